@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace Korvo.Engine;
+
+/// <summary>Read side of the current world's input for game code.</summary>
+public static class Input
+{
+    private static InputState State => World.Current.Input;
+
+    public static bool PointerDown => State.PointerDown;
+    public static bool PointerHeld => State.PointerHeld;
+    public static bool PointerUp => State.PointerUp;
+    public static Vector2 PointerPosition => State.PointerPosition;
+    public static bool ActionDown => State.ActionDown;
+    public static string TypedText => State.TypedText;
+    public static bool MultiTouchEnabled { get => State.MultiTouchEnabled; set => State.MultiTouchEnabled = value; }
+    public static bool GetKey(Key key) => State.GetKey(key);
+    public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
+    public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
+}

@@ -1,0 +1,29 @@
+using System.Collections;
+using Korvo.Engine;
+
+namespace Korvo.Engine.Tests.Core;
+
+/// <summary>Records every lifecycle step of itself into a shared journal.</summary>
+public sealed class Probe : Behaviour
+{
+    public static List<string> Journal = new();
+    public string Label = "p";
+    public Action<Probe>? OnAwake;
+    public int Updates;
+
+    private void Note(string step) => Journal.Add($"{Label}.{step}");
+
+    protected internal override void Awake() { Note("Awake"); OnAwake?.Invoke(this); }
+    protected internal override void OnEnable() => Note("OnEnable");
+    protected internal override void Start() => Note("Start");
+    protected internal override void Update() { Updates++; Note("Update"); }
+    protected internal override void FixedUpdate() => Note("Fixed");
+    protected internal override void LateUpdate() => Note("Late");
+    protected internal override void OnDisable() => Note("OnDisable");
+    protected internal override void OnDestroy() => Note("OnDestroy");
+}
+
+public sealed class TaskHost : Behaviour
+{
+    public TaskHandle Run(IEnumerator routine) => StartTask(routine);
+}

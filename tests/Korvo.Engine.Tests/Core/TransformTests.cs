@@ -1,0 +1,68 @@
+using System.Numerics;
+using Korvo.Engine;
+using Xunit;
+
+namespace Korvo.Engine.Tests.Core;
+
+public sealed class TransformTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    public void Dispose() => _host.Dispose();
+
+    private static void Near(Vector3 expected, Vector3 actual, float eps = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void Left_handed_euler_convention()
+    {
+        var t = new GameObject("cam").Transform;
+        t.EulerAngles = new Vector3(30, 0, 0);
+        Near(new Vector3(0, -MathF.Sin(MathF.PI / 6), MathF.Cos(MathF.PI / 6)), t.Forward); // looks down
+        t.EulerAngles = new Vector3(0, 90, 0);
+        Near(Vector3.UnitX, t.Forward); // positive yaw turns right
+        t.EulerAngles = new Vector3(10, 20, 30);
+        Near(new Vector3(10, 20, 30), t.EulerAngles, 1e-3f);
+        t.EulerAngles = new Vector3(-110, 0, 0);
+        Near(Transform.FromEuler(-110, 0, 0).ToVector4AsVector3(), Transform.FromEuler(t.EulerAngles).ToVector4AsVector3(), 1e-3f);
+    }
+
+    [Fact]
+    public void Parenting_with_and_without_keeping_the_world_pose()
+    {
+        var parent = new GameObject("p").Transform;
+        parent.Position = new Vector3(10, 0, 0);
+        parent.EulerAngles = new Vector3(0, 90, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        var child = new GameObject("c").Transform;
+        child.Position = new Vector3(1, 2, 3);
+
+        child.SetParent(parent, worldPositionStays: true);
+        Near(new Vector3(1, 2, 3), child.Position);
+        Near(new Vector3(0.5f, 0.5f, 0.5f), child.LocalScale);
+
+        child.SetParent(null);
+        child.LocalPosition = new Vector3(0, 0, 1);
+        child.SetParent(parent, worldPositionStays: false);
+        Near(new Vector3(0, 0, 1), child.LocalPosition);
+        Near(new Vector3(12, 0, 0), child.Position); // forward of a yawed, scaled parent
+
+        child.Translate(new Vector3(0, 0, 1)); // own axes: forward is +x in the world
+        Near(new Vector3(13, 0, 0), child.Position);
+    }
+
+    [Fact]
+    public void LookAt_points_forward_at_the_target()
+    {
+        var t = new GameObject("t").Transform;
+        t.Position = new Vector3(0, 20, 0);
+        t.LookAt(new Vector3(0, 0, 20));
+        Near(Vector3.Normalize(new Vector3(0, -1, 1)), t.Forward);
+        Near(new Vector3(45, 0, 0), t.EulerAngles, 1e-2f);
+    }
+}
+
+internal static class QuaternionTestExtensions
+{
+    /// <summary>Sign-independent comparison key for two rotations.</summary>
+    public static Vector3 ToVector4AsVector3(this Quaternion q) => Vector3.Transform(new Vector3(0.3f, 0.5f, 0.7f), q);
+}
