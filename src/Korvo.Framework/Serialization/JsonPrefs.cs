@@ -1,0 +1,111 @@
+using System.Reflection;
+using System.Text.Json;
+using Korvo.Engine;
+
+namespace Korvo.Serialization;
+
+/// <summary>Reads and writes whole records, one stored JSON text per record class.</summary>
+public static class JsonPrefs
+{
+    /// <summary>Suffix of the key under which a stored text the reader rejected is kept.</summary>
+    public const string RejectedSuffix = ".rejected";
+
+    private static readonly ISerializer _serializer = new JsonSerializer();
+    private static readonly IDataStorage _dataStorage = new PrefsDataStorage();
+
+    /// <summary>The record class's namespace-qualified name with every '.' removed.</summary>
+    public static string KeyOf(Type type) => (type.FullName ?? type.Name).Replace(".", "", StringComparison.Ordinal);
+
+    public static string KeyOf<T>() => KeyOf(typeof(T));
+
+    /// <summary>
+    /// Always returns a usable record. Nothing stored, an unreadable store or a text the JSON reader
+    /// rejects all give a fresh record, reset and saved; a rejected text is first kept under the key
+    /// plus ".rejected" so a broken save never crashes the game and is not lost either.
+    /// </summary>
+    public static T Read<T>() where T : PrefsData, new()
+    {
+        var key = KeyOf<T>();
+        string text;
+        try
+        {
+            var stored = _dataStorage.Read(key);
+            text = stored as string ?? stored?.ToString() ?? "";
+        }
+        catch (Exception)
+        {
+            Log.Warning("JsonPrefs Error reading data. " + key);
+            text = "";
+        }
+
+        T? record = null;
+        try
+        {
+            record = _serializer.Deserialize<T>(text);
+        }
+        catch (JsonException e)
+        {
+            KeepRejected(key, text, e);
+        }
+
+        if (record == null)
+        {
+            record = new T();
+            record.Reset();
+            Save(record);
+        }
+        else if (ApplyDefaultValues(record))
+        {
+            Save(record);
+        }
+
+        ((IPrefsData)record).OnReaded();
+        return record;
+    }
+
+    public static void Save<T>(T data) where T : PrefsData
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        _dataStorage.Write(KeyOf<T>(), _serializer.Serialize(data));
+    }
+
+    public static bool HasData<T>() where T : PrefsData => _dataStorage.HasKey(KeyOf<T>());
+
+    public static void Delete<T>() where T : PrefsData
+    {
+        if (HasData<T>()) _dataStorage.Delete(KeyOf<T>());
+    }
+
+    private static void KeepRejected(string key, string text, JsonException error)
+    {
+        var rejectedKey = key + RejectedSuffix;
+        string kept;
+        try
+        {
+            _dataStorage.Write(rejectedKey, text);
+            kept = "kept as " + rejectedKey;
+        }
+        catch (Exception e)
+        {
+            kept = "could not keep a copy: " + e.Message;
+        }
+        Log.Warning($"JsonPrefs Rejected stored data. {key} ({kept}; reset to defaults): {error.Message}");
+    }
+
+    private static bool ApplyDefaultValues<T>(T record)
+    {
+        bool changed = false;
+        foreach (var property in typeof(T).GetProperties(BindingFlags.Instance | BindingFlags.Public))
+        {
+            if (property.GetIndexParameters().Length > 0) continue;
+            foreach (var attribute in Attribute.GetCustomAttributes(property, typeof(DefaultValueAttribute), inherit: true))
+            {
+                if (property.GetGetMethod() == null || property.GetSetMethod() == null) continue;
+                var value = ((DefaultValueAttribute)attribute).GetDefaultValue(property.GetValue(record), out bool isChanged);
+                property.SetValue(record, value);
+                changed |= isChanged;
+            }
+        }
+        return changed;
+    }
+}
