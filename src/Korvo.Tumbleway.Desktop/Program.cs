@@ -1,0 +1,22 @@
+using Korvo.Engine;
+
+namespace Korvo.Tumbleway.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = DesktopOptions.Parse(args);
+        if (options.Help)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+        if (options.Error is not null)
+        {
+            Console.Error.WriteLine(options.Error);
+            return 2;
+        }
+        return Boot.Run(options);
+    }
+}
