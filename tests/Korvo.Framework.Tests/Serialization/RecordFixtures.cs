@@ -56,7 +56,7 @@ internal sealed class ReadSample
 internal sealed class CounterPrefs : PrefsData
 {
     public static int Resets;
-    public int ReadedCalls;
+    [JsonIgnore] public int ReadedCalls { get; private set; }
     public int Level { get; set; }
     public Status Status { get; set; }
     public bool Sound { get; set; }

@@ -1,0 +1,123 @@
+using Korvo.Engine;
+using Korvo.Serialization;
+using Xunit;
+
+namespace Korvo.Framework.Tests.Serialization;
+
+public sealed class JsonPrefsTests : IDisposable
+{
+    private const string Key = "KorvoFrameworkTestsSerializationCounterPrefs";
+    private readonly IKeyValueStore _previous = KeyValueStore.Current;
+    private readonly MemoryKeyValueStore _store = new();
+
+    public JsonPrefsTests()
+    {
+        KeyValueStore.Current = _store;
+        CounterPrefs.Resets = 0;
+    }
+
+    public void Dispose() => KeyValueStore.Current = _previous;
+
+    [Fact]
+    public void First_read_resets_and_stores_then_later_reads_use_the_stored_text()
+    {
+        Assert.Equal(Key, JsonPrefs.KeyOf<CounterPrefs>());
+        Assert.False(JsonPrefs.HasData<CounterPrefs>());
+
+        var first = JsonPrefs.Read<CounterPrefs>();
+        Assert.Equal((1, true, 1, 1), (first.Level, first.Sound, CounterPrefs.Resets, first.ReadedCalls));
+        Assert.Equal("{\"Level\":1,\"Status\":0,\"Sound\":true,\"Unlocked\":[\"Default\"]}", _store.Get(Key));
+
+        first.Level = 4;
+        first.Status = Status.Failed;
+        JsonPrefs.Save(first);
+        var second = JsonPrefs.Read<CounterPrefs>();
+        Assert.NotSame(first, second);
+        Assert.Equal((4, Status.Failed, 1), (second.Level, second.Status, second.ReadedCalls));
+        Assert.Equal(new[] { "Default" }, second.Unlocked);
+        Assert.Equal(1, CounterPrefs.Resets);
+    }
+
+    [Fact]
+    public void Missing_members_stay_at_constructor_values_and_extra_ones_vanish_on_save()
+    {
+        _store.Set(Key, "{\"Level\":7,\"Removed\":true}");
+        var r = JsonPrefs.Read<CounterPrefs>();
+        Assert.Equal((7, false, 0), (r.Level, r.Sound, CounterPrefs.Resets)); // Sound not OnReset's true
+        Assert.Empty(r.Unlocked);
+        JsonPrefs.Save(r);
+        Assert.DoesNotContain("Removed", _store.Get(Key));
+    }
+
+    [Theory]
+    [InlineData("{\"Level\":")]
+    [InlineData("not json")]
+    [InlineData("   ")]
+    [InlineData("{\"Level\":\"seven\"}")]
+    [InlineData("{\"Unlocked\":{\"a\":1}}")]
+    [InlineData("[1,2]")]
+    [InlineData("{\"Level\":99999999999}")]
+    public void A_rejected_text_is_kept_aside_warned_once_and_replaced_by_a_fresh_record(string broken)
+    {
+        _store.Set(Key, broken);
+        using var log = Log.Capture();
+
+        var r = JsonPrefs.Read<CounterPrefs>();
+
+        Assert.Equal((1, true, 1), (r.Level, r.Sound, r.ReadedCalls));
+        Assert.Equal(broken, _store.Get(Key + ".rejected"));
+        Assert.Equal("{\"Level\":1,\"Status\":0,\"Sound\":true,\"Unlocked\":[\"Default\"]}", _store.Get(Key));
+        var warning = Assert.Single(log.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(Key, warning.Message);
+
+        JsonPrefs.Read<CounterPrefs>();
+        Assert.Single(log.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void A_failing_store_read_warns_with_the_key_and_starts_afresh()
+    {
+        KeyValueStore.Current = new FailingReads(_store);
+        _store.Set(Key, "{\"Level\":9}");
+        using var log = Log.Capture();
+
+        var r = JsonPrefs.Read<CounterPrefs>();
+
+        Assert.Equal(1, r.Level);
+        Assert.Equal(1, log.Count("JsonPrefs Error reading data. " + Key));
+        Assert.False(_store.Has(Key + ".rejected"));
+    }
+
+    [Fact]
+    public void Default_value_hooks_run_after_a_read_and_save_only_when_they_change_something()
+    {
+        var key = JsonPrefs.KeyOf<ClampedPrefs>();
+        _store.Set(key, "{\"Lives\":5}");
+        Assert.Equal(5, JsonPrefs.Read<ClampedPrefs>().Lives);
+        Assert.Equal("{\"Lives\":5}", _store.Get(key));
+
+        _store.Set(key, "{ \"Lives\" : 50 }");
+        Assert.Equal(10, JsonPrefs.Read<ClampedPrefs>().Lives);
+        Assert.Equal("{\"Lives\":10}", _store.Get(key));
+    }
+
+    [Fact]
+    public void Delete_removes_a_stored_record_and_ignores_an_absent_one()
+    {
+        JsonPrefs.Delete<CounterPrefs>();
+        Assert.Empty(_store.Keys);
+        JsonPrefs.Save(new CounterPrefs());
+        Assert.True(JsonPrefs.HasData<CounterPrefs>());
+        JsonPrefs.Delete<CounterPrefs>();
+        Assert.False(JsonPrefs.HasData<CounterPrefs>());
+    }
+
+    private sealed class FailingReads(IKeyValueStore inner) : IKeyValueStore
+    {
+        public string? Get(string key) => throw new IOException("disk unreadable");
+        public void Set(string key, string value) => inner.Set(key, value);
+        public bool Has(string key) => inner.Has(key);
+        public void Delete(string key) => inner.Delete(key);
+    }
+}
