@@ -1,0 +1,6 @@
+namespace Korvo.Messaging;
+
+public interface ISubscriber<M>
+{
+    void OnReceiveMessage(M message);
+}

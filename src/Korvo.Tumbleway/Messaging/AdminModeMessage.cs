@@ -1,0 +1,7 @@
+namespace Korvo.Tumbleway;
+
+/// <summary>The admin switch changed; published on <see cref="AdminModeAggregator"/>.</summary>
+public class AdminModeMessage
+{
+    public bool Activated { get; set; }
+}

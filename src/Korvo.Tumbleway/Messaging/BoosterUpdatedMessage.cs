@@ -1,0 +1,6 @@
+namespace Korvo.Tumbleway;
+
+/// <summary>The booster stock changed; published on <see cref="BoosterDataAggregator"/>.</summary>
+public class BoosterUpdatedMessage
+{
+}

@@ -1,0 +1,7 @@
+namespace Korvo.Tumbleway;
+
+/// <summary>The currency balance; published on <see cref="CurrencyDataAggregator"/>.</summary>
+public class CurrencyMessage
+{
+    public int Total { get; set; }
+}
