@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Korvo.Engine.Physics;
+
+/// <summary>
+/// A box in the object's local space (centre and size, scaled and turned with the transform).
+/// Contact tests use the world-space axis-aligned box that encloses the turned box: exact for
+/// the axis-aligned volumes of the path, a little generous for tumbling bodies.
+/// </summary>
+public sealed class BoxCollider : Collider
+{
+    public Vector3 Center { get; set; }
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    internal override void GetWorldBox(out Vector3 min, out Vector3 max)
+    {
+        var m = Transform.LocalToWorldMatrix;
+        var c = Vector3.Transform(Center, m);
+        var h = Vector3.Abs(Size) * 0.5f;
+        // Row-vector matrices: row i is where local axis i goes.
+        var e = new Vector3(
+            MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
+            MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
+            MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
+        min = c - e;
+        max = c + e;
+    }
+}

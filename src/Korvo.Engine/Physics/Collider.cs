@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Korvo.Engine.Physics;
+
+/// <summary>
+/// A collision volume. Only enabled colliders on active objects take part; a trigger reports
+/// contacts to <see cref="ITriggerHandler"/>s, a solid one stops falling rigid bodies.
+/// A collider belongs to the <see cref="Rigidbody"/> on its own object, if any (not a parent's).
+/// </summary>
+public abstract class Collider : Behaviour
+{
+    private static int _nextId;
+    private bool _isTrigger;
+
+    internal readonly int Id = Interlocked.Increment(ref _nextId);
+    internal PhysicsSystem? System;
+    internal Rigidbody? Body;
+    internal bool Registered;
+    /// <summary>Still in the system's array (removal is compacted at the next contact pass).</summary>
+    internal bool Listed;
+    /// <summary>No pose recorded yet: the next pass does not sweep from the previous one.</summary>
+    internal bool Fresh = true;
+    internal Vector3 CurMin, CurMax, PrevMin, PrevMax, SweptMin, SweptMax;
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            Body?.WakeUp();
+        }
+    }
+
+    /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody => Body;
+
+    /// <summary>The world-space box the collider occupies now.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            GetWorldBox(out var min, out var max);
+            return new Bounds(min, max);
+        }
+    }
+
+    /// <summary>
+    /// Forgets the previous pose, so a teleport (placing the object somewhere else) is not swept
+    /// through everything between the two places.
+    /// </summary>
+    public void ResetSweep() => Fresh = true;
+
+    internal abstract void GetWorldBox(out Vector3 min, out Vector3 max);
+
+    internal bool IsLive => Registered && !IsDestroyed;
+
+    protected internal override void OnEnable() => PhysicsSystem.For(World.Current).Register(this);
+
+    protected internal override void OnDisable() => System?.Unregister(this);
+}

@@ -1,0 +1,537 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Korvo.Engine.Physics;
+
+/// <summary>
+/// Trigger contacts and rigid bodies of one world. Registered by the first collider or body that
+/// is enabled. Bodies integrate in the fixed step; contacts are found once per frame after the
+/// frame step (and tweens), so whatever moved this frame is tested.
+/// <para>
+/// A pair reports contacts when at least one side is a trigger and at least one side has a rigid
+/// body (kinematic or not), their layers may touch and they are on different objects. Each
+/// collider sweeps its box from the previous pass to this one; two colliders touch when their
+/// moving boxes meet at any moment in between, so a fast body cannot skip a thin volume.
+/// </para>
+/// </summary>
+public sealed class PhysicsSystem : IWorldSystem
+{
+    private const float Skin = 1e-4f;
+
+    // Every listed collider, kept sorted between passes by the swept box's low end on _axis.
+    private Collider[] _items = new Collider[256];
+    private float[] _keys = new float[256];
+    private int _count;
+    private int _sortedCount;
+    private int _appendedSinceSort;
+    private bool _needsCompact;
+    private int _axis = 2;
+    private float _maxExtent;
+
+    private readonly List<Rigidbody> _bodies = new(64);
+    private readonly Dictionary<ulong, Pair> _pairs = new(256);
+    private readonly List<ulong> _ended = new(64);
+    private readonly List<ContactEvent> _events = new(64);
+    private int _stamp;
+
+    public int Order => -100;
+
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Ground friction coefficient for bodies resting on a static box.</summary>
+    public float Friction { get; set; } = 0.6f;
+
+    /// <summary>Fraction of angular velocity lost per second while touching the ground.</summary>
+    public float GroundAngularDamping { get; set; } = 8f;
+
+    /// <summary>Number of colliders taking part (enabled, on active objects).</summary>
+    public int ColliderCount { get { int n = 0; for (int i = 0; i < _count; i++) if (_items[i].Registered) n++; return n; } }
+
+    /// <summary>Number of pairs currently in contact.</summary>
+    public int ContactCount => _pairs.Count;
+
+    public static PhysicsSystem For(World world) => world.GetSystem<PhysicsSystem>() ?? world.AddSystem(new PhysicsSystem());
+
+    private struct Pair
+    {
+        public Collider A, B;
+        public int Stamp;
+    }
+
+    private readonly record struct ContactEvent(Collider A, Collider B, bool Enter);
+
+    // ---------------------------------------------------------------- registration
+
+    internal void Register(Collider c)
+    {
+        c.System = this;
+        c.Registered = true;
+        c.Fresh = true;
+        if (!c.Listed)
+        {
+            if (_count == _items.Length)
+            {
+                Array.Resize(ref _items, _count * 2);
+                Array.Resize(ref _keys, _count * 2);
+            }
+            _items[_count++] = c;
+            c.Listed = true;
+            _appendedSinceSort++;
+        }
+        var body = c.GameObject.GetComponent<Rigidbody>();
+        if (body is not null && body.System == this && body.BodyIndex >= 0) Link(c, body);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (!c.Registered) return;
+        c.Registered = false;
+        if (c.Body is not null) { c.Body.Colliders.Remove(c); c.Body = null; }
+        _needsCompact = true;
+    }
+
+    internal void Register(Rigidbody body)
+    {
+        body.System = this;
+        if (body.BodyIndex >= 0) return;
+        body.BodyIndex = _bodies.Count;
+        _bodies.Add(body);
+        var comps = body.GameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider c && c.Registered && c.System == this) Link(c, body);
+        body.WakeUp();
+    }
+
+    internal void Unregister(Rigidbody body)
+    {
+        int index = body.BodyIndex;
+        if (index < 0) return;
+        int last = _bodies.Count - 1;
+        _bodies[index] = _bodies[last];
+        _bodies[index].BodyIndex = index;
+        _bodies.RemoveAt(last);
+        body.BodyIndex = -1;
+        foreach (var c in body.Colliders) c.Body = null;
+        body.Colliders.Clear();
+    }
+
+    private static void Link(Collider c, Rigidbody body)
+    {
+        if (c.Body == body) return;
+        c.Body?.Colliders.Remove(c);
+        c.Body = body;
+        body.Colliders.Add(c);
+    }
+
+    // ---------------------------------------------------------------- fixed step: bodies
+
+    public void FixedStep(float fixedDeltaTime)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (b.IsDestroyed) continue;
+            b.Step(fixedDeltaTime, this);
+        }
+    }
+
+    /// <summary>
+    /// Pushes the body's solid boxes out of static solid boxes after a move by <paramref name="motion"/>,
+    /// along the axis on which the box arrived, and cancels the velocity into the surface.
+    /// True when the body ended up resting on top of something.
+    /// </summary>
+    internal bool ResolveStatic(Rigidbody body, Vector3 motion, ref Vector3 velocity)
+    {
+        bool grounded = false;
+        var cols = body.Colliders;
+        for (int ci = 0; ci < cols.Count; ci++)
+        {
+            var own = cols[ci];
+            if (own.IsTrigger || !own.IsLive) continue;
+            own.GetWorldBox(out var min, out var max);
+            int layer = own.GameObject.Layer;
+            var startMin = min - motion;
+            var startMax = max - motion;
+            var queryMin = Vector3.Min(startMin, min);
+            var queryMax = Vector3.Max(startMax, max);
+
+            int first = FirstCandidate(Get(queryMin, _axis));
+            float windowEnd = Get(queryMax, _axis);
+            // The sorted window from the last pass, then whatever was enabled since.
+            for (int i = first, end = _sortedCount; i < _count; i++)
+            {
+                if (i < end && _keys[i] >= windowEnd) { i = end - 1; end = 0; continue; }
+                var s = _items[i];
+                if (!IsStaticSolid(s) || !PhysicsLayers.CanTouch(layer, s.GameObject.Layer)) continue;
+                if (s.GameObject == own.GameObject) continue;
+                if (s.Fresh) s.GetWorldBox(out s.CurMin, out s.CurMax);
+                var sMin = s.CurMin;
+                var sMax = s.CurMax;
+                if (!SweptHit(startMin, startMax, min, max, sMin, sMax, out int axis, out bool startedInside)) continue;
+
+                float shift;
+                if (startedInside)
+                {
+                    // Already overlapping before the move: leave by the shallowest face.
+                    axis = ShallowestAxis(min, max, sMin, sMax, out shift);
+                }
+                else
+                {
+                    float m = Get(motion, axis);
+                    shift = m < 0 || (m == 0 && Get(min + max, axis) > Get(sMin + sMax, axis))
+                        ? Get(sMax, axis) - Get(min, axis)
+                        : Get(sMin, axis) - Get(max, axis);
+                }
+                var delta = Axis(axis) * shift;
+                body.Transform.Position += delta;
+                min += delta;
+                max += delta;
+                float vAxis = Get(velocity, axis);
+                if (vAxis * shift < 0) Set(ref velocity, axis, 0f);
+                if (axis == 1 && shift > 0) grounded = true;
+            }
+        }
+        return grounded;
+    }
+
+    /// <summary>Whether a resting body's solid boxes still stand on a static box (probed just below).</summary>
+    internal bool IsSupported(Rigidbody body)
+    {
+        var cols = body.Colliders;
+        bool anySolid = false;
+        for (int ci = 0; ci < cols.Count; ci++)
+        {
+            var own = cols[ci];
+            if (own.IsTrigger || !own.IsLive) continue;
+            anySolid = true;
+            own.GetWorldBox(out var min, out var max);
+            min.Y -= 0.02f;
+            int layer = own.GameObject.Layer;
+            float windowEnd = Get(max, _axis);
+            for (int i = FirstCandidate(Get(min, _axis)), end = _sortedCount; i < _count; i++)
+            {
+                if (i < end && _keys[i] >= windowEnd) { i = end - 1; end = 0; continue; }
+                var s = _items[i];
+                if (!IsStaticSolid(s) || s.GameObject == own.GameObject || !PhysicsLayers.CanTouch(layer, s.GameObject.Layer)) continue;
+                if (s.Fresh) s.GetWorldBox(out s.CurMin, out s.CurMax);
+                if (Overlaps(min, max, s.CurMin, s.CurMax)) return true;
+            }
+        }
+        return !anySolid;
+    }
+
+    private static bool IsStaticSolid(Collider s) => s.IsLive && s.Body is null && !s.IsTrigger;
+
+    /// <summary>First index of the sorted window whose boxes can reach <paramref name="low"/> on the sort axis.</summary>
+    private int FirstCandidate(float low)
+    {
+        float key = low - _maxExtent;
+        int lo = 0, hi = _sortedCount;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (_keys[mid] < key) lo = mid + 1; else hi = mid;
+        }
+        return lo;
+    }
+
+    /// <summary>
+    /// Moving box (start → end) against a fixed box: whether they meet, on which axis they met
+    /// last (the contact normal), and whether they already overlapped at the start.
+    /// </summary>
+    private static bool SweptHit(Vector3 startMin, Vector3 startMax, Vector3 endMin, Vector3 endMax,
+        Vector3 sMin, Vector3 sMax, out int normalAxis, out bool startedInside)
+    {
+        normalAxis = -1;
+        startedInside = false;
+        float enter = float.NegativeInfinity, exit = float.PositiveInfinity;
+        for (int k = 0; k < 3; k++)
+        {
+            float a0 = Get(startMin, k), a1 = Get(startMax, k), b0 = Get(sMin, k), b1 = Get(sMax, k);
+            float m = Get(endMin, k) - a0;
+            bool overlapsAtStart = a0 < b1 - Skin && a1 > b0 + Skin;
+            if (m == 0)
+            {
+                if (!overlapsAtStart) return false;
+                continue;
+            }
+            // Times at which the moving interval begins and stops overlapping the fixed one.
+            float tIn = m > 0 ? (b0 + Skin - a1) / m : (b1 - Skin - a0) / m;
+            float tOut = m > 0 ? (b1 - Skin - a0) / m : (b0 + Skin - a1) / m;
+            if (overlapsAtStart) tIn = float.NegativeInfinity;
+            if (tIn > enter) { enter = tIn; normalAxis = k; }
+            if (tOut < exit) exit = tOut;
+        }
+        if (enter >= exit || enter > 1f || exit <= 0f) return false;
+        if (normalAxis < 0 || float.IsNegativeInfinity(enter)) startedInside = true;
+        return true;
+    }
+
+    private static int ShallowestAxis(Vector3 min, Vector3 max, Vector3 sMin, Vector3 sMax, out float shift)
+    {
+        int best = 1;
+        shift = 0;
+        float bestDepth = float.PositiveInfinity;
+        // y first, so a body sunk into the ground comes out on top when depths tie.
+        ReadOnlySpan<int> order = [1, 0, 2];
+        foreach (int k in order)
+        {
+            float up = Get(sMax, k) - Get(min, k);   // move +: out through the max face
+            float down = Get(max, k) - Get(sMin, k); // move −: out through the min face
+            float depth = MathF.Min(up, down);
+            if (depth < bestDepth)
+            {
+                bestDepth = depth;
+                best = k;
+                shift = up <= down ? up : -down;
+            }
+        }
+        return best;
+    }
+
+    private static bool Overlaps(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
+        aMin.X < bMax.X - Skin && aMax.X > bMin.X + Skin &&
+        aMin.Y < bMax.Y - Skin && aMax.Y > bMin.Y + Skin &&
+        aMin.Z < bMax.Z - Skin && aMax.Z > bMin.Z + Skin;
+
+    // ---------------------------------------------------------------- frame: trigger contacts
+
+    public void Frame(float deltaTime)
+    {
+        _stamp++;
+        if (_needsCompact) Compact();
+        int n = _count;
+        ComputeBoxes(n);
+        SortItems(n);
+        FindContacts(n);
+        EndStalePairs();
+        Dispatch();
+    }
+
+    private void Compact()
+    {
+        int w = 0, sortedSurvivors = 0;
+        for (int r = 0; r < _count; r++)
+        {
+            var c = _items[r];
+            if (c.Registered && !c.IsDestroyed)
+            {
+                _items[w] = c;
+                _keys[w] = _keys[r];
+                w++;
+                if (r < _sortedCount) sortedSurvivors++;
+            }
+            else { c.Listed = false; c.Registered = false; }
+        }
+        Array.Clear(_items, w, _count - w);
+        // Removal keeps the order, so the survivors of the sorted prefix stay sorted.
+        _sortedCount = sortedSurvivors;
+        _count = w;
+        _needsCompact = false;
+    }
+
+    private void ComputeBoxes(int n)
+    {
+        Vector3 sum = Vector3.Zero, sumSq = Vector3.Zero;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _items[i];
+            c.GetWorldBox(out c.CurMin, out c.CurMax);
+            if (c.Fresh)
+            {
+                c.PrevMin = c.CurMin;
+                c.PrevMax = c.CurMax;
+                c.Fresh = false;
+            }
+            c.SweptMin = Vector3.Min(c.PrevMin, c.CurMin);
+            c.SweptMax = Vector3.Max(c.PrevMax, c.CurMax);
+            var mid = (c.SweptMin + c.SweptMax) * 0.5f;
+            sum += mid;
+            sumSq += mid * mid;
+        }
+        if (n == 0) return;
+        // Sweep along the axis on which the boxes spread most (the path's length); switch only on a clear win.
+        var variance = sumSq / n - (sum / n) * (sum / n);
+        int best = variance.X >= variance.Y ? (variance.X >= variance.Z ? 0 : 2) : (variance.Y >= variance.Z ? 1 : 2);
+        if (best != _axis && Get(variance, best) > 1.5f * Get(variance, _axis))
+        {
+            _axis = best;
+            _sortedCount = 0; // force a full sort
+        }
+    }
+
+    private void SortItems(int n)
+    {
+        float extent = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _items[i];
+            float lo = Get(c.SweptMin, _axis);
+            _keys[i] = lo;
+            float e = Get(c.SweptMax, _axis) - lo;
+            if (e > extent) extent = e;
+        }
+        _maxExtent = extent;
+        if (_sortedCount < n - 32 || _appendedSinceSort > 32)
+        {
+            Array.Sort(_keys, _items, 0, n);
+        }
+        else
+        {
+            // Frame to frame the order barely changes: insertion sort is close to linear.
+            for (int i = 1; i < n; i++)
+            {
+                float k = _keys[i];
+                if (_keys[i - 1] <= k) continue;
+                var item = _items[i];
+                int j = i - 1;
+                while (j >= 0 && _keys[j] > k)
+                {
+                    _keys[j + 1] = _keys[j];
+                    _items[j + 1] = _items[j];
+                    j--;
+                }
+                _keys[j + 1] = k;
+                _items[j + 1] = item;
+            }
+        }
+        _sortedCount = n;
+        _appendedSinceSort = 0;
+    }
+
+    private void FindContacts(int n)
+    {
+        int axis = _axis;
+        for (int i = 0; i < n; i++)
+        {
+            var a = _items[i];
+            float aEnd = Get(a.SweptMax, axis);
+            bool aTrigger = a.IsTrigger;
+            bool aBody = a.Body is not null;
+            for (int j = i + 1; j < n; j++)
+            {
+                if (_keys[j] >= aEnd) break;
+                var b = _items[j];
+                if (!aTrigger && !b.IsTrigger) continue;
+                if (!aBody && b.Body is null) continue;
+                if (!SweptBoxesOverlap(a, b)) continue;
+                if (a.GameObject == b.GameObject) continue;
+                if (!PhysicsLayers.CanTouch(a.GameObject.Layer, b.GameObject.Layer)) continue;
+                if (!MovingBoxesMeet(a, b)) continue;
+                Touch(a, b);
+            }
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var c = _items[i];
+            c.PrevMin = c.CurMin;
+            c.PrevMax = c.CurMax;
+        }
+    }
+
+    private static bool SweptBoxesOverlap(Collider a, Collider b) =>
+        a.SweptMin.X < b.SweptMax.X && a.SweptMax.X > b.SweptMin.X &&
+        a.SweptMin.Y < b.SweptMax.Y && a.SweptMax.Y > b.SweptMin.Y &&
+        a.SweptMin.Z < b.SweptMax.Z && a.SweptMax.Z > b.SweptMin.Z;
+
+    /// <summary>
+    /// Both boxes move in a straight line from their previous place to the current one over the
+    /// frame; true when they overlap at some moment of it (touching faces do not count).
+    /// </summary>
+    private static bool MovingBoxesMeet(Collider a, Collider b)
+    {
+        var da = (a.CurMin + a.CurMax - a.PrevMin - a.PrevMax) * 0.5f;
+        var db = (b.CurMin + b.CurMax - b.PrevMin - b.PrevMax) * 0.5f;
+        var rel = da - db;
+        // a at time (1 − s) sits at its current box shifted back by s · rel, s in [0, 1].
+        float lo = 0f, hi = 1f;
+        for (int k = 0; k < 3; k++)
+        {
+            float a0 = Get(a.CurMin, k), a1 = Get(a.CurMax, k), b0 = Get(b.CurMin, k), b1 = Get(b.CurMax, k);
+            float r = Get(rel, k);
+            if (r == 0f)
+            {
+                if (!(a0 < b1 && a1 > b0)) return false;
+                continue;
+            }
+            float t1 = (a0 - b1) / r, t2 = (a1 - b0) / r;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            if (t1 > lo) lo = t1;
+            if (t2 < hi) hi = t2;
+            if (lo >= hi) return false;
+        }
+        return true;
+    }
+
+    private void Touch(Collider a, Collider b)
+    {
+        if (a.Id > b.Id) (a, b) = (b, a);
+        ulong key = ((ulong)(uint)a.Id << 32) | (uint)b.Id;
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out bool exists);
+        pair.Stamp = _stamp;
+        if (exists) return;
+        pair.A = a;
+        pair.B = b;
+        _events.Add(new ContactEvent(a, b, true));
+    }
+
+    private void EndStalePairs()
+    {
+        foreach (var kv in _pairs)
+        {
+            if (kv.Value.Stamp == _stamp) continue;
+            _ended.Add(kv.Key);
+            var p = kv.Value;
+            // A side that was switched off or destroyed leaves silently.
+            if (p.A.IsLive && p.B.IsLive) _events.Add(new ContactEvent(p.A, p.B, false));
+        }
+        for (int i = 0; i < _ended.Count; i++) _pairs.Remove(_ended[i]);
+        _ended.Clear();
+    }
+
+    private void Dispatch()
+    {
+        // Handlers run after the pass, so they may create, move, switch off or destroy anything.
+        for (int i = 0; i < _events.Count; i++)
+        {
+            var e = _events[i];
+            Notify(e.A, e.B, e.Enter);
+            Notify(e.B, e.A, e.Enter);
+        }
+        _events.Clear();
+    }
+
+    private static void Notify(Collider self, Collider other, bool enter)
+    {
+        if (!self.IsLive || !other.IsLive) return;
+        var go = self.GameObject;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var comp = comps[i];
+            if (comp is not ITriggerHandler handler || comp.IsDestroyed) continue;
+            if (comp is Behaviour behaviour && !behaviour.IsActiveAndEnabled) continue;
+            try
+            {
+                if (enter) handler.OnTriggerEnter(other);
+                else handler.OnTriggerExit(other);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{comp.GetType().Name}.{(enter ? "OnTriggerEnter" : "OnTriggerExit")} failed on {go.Name}: {ex}");
+            }
+            if (!self.IsLive || !other.IsLive) return;
+        }
+    }
+
+    // ---------------------------------------------------------------- vector helpers
+
+    private static float Get(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+    private static void Set(ref Vector3 v, int axis, float value)
+    {
+        if (axis == 0) v.X = value; else if (axis == 1) v.Y = value; else v.Z = value;
+    }
+
+    private static Vector3 Axis(int axis) => axis == 0 ? Vector3.UnitX : axis == 1 ? Vector3.UnitY : Vector3.UnitZ;
+}
