@@ -1,0 +1,135 @@
+using System.Numerics;
+using Korvo.Engine.Tweening;
+using Xunit;
+
+namespace Korvo.Engine.Tests.Tweening;
+
+// Tweens are advanced by hand, never through host frames, so the tests do not depend on where the
+// frame loop calls the manager.
+public sealed class TransformTweenTests : TweenTestBase
+{
+    private readonly HeadlessHost _host = new();
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        _host.Dispose();
+    }
+
+    [Fact]
+    public void Moves_reach_world_and_local_targets_and_axis_moves_leave_other_axes()
+    {
+        var parent = new GameObject("parent");
+        parent.Transform.LocalScale = new Vector3(2f);
+        parent.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        var child = new GameObject("child", parent.Transform).Transform;
+        child.LocalPosition = new Vector3(1f, 2f, 3f);
+
+        child.DoLocalMoveY(-20f, 0.2f);
+        Step(0.25f);
+        Assert.Equal(new Vector3(1f, -20f, 3f), child.LocalPosition);
+
+        child.DoMove(new Vector3(5f, 6f, 7f), 1f);
+        Step(0.5f, 3);
+        AssertClose(new Vector3(5f, 6f, 7f), child.Position);
+
+        parent.Transform.DoMoveX(4f, 1f).SetEase(Ease.Linear);
+        Step(0.5f);
+        Assert.Equal(new Vector3(2f, 0f, 0f), parent.Transform.Position);
+    }
+
+    [Fact]
+    public void Rotate_takes_the_short_way_between_euler_angles()
+    {
+        var t = new GameObject("camera").Transform;
+        t.EulerAngles = new Vector3(30f, 0f, 0f);
+        t.DoRotate(new Vector3(-68f, 0f, 0f), 1f).SetEase(Ease.Linear);
+        Step(0.5f);
+        AssertClose(new Vector3(341f, 0f, 0f), t.EulerAngles, 0.01f);
+        Step(0.5f);
+        AssertClose(new Vector3(292f, 0f, 0f), t.EulerAngles, 0.01f);
+    }
+
+    [Fact]
+    public void Destroyed_target_kills_its_tweens_silently_even_when_paused()
+    {
+        var go = new GameObject("label");
+        int callbacks = 0;
+        go.Transform.DoScale(2f, 1f).OnComplete(() => callbacks++).OnKill(() => callbacks++).OnUpdate(() => callbacks++);
+        var paused = go.Transform.DoLocalMoveY(3f, 1f).OnKill(() => callbacks++);
+        paused.Pause();
+        Step(0.25f);
+        callbacks = 0;
+        var scale = go.Transform.LocalScale;
+
+        EngineObject.DestroyImmediate(go);
+        Step(1f);
+        Assert.Equal(0, callbacks);
+        Assert.Equal(scale, go.Transform.LocalScale);
+        Assert.False(paused.IsActive);
+        Assert.Equal(0, Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void Kill_by_game_object_finds_its_transform_tweens()
+    {
+        var go = new GameObject("block");
+        var other = new GameObject("other");
+        var slide = go.Transform.DoMoveX(3f, 1f).SetLoops(-1, LoopType.Yoyo);
+        var keep = other.Transform.DoMoveX(3f, 1f);
+        Step(0.25f);
+        var stoppedAt = go.Transform.Position;
+        Assert.Equal(1, Tweens.Kill(go));
+        Step(0.25f);
+        Assert.False(slide.IsActive);
+        Assert.True(keep.IsActive);
+        Assert.Equal(stoppedAt, go.Transform.Position);
+    }
+
+    [Fact]
+    public void Camera_shake_rotation_shake_and_punches_end_on_their_start()
+    {
+        var camera = new GameObject("camera").Transform;
+        camera.LocalPosition = new Vector3(0f, 20f, 0f);
+        camera.EulerAngles = new Vector3(30f, 0f, 0f);
+        var rotation = camera.LocalRotation;
+        var label = new GameObject("label").Transform;
+        label.EulerAngles = new Vector3(0f, 180f, 0f);
+        var labelRotation = label.LocalRotation;
+        camera.DoShakePosition(0.2f, new Vector3(0.1f), 40, 90f, false, false);
+        camera.DoShakeRotation(0.3f, new Vector3(5f, 5f, 0f));
+        label.DoPunchScale(new Vector3(0.2f), 0.4f);
+        label.DoPunchRotation(new Vector3(0f, 0f, 10f), 0.4f);
+        Step(0.05f);
+        Assert.NotEqual(new Vector3(0f, 20f, 0f), camera.LocalPosition);
+        Assert.True(MathF.Abs(Quaternion.Dot(rotation, camera.LocalRotation)) < 0.99999f);
+        Assert.NotEqual(Vector3.One, label.LocalScale);
+        Step(0.05f, 8);
+        Assert.Equal(0, Tweens.ActiveCount);
+        Assert.Equal(new Vector3(0f, 20f, 0f), camera.LocalPosition);
+        Assert.True(MathF.Abs(Quaternion.Dot(rotation, camera.LocalRotation)) > 0.99999f);
+        Assert.Equal(Vector3.One, label.LocalScale);
+        Assert.True(MathF.Abs(Quaternion.Dot(labelRotation, label.LocalRotation)) > 0.99999f);
+    }
+
+    [Fact]
+    public void Rect_tweens_move_the_anchored_position_and_size()
+    {
+        var rect = (RectTransform)new GameObject("icon", null, rect: true).Transform;
+        rect.AnchoredPosition = new Vector2(10f, 10f);
+        rect.DoAnchorPos(new Vector2(0f, -180f), 0.8f).SetEase(Ease.OutExpo);
+        rect.DoSizeDelta(new Vector2(50f, 50f), 0.8f);
+        Step(0.4f);
+        Assert.Equal(10f * (1f - Easing.Evaluate(Ease.OutExpo, 0.5f)), rect.AnchoredPosition.X, 4);
+        Step(0.4f, 2);
+        Assert.Equal(new Vector2(0f, -180f), rect.AnchoredPosition);
+        Assert.Equal(new Vector2(50f, 50f), rect.SizeDelta);
+
+        rect.DoAnchorPosY(20f, 0.5f).SetEase(Ease.Linear);
+        Step(0.25f);
+        Assert.Equal(new Vector2(0f, -80f), rect.AnchoredPosition);
+    }
+
+    private static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+}
