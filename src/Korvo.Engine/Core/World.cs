@@ -54,7 +54,7 @@ public sealed class World
         _scenes.Add(PersistentScene);
         _current = this;
         SynchronizationContext.SetSynchronizationContext(MainQueue);
-        //TWEENS Tweening.Tweens.KillAll();
+        Tweening.Tweens.KillAll();
     }
 
     public IReadOnlyList<Scene> LoadedScenes => _scenes;
@@ -106,7 +106,7 @@ public sealed class World
         RunPhase(Phase.Update);
         Tasks.RunFramePass();
         MainQueue.Drain();
-        //TWEENS Tweening.Tweens.Update(dt, Clock.UnscaledDeltaTime);
+        Tweening.Tweens.Update(dt, Clock.UnscaledDeltaTime);
         for (int i = 0; i < _systems.Count; i++) _systems[i].Frame(dt);
         RunPhase(Phase.Late);
         for (int i = 0; i < _systems.Count; i++) _systems[i].LateFrame(dt);
@@ -528,7 +528,7 @@ public sealed class World
         foreach (var scene in _scenes.ToArray())
             foreach (var go in scene.GetRootGameObjects()) DestroyNow(go);
         Tasks.StopAllTasks();
-        //TWEENS Tweening.Tweens.KillAll();
+        Tweening.Tweens.KillAll();
         if (_current == this) _current = null;
     }
 }
