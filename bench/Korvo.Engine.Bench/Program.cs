@@ -36,5 +36,5 @@ Console.WriteLine(FormattableString.Invariant(
 sealed class Spinner : Behaviour
 {
     public float Angle;
-    protected override void Update() => Angle += Time.DeltaTime;
+    protected internal override void Update() => Angle += Time.DeltaTime;
 }
