@@ -1,0 +1,7 @@
+namespace Korvo.Tumbleway;
+
+/// <summary>An owned character in the customization record.</summary>
+public sealed class CharacterData
+{
+    public string ID { get; set; } = "";
+}

@@ -1,0 +1,7 @@
+namespace Korvo.Tumbleway;
+
+/// <summary>An owned dance in the customization record.</summary>
+public sealed class DanceData
+{
+    public string ID { get; set; } = "";
+}

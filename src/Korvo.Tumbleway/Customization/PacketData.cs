@@ -1,0 +1,7 @@
+namespace Korvo.Tumbleway;
+
+/// <summary>An owned parcel look in the customization record.</summary>
+public sealed class PacketData
+{
+    public string ID { get; set; } = "";
+}

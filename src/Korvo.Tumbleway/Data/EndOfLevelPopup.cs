@@ -1,0 +1,9 @@
+namespace Korvo.Tumbleway;
+
+/// <summary>A level-end rule and the level numbers after which it runs.</summary>
+public sealed class EndOfLevelPopup
+{
+    public LevelPopupRuleType Type { get; set; }
+
+    public List<int> IDs { get; set; } = new();
+}

@@ -1,0 +1,80 @@
+using System.Reflection;
+using Korvo.Engine;
+
+namespace Korvo.Tumbleway;
+
+/// <summary>Access point of the tuning record and its booster look-ups.</summary>
+public static class GameConfiguration
+{
+    public const string AssetName = "GameConfigurationData";
+
+    private static GameConfigurationData? _instance;
+
+    /// <summary>
+    /// The tuning record, loaded on first use. A missing or broken asset is logged once and the
+    /// built-in defaults are used, so a bad data file cannot stop the game from starting.
+    /// </summary>
+    public static GameConfigurationData Instance
+    {
+        get
+        {
+            if (_instance != null) return _instance;
+            if (!Resources.TryLoadData<GameConfigurationData>(AssetName, out var data, out var error) || data is null)
+            {
+                Log.Warning("GameConfiguration " + (error ?? $"Data asset \"{AssetName}\" is empty.") + " Using built-in defaults.");
+                data = new GameConfigurationData();
+            }
+            _instance = data;
+            return _instance;
+        }
+    }
+
+    /// <summary>Drops the held record; the next <see cref="Instance"/> loads it again.</summary>
+    public static void Unload() => _instance = null;
+
+    /// <summary>The booster classes of <see cref="GameConfigurationData.DefaultBoosters"/>; kinds that name no class are skipped.</summary>
+    public static List<Type> GetDefaultBoosters() => BoosterClasses(Instance.DefaultBoosters);
+
+    /// <summary>The configured starting count of a kind, or 1 when it has no entry.</summary>
+    public static int GetInitialBoosterCount(BoosterType type) => AmountOf(Instance.InitialBoosterAmounts, type);
+
+    /// <summary>The count granted after a rewarded ad for a kind, or 1 when it has no entry.</summary>
+    public static int GetExtraBoosterCount(BoosterType type) => AmountOf(Instance.BoosterAmountAfterRewardedAd, type);
+
+    /// <summary>As <see cref="GetExtraBoosterCount(BoosterType)"/> for the kind that names <paramref name="boosterClass"/>.</summary>
+    public static int GetExtraBoosterCount(Type boosterClass)
+    {
+        ArgumentNullException.ThrowIfNull(boosterClass);
+        foreach (BoosterType kind in Enum.GetValues<BoosterType>())
+        {
+            if (ClassOf(kind) == boosterClass) return GetExtraBoosterCount(kind);
+        }
+        throw new ArgumentException(boosterClass.Name + " must be Booster Type.", nameof(boosterClass));
+    }
+
+    /// <summary>The booster classes of a list of kinds, in order; kinds that name no class are skipped.</summary>
+    public static List<Type> BoosterClasses(IEnumerable<BoosterType> kinds)
+    {
+        var classes = new List<Type>();
+        foreach (var kind in kinds)
+        {
+            var type = ClassOf(kind);
+            if (type != null) classes.Add(type);
+        }
+        return classes;
+    }
+
+    /// <summary>The class named by the kind's <see cref="BoosterTypeAttribute"/>, or none.</summary>
+    public static Type? ClassOf(BoosterType kind) =>
+        typeof(BoosterType).GetField(kind.ToString(), BindingFlags.Public | BindingFlags.Static)
+            ?.GetCustomAttribute<BoosterTypeAttribute>()?.Type;
+
+    private static int AmountOf(List<BoosterAmount> amounts, BoosterType type)
+    {
+        foreach (var entry in amounts)
+        {
+            if (entry != null && entry.BoosterType == type) return entry.Amount;
+        }
+        return 1;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Korvo.Tumbleway;
+
+public interface ILevel
+{
+    /// <summary>Steps of the current level.</summary>
+    int Max { get; }
+
+    /// <summary>The current level number.</summary>
+    int NumberOf { get; }
+}

@@ -1,0 +1,10 @@
+namespace Korvo.Tumbleway;
+
+public interface ISettings
+{
+    bool MuteSfx { get; set; }
+
+    bool MuteMaster { get; set; }
+
+    bool Vibration { get; set; }
+}

@@ -1,0 +1,7 @@
+namespace Korvo.Tumbleway;
+
+/// <summary>The content of "Palettes.json": {"Items": [...]}.</summary>
+public sealed class Palettes
+{
+    public List<Palette> Items { get; set; } = new();
+}

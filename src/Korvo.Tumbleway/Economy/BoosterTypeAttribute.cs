@@ -1,0 +1,14 @@
+namespace Korvo.Tumbleway;
+
+/// <summary>Names the booster class behind a <see cref="BoosterType"/> value.</summary>
+[AttributeUsage(AttributeTargets.Field, AllowMultiple = false)]
+public sealed class BoosterTypeAttribute : Attribute
+{
+    public BoosterTypeAttribute(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        Type = type;
+    }
+
+    public Type Type { get; }
+}

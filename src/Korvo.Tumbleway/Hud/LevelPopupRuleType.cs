@@ -1,0 +1,9 @@
+namespace Korvo.Tumbleway;
+
+/// <summary>What may follow a level in the protected opening phase; 2 and 4 are unused.</summary>
+public enum LevelPopupRuleType
+{
+    None = 0,
+    Rate = 1,
+    Interstitial = 3,
+}

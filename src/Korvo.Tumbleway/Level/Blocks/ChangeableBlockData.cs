@@ -1,0 +1,6 @@
+namespace Korvo.Tumbleway;
+
+public abstract class ChangeableBlockData : BlockData, IChangeableBlock
+{
+    public virtual List<int> Colors { get; set; } = new() { 0 };
+}

@@ -1,0 +1,8 @@
+namespace Korvo.Tumbleway;
+
+public sealed class CheckPointBlockData : ChangeableBlockData
+{
+    public override BlockType Type => BlockType.CheckPoint;
+
+    public override float Height => 3f;
+}

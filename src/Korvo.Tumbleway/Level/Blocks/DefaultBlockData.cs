@@ -1,0 +1,8 @@
+namespace Korvo.Tumbleway;
+
+public sealed class DefaultBlockData : ChangeableBlockData
+{
+    public override BlockType Type => BlockType.Default;
+
+    public override float Height => 3f;
+}

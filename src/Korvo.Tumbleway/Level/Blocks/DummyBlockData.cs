@@ -1,0 +1,10 @@
+namespace Korvo.Tumbleway;
+
+public sealed class DummyBlockData : ChangeableBlockData
+{
+    public DummyBlockData() => Width = 1f;
+
+    public override BlockType Type => BlockType.Dummy;
+
+    public override float Height => 1f;
+}

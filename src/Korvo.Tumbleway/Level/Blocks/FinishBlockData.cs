@@ -1,0 +1,8 @@
+namespace Korvo.Tumbleway;
+
+public sealed class FinishBlockData : BlockData
+{
+    public override BlockType Type => BlockType.Finish;
+
+    public override float Height => 3f;
+}

@@ -1,0 +1,7 @@
+namespace Korvo.Tumbleway;
+
+/// <summary>A block whose pieces take palette colours by index.</summary>
+public interface IChangeableBlock
+{
+    List<int> Colors { get; set; }
+}

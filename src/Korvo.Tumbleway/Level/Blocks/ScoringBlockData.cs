@@ -1,0 +1,8 @@
+namespace Korvo.Tumbleway;
+
+public sealed class ScoringBlockData : BlockData
+{
+    public override BlockType Type => BlockType.Scoring;
+
+    public override float Height => 15f;
+}

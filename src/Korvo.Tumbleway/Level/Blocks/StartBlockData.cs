@@ -1,0 +1,8 @@
+namespace Korvo.Tumbleway;
+
+public sealed class StartBlockData : ChangeableBlockData
+{
+    public override BlockType Type => BlockType.Start;
+
+    public override float Height => 11f;
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Korvo.Engine;
+
+namespace Korvo.Tumbleway;
+
+/// <summary>
+/// Holds one play-through's content (fixed when the creator is made, on every preparation) and
+/// hands the game mode the blocks of a step.
+/// </summary>
+public class Creator : Behaviour
+{
+    /// <summary>Gap between neighbouring blocks of a step.</summary>
+    public const float SPACING_UNIT = 1.0f;
+
+    public List<List<BlockData>> NextDatas { get; set; } = new();
+
+    public StartBlockData StartData { get; set; } = new();
+
+    /// <summary>True while <paramref name="step"/> is one of the level's steps.</summary>
+    public bool IsAvailable(int step) => step < NextDatas.Count;
+
+    public bool IsLastStep(int step) => step + 1 == NextDatas.Count;
+
+    /// <summary>
+    /// Local positions of a step's blocks: the first at <paramref name="start"/>, each next one
+    /// toward −x, one <see cref="SPACING_UNIT"/> clear of its neighbour.
+    /// </summary>
+    public static Vector3[] LineUp(IReadOnlyList<IBlock> blocks, Vector3 start)
+    {
+        var positions = new Vector3[blocks.Count];
+        for (int n = 0; n < blocks.Count; n++)
+        {
+            if (n == 0)
+            {
+                positions[n] = start;
+                continue;
+            }
+            var previous = positions[n - 1];
+            float x = previous.X - blocks[n - 1].Width / 2f - blocks[n].Width / 2f - SPACING_UNIT;
+            positions[n] = new Vector3(x, previous.Y, previous.Z);
+        }
+        return positions;
+    }
+}

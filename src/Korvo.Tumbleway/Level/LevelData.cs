@@ -1,0 +1,60 @@
+using System.Text.Json.Serialization;
+
+namespace Korvo.Tumbleway;
+
+/// <summary>
+/// Authored parameters of one level, as found in the level files and in the level record. A key
+/// missing from the JSON keeps the constructor default.
+/// </summary>
+public sealed class LevelData
+{
+    // The stored value is the raw field, not the effective seed: a derived level copied from an
+    // authored one must follow its own number unless the author pinned a seed.
+    [JsonInclude, JsonPropertyName("Seed")]
+    private int _seed = -1;
+
+    /// <summary>Level number, from 1.</summary>
+    public int ID { get; set; } = 1;
+
+    /// <summary>Boosters offered in this level; none means the configured defaults.</summary>
+    public List<BoosterType>? Boosters { get; set; }
+
+    public GameModeType GameModeType { get; set; } = GameModeType.Default;
+
+    /// <summary>Sliding speed of a step's blocks, units per second.</summary>
+    public float BlockSpeed { get; set; } = 12f;
+
+    /// <summary>Path width in lanes; also runners per row.</summary>
+    public int Pieces { get; set; } = 5;
+
+    /// <summary>Blocks per stage, counting the block that ends the stage.</summary>
+    public int Blocks { get; set; } = 6;
+
+    /// <summary>Stages; each has its own path colour.</summary>
+    public int Stages { get; set; } = 1;
+
+    /// <summary>Rows of runners at the start.</summary>
+    public int PlayerRow { get; set; } = 1;
+
+    /// <summary>Period of player blocks in steps; −1 for none.</summary>
+    public int Mod { get; set; } = -1;
+
+    /// <summary>The pinned seed, or <see cref="ID"/> when none is pinned (−1).</summary>
+    [JsonIgnore]
+    public int Seed
+    {
+        get => _seed == -1 ? ID : _seed;
+        set => _seed = value;
+    }
+
+    /// <summary>Steps of the level: the start block is the first block of the first stage.</summary>
+    [JsonIgnore]
+    public int StepCount => Blocks * Stages - 1;
+
+    public LevelData Clone()
+    {
+        var copy = (LevelData)MemberwiseClone();
+        copy.Boosters = Boosters is null ? null : new List<BoosterType>(Boosters);
+        return copy;
+    }
+}

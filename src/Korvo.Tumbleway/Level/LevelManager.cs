@@ -1,0 +1,63 @@
+using Korvo.Engine;
+using Korvo.IO;
+
+namespace Korvo.Tumbleway;
+
+/// <summary>Level numbers to level data: 1–500 from the shipped level files, the rest derived.</summary>
+public static class LevelManager
+{
+    public const int LevelsPerFile = 50;
+    public const int FileCount = 10;
+    public const int AuthoredCount = LevelsPerFile * FileCount;
+
+    /// <summary>Folder of the level files; the content folder unless set (tests).</summary>
+    public static string? Folder { get; set; }
+
+    /// <summary>"LevelData_{first}_{last}.json" for the file that holds level <paramref name="id"/>.</summary>
+    public static string FileNameFor(int id)
+    {
+        int f = FileIndex(id);
+        return $"LevelData_{f * LevelsPerFile + 1}_{f * LevelsPerFile + LevelsPerFile}.json";
+    }
+
+    public static LevelData GetLevel(int id)
+    {
+        if (FileIndex(id) >= FileCount) return RandomLevel.Get(id);
+        return TryGetAuthored(id) ?? RandomLevel.Get(id);
+    }
+
+    /// <summary>The authored level, or none (with one log line) when its file or entry is unusable.</summary>
+    internal static LevelData? TryGetAuthored(int id)
+    {
+        int f = FileIndex(id);
+        if (f < 0 || f >= FileCount) return null;
+        var name = FileNameFor(id);
+        var path = Path.Combine(Folder ?? Resources.ContentRoot, name);
+        LevelsData? file;
+        string? problem = null;
+        try
+        {
+            file = FileSystem.Exists(path) ? FileSystem.Load<LevelsData>(path) : null;
+            if (file?.Levels is null) problem = "empty or not a level file";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            file = null;
+            problem = e.Message;
+        }
+
+        if (problem is null)
+        {
+            foreach (var level in file!.Levels)
+            {
+                if (level != null && level.ID == id) return level;
+            }
+            problem = "no entry for this level";
+        }
+        Log.Warning($"LevelManager Level file {name} unusable ({problem}); level {id} is derived instead.");
+        return null;
+    }
+
+    // Floating-point floor as authored: 0 maps to the first file, negatives to none.
+    private static int FileIndex(int id) => id == 0 ? 0 : (int)Math.Floor((id - 1) / (double)LevelsPerFile);
+}

@@ -1,0 +1,7 @@
+namespace Korvo.Tumbleway;
+
+/// <summary>The content of one level file: {"Levels": [...]}.</summary>
+public sealed class LevelsData
+{
+    public List<LevelData> Levels { get; set; } = new();
+}
