@@ -1,0 +1,3 @@
+namespace Korvo.Engine.Rendering;
+
+public enum LightType { Directional, Spot, Point }

@@ -1,0 +1,319 @@
+using System.Numerics;
+
+namespace Korvo.Engine.Rendering;
+
+/// <summary>
+/// A particle system simulated by the engine (so it runs headless and tests can count particles).
+/// Each cycle of <see cref="Duration"/> seconds emits <see cref="EmissionRate"/> per second plus its
+/// bursts; non-looping systems stop emitting after one cycle and stay alive until their particles
+/// die. Particles live in a fixed pool of <see cref="MaxParticles"/>: steady state allocates nothing.
+/// </summary>
+public sealed class ParticleEmitter : Behaviour, IRegistryItem
+{
+    private const float Gravity = -9.81f;
+
+    private Particle[] _particles = Array.Empty<Particle>();
+    private RenderRegistry? _registry;
+    private Random _random = new();
+    private float _cycleTime;
+    private float _emitAccumulator;
+    private float _delayLeft;
+    private int _nextBurst;
+    private bool _playing;
+    private bool _awake;
+    private int _maxParticles = 1000;
+    private List<ParticleBurst> _bursts = new();
+
+    public float Duration { get; set; } = 5f;
+    public bool Looping { get; set; } = true;
+    public bool PlayOnAwake { get; set; } = true;
+    public float StartDelay { get; set; }
+    public FloatRange StartLifetime { get; set; } = 5f;
+    public FloatRange StartSpeed { get; set; } = 5f;
+    public FloatRange StartSize { get; set; } = 1f;
+    /// <summary>Degrees about the view axis.</summary>
+    public FloatRange StartRotation { get; set; } = 0f;
+    /// <summary>Degrees per second.</summary>
+    public FloatRange AngularVelocity { get; set; } = 0f;
+    public ColorRange StartColor { get; set; } = Color.White;
+    /// <summary>Multiplier on gravity (−9.81 along world y).</summary>
+    public float GravityModifier { get; set; }
+    /// <summary>Added to every particle's velocity over its life (units per second, world axes).</summary>
+    public Vector3 ConstantVelocity { get; set; }
+    /// <summary>Fraction of speed lost per second (0 = none).</summary>
+    public float Drag { get; set; }
+    public float EmissionRate { get; set; } = 10f;
+    public List<ParticleBurst> Bursts { get => _bursts; set => _bursts = value ?? new List<ParticleBurst>(); }
+    public ParticleShape Shape { get; set; } = ParticleShape.Cone;
+    public float ShapeRadius { get; set; } = 0.5f;
+    /// <summary>Half-angle of the cone, degrees.</summary>
+    public float ConeAngle { get; set; } = 25f;
+    public Vector3 BoxSize { get; set; } = Vector3.One;
+    /// <summary>Colour multiplier keys spread evenly over a particle's life (null = constant).</summary>
+    public Color[]? ColorOverLifetime { get; set; }
+    /// <summary>Size multiplier keys spread evenly over a particle's life (null = constant).</summary>
+    public float[]? SizeOverLifetime { get; set; }
+    /// <summary>Simulate in the emitter's space: particles move with the object.</summary>
+    public bool LocalSpace { get; set; }
+    public ParticleLook Look { get; set; } = ParticleLook.SoftCircle;
+    /// <summary>Additive glow instead of alpha blending.</summary>
+    public bool Additive { get; set; }
+
+    public int MaxParticles
+    {
+        get => _maxParticles;
+        set
+        {
+            _maxParticles = Math.Max(0, value);
+            if (_particles.Length > _maxParticles) { Array.Resize(ref _particles, _maxParticles); ParticleCount = Math.Min(ParticleCount, _maxParticles); }
+        }
+    }
+
+    public int ParticleCount { get; private set; }
+    public bool IsPlaying => _playing;
+    /// <summary>Still emitting or any particle alive.</summary>
+    public bool IsEmitting => _playing && (Looping || _cycleTime < Duration);
+    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, ParticleCount);
+
+    int IRegistryItem.RegistrySlot { get; set; } = -1;
+    public int LayerMask => 1 << (GameObject.Layer & 31);
+
+    /// <summary>Seeds the emitter's random draws (tests, reproducible effects).</summary>
+    public void SetSeed(int seed) => _random = new Random(seed);
+
+    /// <summary>Alive: playing and still to emit, or with live particles; optionally counting child emitters.</summary>
+    public bool IsAlive(bool withChildren = true)
+    {
+        if (ParticleCount > 0 || IsEmitting) return true;
+        if (!withChildren) return false;
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var go = children[i].GameObject;
+            var e = go.GetComponent<ParticleEmitter>();
+            if (e is not null && go.ActiveInHierarchy && e.IsAlive(true)) return true;
+            if (e is null && AnyChildAlive(children[i])) return true;
+        }
+        return false;
+    }
+
+    private static bool AnyChildAlive(Transform t)
+    {
+        for (int i = 0; i < t.Children.Count; i++)
+        {
+            var go = t.Children[i].GameObject;
+            var e = go.GetComponent<ParticleEmitter>();
+            if (e is not null ? go.ActiveInHierarchy && e.IsAlive(true) : AnyChildAlive(t.Children[i])) return true;
+        }
+        return false;
+    }
+
+    public void Play()
+    {
+        if (_playing && (Looping || _cycleTime < Duration)) return;
+        _playing = true;
+        _cycleTime = 0;
+        _emitAccumulator = 0;
+        _nextBurst = 0;
+        _delayLeft = StartDelay;
+    }
+
+    /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/>.</summary>
+    public void Stop(bool clear = false)
+    {
+        _playing = false;
+        if (clear) Clear();
+    }
+
+    public void Clear() => ParticleCount = 0;
+
+    /// <summary>Emits at once, regardless of playing.</summary>
+    public void Emit(int count)
+    {
+        for (int i = 0; i < count; i++) if (!Spawn()) break;
+    }
+
+    /// <summary>Live particles across every enabled emitter of the current world.</summary>
+    public static int LiveParticleTotal
+    {
+        get
+        {
+            if (!World.HasCurrent) return 0;
+            var list = RenderRegistry.Current.Emitters;
+            int n = 0;
+            for (int i = 0; i < list.Count; i++) n += list[i].ParticleCount;
+            return n;
+        }
+    }
+
+    protected internal override void Awake()
+    {
+        _awake = true;
+        if (PlayOnAwake) Play();
+    }
+
+    protected internal override void OnEnable()
+    {
+        (_registry = RenderRegistry.Current).Emitters.Add(this);
+        // Re-activated one-shot effects (pooled objects) replay like a fresh one.
+        if (_awake && PlayOnAwake && !_playing) Play();
+    }
+
+    protected internal override void OnDisable()
+    {
+        _registry?.Emitters.Remove(this);
+        _playing = false;
+        ParticleCount = 0;
+    }
+
+    protected internal override void Update() => Simulate(Time.DeltaTime);
+
+    /// <summary>Advances emission and every live particle by <paramref name="dt"/> seconds.</summary>
+    public void Simulate(float dt)
+    {
+        if (dt <= 0) return;
+        Age(dt);
+        if (!_playing) return;
+        if (_delayLeft > 0)
+        {
+            _delayLeft -= dt;
+            if (_delayLeft > 0) return;
+            dt = -_delayLeft;
+            _delayLeft = 0;
+        }
+        float from = _cycleTime, to = _cycleTime + dt;
+        while (true)
+        {
+            float end = MathF.Min(to, Duration);
+            EmitBetween(from, end);
+            if (to < Duration) { _cycleTime = to; break; }
+            if (!Looping) { _cycleTime = Duration; _playing = false; break; }
+            to -= Duration;
+            from = 0;
+            _nextBurst = 0;
+            if (Duration <= 0) { _cycleTime = 0; break; }
+        }
+    }
+
+    private void EmitBetween(float from, float to)
+    {
+        for (; _nextBurst < _bursts.Count; _nextBurst++)
+        {
+            var b = _bursts[_nextBurst];
+            // A burst due exactly at the frame's end waits for the next frame, except at the cycle's end.
+            if (b.Time > to || (b.Time == to && to < Duration)) break;
+            Emit(b.Count);
+        }
+        if (EmissionRate > 0 && to > from)
+        {
+            _emitAccumulator += (to - from) * EmissionRate;
+            int n = (int)_emitAccumulator;
+            _emitAccumulator -= n;
+            Emit(n);
+        }
+    }
+
+    private void Age(float dt)
+    {
+        var gravity = new Vector3(0, Gravity * GravityModifier, 0);
+        var accel = gravity + ConstantVelocity;
+        float drag = Drag > 0 ? MathF.Max(0, 1f - Drag * dt) : 1f;
+        var colors = ColorOverLifetime;
+        var sizes = SizeOverLifetime;
+        int i = 0;
+        while (i < ParticleCount)
+        {
+            ref var p = ref _particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                _particles[i] = _particles[--ParticleCount];
+                continue;
+            }
+            p.Velocity = p.Velocity * drag + accel * dt;
+            p.Position += p.Velocity * dt;
+            p.Rotation += p.AngularVelocity * dt;
+            float t = p.Age / p.Lifetime;
+            p.Color = colors is { Length: > 0 } ? p.StartColor * Sample(colors, t) : p.StartColor;
+            p.Size = sizes is { Length: > 0 } ? p.StartSize * Sample(sizes, t) : p.StartSize;
+            i++;
+        }
+    }
+
+    private bool Spawn()
+    {
+        if (ParticleCount >= _maxParticles) return false;
+        if (_particles.Length < _maxParticles && ParticleCount == _particles.Length)
+            Array.Resize(ref _particles, Math.Min(_maxParticles, Math.Max(16, _particles.Length * 2)));
+        var (pos, dir) = ShapePoint();
+        if (!LocalSpace)
+        {
+            pos = Transform.TransformPoint(pos);
+            dir = Transform.TransformDirection(dir);
+        }
+        ref var p = ref _particles[ParticleCount++];
+        p.Position = pos;
+        p.Velocity = dir * StartSpeed.Pick(_random);
+        p.Age = 0;
+        p.Lifetime = MathF.Max(0.001f, StartLifetime.Pick(_random));
+        p.StartSize = p.Size = StartSize.Pick(_random);
+        p.Rotation = StartRotation.Pick(_random);
+        p.AngularVelocity = AngularVelocity.Pick(_random);
+        p.StartColor = StartColor.Pick(_random);
+        p.Color = ColorOverLifetime is { Length: > 0 } c ? p.StartColor * c[0] : p.StartColor;
+        if (SizeOverLifetime is { Length: > 0 } s) p.Size = p.StartSize * s[0];
+        return true;
+    }
+
+    private (Vector3 Position, Vector3 Direction) ShapePoint()
+    {
+        switch (Shape)
+        {
+            case ParticleShape.Sphere:
+            case ParticleShape.Hemisphere:
+            {
+                var d = RandomUnit();
+                if (Shape == ParticleShape.Hemisphere) d.Y = MathF.Abs(d.Y);
+                return (d * ShapeRadius * _random.NextSingle(), d);
+            }
+            case ParticleShape.Box:
+            {
+                var h = BoxSize * 0.5f;
+                var p = new Vector3((_random.NextSingle() * 2 - 1) * h.X, (_random.NextSingle() * 2 - 1) * h.Y, (_random.NextSingle() * 2 - 1) * h.Z);
+                return (p, Vector3.UnitY);
+            }
+            default:
+            {
+                float angle = ConeAngle * MathF.PI / 180f * MathF.Sqrt(_random.NextSingle());
+                float around = _random.NextSingle() * MathF.PI * 2;
+                var d = new Vector3(MathF.Sin(angle) * MathF.Cos(around), MathF.Cos(angle), MathF.Sin(angle) * MathF.Sin(around));
+                float r = ShapeRadius * MathF.Sqrt(_random.NextSingle());
+                return (new Vector3(MathF.Cos(around) * r, 0, MathF.Sin(around) * r), d);
+            }
+        }
+    }
+
+    private Vector3 RandomUnit()
+    {
+        float z = _random.NextSingle() * 2 - 1;
+        float a = _random.NextSingle() * MathF.PI * 2;
+        float r = MathF.Sqrt(1 - z * z);
+        return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
+    }
+
+    private static Color Sample(Color[] keys, float t)
+    {
+        if (keys.Length == 1) return keys[0];
+        float f = t * (keys.Length - 1);
+        int i = Math.Min((int)f, keys.Length - 2);
+        return Color.LerpUnclamped(keys[i], keys[i + 1], f - i);
+    }
+
+    private static float Sample(float[] keys, float t)
+    {
+        if (keys.Length == 1) return keys[0];
+        float f = t * (keys.Length - 1);
+        int i = Math.Min((int)f, keys.Length - 2);
+        return keys[i] + (keys[i + 1] - keys[i]) * (f - i);
+    }
+}
