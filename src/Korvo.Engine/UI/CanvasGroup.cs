@@ -1,0 +1,15 @@
+namespace Korvo.Engine.UI;
+
+/// <summary>Fades, locks or makes click-through a whole subtree of UI.</summary>
+public sealed class CanvasGroup : Behaviour
+{
+    private float _alpha = 1f;
+
+    public float Alpha { get => _alpha; set => _alpha = Math.Clamp(value, 0f, 1f); }
+    /// <summary>When false, every selectable below is not interactable.</summary>
+    public bool Interactable { get; set; } = true;
+    /// <summary>When false, graphics below are not hit by the pointer (taps pass through).</summary>
+    public bool BlocksRaycasts { get; set; } = true;
+    /// <summary>Ignore groups further up the hierarchy.</summary>
+    public bool IgnoreParentGroups { get; set; }
+}

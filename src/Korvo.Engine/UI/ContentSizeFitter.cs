@@ -1,0 +1,20 @@
+namespace Korvo.Engine.UI;
+
+/// <summary>Sizes its own rectangle to its content (a text's size, a layout group's total) on each layout pass.</summary>
+public sealed class ContentSizeFitter : Behaviour
+{
+    public FitMode HorizontalFit { get; set; }
+    public FitMode VerticalFit { get; set; }
+
+    internal void Fit()
+    {
+        var rt = (RectTransform)Transform;
+        if (HorizontalFit != FitMode.Unconstrained)
+            rt.SetSizeWithCurrentAnchors(RectAxis.Horizontal, Size(rt, RectAxis.Horizontal, HorizontalFit));
+        if (VerticalFit != FitMode.Unconstrained)
+            rt.SetSizeWithCurrentAnchors(RectAxis.Vertical, Size(rt, RectAxis.Vertical, VerticalFit));
+    }
+
+    private static float Size(RectTransform rt, RectAxis axis, FitMode mode) =>
+        mode == FitMode.MinSize ? LayoutUtility.GetMinSize(rt, axis) : LayoutUtility.GetPreferredSize(rt, axis);
+}

@@ -1,0 +1,223 @@
+using System.Numerics;
+
+namespace Korvo.Engine.UI;
+
+/// <summary>
+/// Delivers the primary pointer to the UI: each frame, before the behaviours' frame step, it hit-tests
+/// the pointer against the topmost graphic (see <see cref="UiLayout"/>) and sends down, up, click
+/// (press and release on the same target), enter/exit and drag to the handlers found on the target or
+/// its parents. Registered on the world the first time a canvas wakes.
+/// </summary>
+public sealed class EventSystem : IWorldSystem
+{
+    private readonly World _world;
+    private readonly PointerEventData _data = new();
+    private GameObject? _hover;
+    private GameObject? _clickTarget;
+    private GameObject? _selected;
+    private Vector2 _lastPosition;
+    private bool _pressActive;
+
+    public UiLayout Layout { get; }
+
+    /// <summary>Movement in screen pixels before a press becomes a drag.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>The topmost hittable UI object under the pointer this frame, if any.</summary>
+    public GameObject? PointerOverObject => _hover;
+
+    /// <summary>The pointer is over UI, or the current press began on UI: game taps should ignore it.</summary>
+    public bool IsPointerOverUI => _hover is not null || (_pressActive && _data.PointerCurrentRaycast is not null);
+
+    /// <summary>The focused object (an input field being edited), if any.</summary>
+    public GameObject? SelectedObject => _selected is { IsDestroyed: false } s && s.ActiveInHierarchy ? s : null;
+
+    /// <summary>Typing goes to a focused input field, so Space and Enter are not game actions now.</summary>
+    public bool IsEditingText => SelectedObject?.GetComponent<InputField>() is { IsFocused: true };
+
+    public int Order => -100;
+
+    private EventSystem(World world)
+    {
+        _world = world;
+        Layout = new UiLayout(world);
+    }
+
+    public static EventSystem? Current => World.HasCurrent ? World.Current.GetSystem<EventSystem>() : null;
+
+    /// <summary>The world's event system, registering one if it has none.</summary>
+    public static EventSystem Ensure(World world) => world.GetSystem<EventSystem>() ?? world.AddSystem(new EventSystem(world));
+
+    public void SetSelected(GameObject? go)
+    {
+        if (_selected == go) return;
+        var old = _selected;
+        _selected = go;
+        if (old is { IsDestroyed: false })
+        {
+            var comps = old.Components;
+            for (int i = 0; i < comps.Count; i++) if (comps[i] is IDeselectHandler h) h.OnDeselect();
+        }
+        if (go is not null)
+        {
+            var comps = go.Components;
+            for (int i = 0; i < comps.Count; i++) if (comps[i] is ISelectHandler h) h.OnSelect();
+        }
+    }
+
+    /// <summary>The topmost hittable graphic's object at a screen point (pixels, y down), or none.</summary>
+    public GameObject? HitTest(Vector2 screenPoint)
+    {
+        var items = Layout.Items;
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            var it = items[i];
+            if (!it.Hittable || !it.Graphic.RaycastTarget || !it.Graphic.IsActiveAndEnabled) continue;
+            if (it.HasClip && !it.Clip.Contains(screenPoint)) continue;
+            if (it.Graphic.HitTest(screenPoint)) return it.Graphic.GameObject;
+        }
+        return null;
+    }
+
+    /// <summary>All hittable graphics' objects at a screen point, topmost first.</summary>
+    public void HitTestAll(Vector2 screenPoint, List<GameObject> results)
+    {
+        var items = Layout.Items;
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            var it = items[i];
+            if (!it.Hittable || !it.Graphic.RaycastTarget || !it.Graphic.IsActiveAndEnabled) continue;
+            if (it.HasClip && !it.Clip.Contains(screenPoint)) continue;
+            if (it.Graphic.HitTest(screenPoint)) results.Add(it.Graphic.GameObject);
+        }
+    }
+
+    public void EarlyFrame(float deltaTime)
+    {
+        Layout.Rebuild();
+        ProcessPointer(_world.Input);
+    }
+
+    public void LateFrame(float deltaTime) => Layout.Rebuild();
+
+    private void ProcessPointer(InputState input)
+    {
+        var pos = input.PointerPosition;
+        var hit = HitTest(pos);
+        _data.Position = pos;
+        _data.Delta = pos - _lastPosition;
+        _lastPosition = pos;
+        _data.Used = false;
+        UpdateHover(hit);
+
+        if (input.PointerDown) Press(hit, pos);
+        if (_pressActive && (input.PointerHeld || input.PointerUp)) Drag(pos);
+        if (input.PointerUp && _pressActive) Release(hit);
+    }
+
+    private void Press(GameObject? hit, Vector2 pos)
+    {
+        _pressActive = true;
+        _data.PressPosition = pos;
+        _data.PointerCurrentRaycast = hit;
+        _data.Dragging = false;
+        _data.EligibleForClick = true;
+        _data.PressTime = Time.RealTime;
+
+        // Focus leaves whatever was selected unless the press lands on it again.
+        var selected = SelectedObject;
+        if (selected is not null && (hit is null || !hit.Transform.IsChildOf(selected.Transform))) SetSelected(null);
+
+        var down = Find<IPointerDownHandler>(hit);
+        if (down is not null) SendDown(down);
+        _clickTarget = Find<IPointerClickHandler>(hit);
+        _data.PointerPress = down ?? _clickTarget;
+        _data.PointerDrag = Find<IDragHandler>(hit);
+    }
+
+    private void Drag(Vector2 pos)
+    {
+        var drag = _data.PointerDrag;
+        if (drag is null || drag.IsDestroyed) return;
+        if (!_data.Dragging && Vector2.Distance(pos, _data.PressPosition) >= DragThreshold)
+        {
+            _data.Dragging = true;
+            SendBeginDrag(drag);
+            if (_data.PointerPress is { } press && press != drag)
+            {
+                // A drag taken by a parent (a scroll view) cancels the press on the child.
+                SendUp(press);
+                _data.PointerPress = null;
+                _data.EligibleForClick = false;
+                _clickTarget = null;
+            }
+        }
+        if (_data.Dragging && _data.Delta != Vector2.Zero) SendDrag(drag);
+    }
+
+    private void Release(GameObject? hit)
+    {
+        _pressActive = false;
+        var press = _data.PointerPress;
+        if (press is { IsDestroyed: false }) SendUp(press);
+        var clickNow = Find<IPointerClickHandler>(hit);
+        if (_data.EligibleForClick && clickNow is not null && clickNow == _clickTarget)
+        {
+            _data.ClickCount++;
+            SendClick(clickNow);
+        }
+        if (_data.Dragging && _data.PointerDrag is { IsDestroyed: false } drag) SendEndDrag(drag);
+        _data.Dragging = false;
+        _data.PointerPress = null;
+        _data.PointerDrag = null;
+        _data.PointerCurrentRaycast = null;
+        _clickTarget = null;
+    }
+
+    private void UpdateHover(GameObject? hit)
+    {
+        if (hit == _hover) return;
+        var old = _hover;
+        _hover = hit;
+        for (var t = old?.Transform; t is not null; t = t.Parent)
+        {
+            if (hit is not null && hit.Transform.IsChildOf(t)) break; // shared ancestors stay entered
+            SendExit(t.GameObject);
+        }
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+        {
+            if (old is not null && !old.IsDestroyed && old.Transform.IsChildOf(t)) break;
+            SendEnter(t.GameObject);
+        }
+    }
+
+    /// <summary>The first object from <paramref name="start"/> up whose active component implements <typeparamref name="T"/>.</summary>
+    public static GameObject? Find<T>(GameObject? start) where T : class
+    {
+        for (var t = start?.Transform; t is not null; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is T && comps[i] is Behaviour { IsActiveAndEnabled: true }) return t.GameObject;
+        }
+        return null;
+    }
+
+    // One method per handler kind keeps delivery free of delegates.
+    private void SendDown(GameObject go) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IPointerDownHandler h && Live(c[i])) Safe(() => h.OnPointerDown(_data)); }
+    private void SendUp(GameObject go) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IPointerUpHandler h && Live(c[i])) Safe(() => h.OnPointerUp(_data)); }
+    private void SendClick(GameObject go) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IPointerClickHandler h && Live(c[i])) Safe(() => h.OnPointerClick(_data)); }
+    private void SendEnter(GameObject go) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IPointerEnterHandler h && Live(c[i])) Safe(() => h.OnPointerEnter(_data)); }
+    private void SendExit(GameObject go) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IPointerExitHandler h && Live(c[i])) Safe(() => h.OnPointerExit(_data)); }
+    private void SendBeginDrag(GameObject go) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IBeginDragHandler h && Live(c[i])) Safe(() => h.OnBeginDrag(_data)); }
+    private void SendDrag(GameObject go) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IDragHandler h && Live(c[i])) Safe(() => h.OnDrag(_data)); }
+    private void SendEndDrag(GameObject go) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IEndDragHandler h && Live(c[i])) Safe(() => h.OnEndDrag(_data)); }
+
+    private static bool Live(Component c) => c is Behaviour { IsActiveAndEnabled: true };
+
+    private static void Safe(Action a)
+    {
+        try { a(); }
+        catch (Exception ex) { Log.Error($"UI pointer handler failed: {ex}"); }
+    }
+}

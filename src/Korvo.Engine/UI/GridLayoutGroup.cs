@@ -1,0 +1,66 @@
+using System.Numerics;
+
+namespace Korvo.Engine.UI;
+
+/// <summary>Places the active children in cells of one size, row by row from the top left.</summary>
+public sealed class GridLayoutGroup : LayoutGroup
+{
+    public Vector2 CellSize { get; set; } = new(100, 100);
+    public Vector2 Spacing { get; set; }
+    public GridConstraint Constraint { get; set; }
+    public int ConstraintCount { get; set; } = 2;
+
+    public int Columns { get; private set; }
+    public int Rows { get; private set; }
+
+    public override void CalculateLayoutInputHorizontal()
+    {
+        base.CalculateLayoutInputHorizontal();
+        Count();
+        PreferredWidth = Padding.Horizontal + Columns * CellSize.X + Math.Max(0, Columns - 1) * Spacing.X;
+    }
+
+    public override void CalculateLayoutInputVertical() =>
+        PreferredHeight = Padding.Vertical + Rows * CellSize.Y + Math.Max(0, Rows - 1) * Spacing.Y;
+
+    private void Count()
+    {
+        int n = RectChildrenList.Count;
+        int c = ConstraintCount < 1 ? 1 : ConstraintCount;
+        switch (Constraint)
+        {
+            case GridConstraint.FixedColumnCount:
+                Columns = c;
+                Rows = (n + c - 1) / c;
+                break;
+            case GridConstraint.FixedRowCount:
+                Rows = c;
+                Columns = (n + c - 1) / c;
+                break;
+            default:
+                float width = RectTransform.Size.X - Padding.Horizontal;
+                Columns = Math.Max(1, (int)MathF.Floor((width + Spacing.X + 0.001f) / (CellSize.X + Spacing.X)));
+                if (n > 0) Columns = Math.Min(Columns, n);
+                Rows = Columns == 0 ? 0 : (n + Columns - 1) / Columns;
+                break;
+        }
+    }
+
+    public override void SetLayoutHorizontal() => Place(0);
+    public override void SetLayoutVertical() => Place(1);
+
+    private void Place(int axis)
+    {
+        int cols = Math.Max(1, Columns);
+        float cell = axis == 0 ? CellSize.X : CellSize.Y;
+        float spacing = axis == 0 ? Spacing.X : Spacing.Y;
+        int count = axis == 0 ? Math.Min(cols, RectChildrenList.Count) : Rows;
+        float required = count * cell + Math.Max(0, count - 1) * spacing;
+        float start = GetStartOffset(axis, required);
+        for (int i = 0; i < RectChildrenList.Count; i++)
+        {
+            int index = axis == 0 ? i % cols : i / cols;
+            SetChildAlongAxis(RectChildrenList[i], axis, start + index * (cell + spacing), cell);
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace Korvo.Engine.UI;
+
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Korvo.Engine.UI;
+
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

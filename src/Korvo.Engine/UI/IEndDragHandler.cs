@@ -1,0 +1,6 @@
+namespace Korvo.Engine.UI;
+
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

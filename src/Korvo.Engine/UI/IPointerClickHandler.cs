@@ -1,0 +1,6 @@
+namespace Korvo.Engine.UI;
+
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Korvo.Engine.UI;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Korvo.Engine.UI;
+
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Korvo.Engine.UI;
+
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

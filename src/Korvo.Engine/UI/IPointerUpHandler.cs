@@ -1,0 +1,6 @@
+namespace Korvo.Engine.UI;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

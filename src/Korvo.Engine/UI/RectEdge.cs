@@ -1,0 +1,3 @@
+namespace Korvo.Engine.UI;
+
+public enum RectEdge { Left, Right, Top, Bottom }

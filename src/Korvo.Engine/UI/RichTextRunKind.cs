@@ -1,0 +1,3 @@
+namespace Korvo.Engine.UI;
+
+public enum RichTextRunKind { Text, Sprite, LineBreak }

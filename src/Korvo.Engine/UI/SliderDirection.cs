@@ -1,0 +1,3 @@
+namespace Korvo.Engine.UI;
+
+public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }

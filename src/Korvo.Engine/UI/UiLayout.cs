@@ -1,0 +1,177 @@
+namespace Korvo.Engine.UI;
+
+/// <summary>
+/// The per-frame UI pass: places every rectangle under the visible canvases (content size fitters,
+/// then anchors, then layout groups, parents before children) and lists the graphics in draw order —
+/// canvases by sort order, then hierarchy; within a canvas, later siblings on top. The event system
+/// hit-tests this list from the top; the backend draws it from the bottom. Steady state allocates nothing.
+/// </summary>
+public sealed class UiLayout
+{
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _layers = new();
+    private readonly List<UiDrawItem> _items = new(256);
+    private readonly List<int> _pathA = new(16), _pathB = new(16);
+    private readonly World _world;
+    private int _builtFrame = -1;
+
+    internal UiLayout(World world) => _world = world;
+
+    /// <summary>Graphics in draw order (first is drawn first, so the last is on top).</summary>
+    public IReadOnlyList<UiDrawItem> Items => _items;
+
+    /// <summary>The visible draw layers (root canvases and nested canvases that override sorting), bottom first.</summary>
+    public IReadOnlyList<Canvas> Layers => _layers;
+
+    internal void Register(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
+    internal void Unregister(Canvas c) => _canvases.Remove(c);
+
+    /// <summary>Rebuilds unless it was already built in this frame.</summary>
+    public void EnsureBuilt()
+    {
+        if (_builtFrame != _world.Clock.FrameCount) Rebuild();
+    }
+
+    public void Rebuild()
+    {
+        _builtFrame = _world.Clock.FrameCount;
+        _layers.Clear();
+        _items.Clear();
+        for (int i = _canvases.Count - 1; i >= 0; i--)
+            if (_canvases[i].IsDestroyed) _canvases.RemoveAt(i);
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (c.IsLayer && IsVisible(c) && c.Transform is RectTransform) Insert(c);
+        }
+        for (int i = 0; i < _layers.Count; i++) Walk(_layers[i]);
+    }
+
+    private static bool IsVisible(Canvas c)
+    {
+        if (!c.IsActiveAndEnabled) return false;
+        for (var p = c.ParentCanvas; p is not null; p = p.ParentCanvas)
+            if (!p.Enabled) return false;
+        return true;
+    }
+
+    // Insertion sort: a handful of layers, and no comparer allocation.
+    private void Insert(Canvas c)
+    {
+        int i = _layers.Count;
+        _layers.Add(c);
+        while (i > 0 && Compare(_layers[i - 1], c) > 0)
+        {
+            _layers[i] = _layers[i - 1];
+            i--;
+        }
+        _layers[i] = c;
+    }
+
+    private int Compare(Canvas a, Canvas b)
+    {
+        int sa = a.EffectiveSortOrder, sb = b.EffectiveSortOrder;
+        if (sa != sb) return sa.CompareTo(sb);
+        return CompareHierarchy(a.Transform, b.Transform);
+    }
+
+    /// <summary>Depth-first order of two transforms in the loaded scenes.</summary>
+    private int CompareHierarchy(Transform a, Transform b)
+    {
+        Path(a, _pathA);
+        Path(b, _pathB);
+        int n = Math.Min(_pathA.Count, _pathB.Count);
+        for (int i = 0; i < n; i++)
+            if (_pathA[i] != _pathB[i]) return _pathA[i].CompareTo(_pathB[i]);
+        return _pathA.Count.CompareTo(_pathB.Count);
+    }
+
+    private void Path(Transform t, List<int> path)
+    {
+        path.Clear();
+        for (var x = t; x is not null; x = x.Parent) path.Add(x.GetSiblingIndex());
+        var scenes = _world.LoadedScenes;
+        int sceneIndex = 0;
+        for (int i = 0; i < scenes.Count; i++) if (scenes[i] == t.Root.GameObject.Scene) { sceneIndex = i; break; }
+        path.Add(sceneIndex);
+        path.Reverse();
+    }
+
+    private struct WalkState
+    {
+        public float Alpha;
+        public bool Blocks;
+        public bool HasClip;
+        public Rect Clip;
+        public bool Hittable;
+    }
+
+    private void Walk(Canvas layer)
+    {
+        var state = new WalkState { Alpha = 1f, Blocks = true };
+        // A nested layer inherits its ancestors' groups, masks and hit testers.
+        for (var t = layer.Transform.Parent; t is not null; t = t.Parent)
+        {
+            var go = t.GameObject;
+            Accumulate(go, ref state, t as RectTransform);
+            var hitter = go.GetComponent<PointerHitTester>();
+            if (hitter is { Enabled: true } && go.GetComponent<Canvas>() is not null) state.Hittable = true;
+        }
+        Visit(layer.GameObject, layer, state, true);
+    }
+
+    private static void Accumulate(GameObject go, ref WalkState state, RectTransform? rt)
+    {
+        var group = go.GetComponent<CanvasGroup>();
+        if (group is { Enabled: true })
+        {
+            if (group.IgnoreParentGroups) { state.Alpha = group.Alpha; state.Blocks = group.BlocksRaycasts; }
+            else { state.Alpha *= group.Alpha; state.Blocks &= group.BlocksRaycasts; }
+        }
+        var mask = go.GetComponent<RectMask>();
+        if (mask is { Enabled: true } && rt is not null)
+        {
+            var r = rt.ScreenRect;
+            state.Clip = state.HasClip ? Intersect(state.Clip, r) : r;
+            state.HasClip = true;
+        }
+    }
+
+    private void Visit(GameObject go, Canvas layer, WalkState state, bool isLayerRoot)
+    {
+        if (!go.ActiveInHierarchy || go.IsDestroyed) return;
+        var comps = go.Components;
+        if (!isLayerRoot)
+        {
+            var canvas = go.GetComponent<Canvas>();
+            if (canvas is not null && (canvas.OverrideSorting || !canvas.Enabled)) return; // its own layer, or hidden
+        }
+        if (go.GetComponent<PointerHitTester>() is { Enabled: true } && go.GetComponent<Canvas>() is not null) state.Hittable = true;
+
+        if (go.Transform is RectTransform rt)
+        {
+            var fitter = go.GetComponent<ContentSizeFitter>();
+            if (fitter is { Enabled: true }) fitter.Fit();
+            rt.Refresh();
+            var group = go.GetComponent<LayoutGroup>();
+            if (group is { Enabled: true }) group.LayoutNow();
+            Accumulate(go, ref state, rt);
+        }
+
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Graphic g || !g.Enabled || g.IsDestroyed || !g.Awoken) continue;
+            _items.Add(new UiDrawItem(g, layer, state.Alpha, state.HasClip, state.Clip, state.Hittable && state.Blocks));
+        }
+
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i].GameObject, layer, state, false);
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
+        float x1 = MathF.Min(a.XMax, b.XMax), y1 = MathF.Min(a.YMax, b.YMax);
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+}
