@@ -1,0 +1,3 @@
+namespace Korvo.Engine.Raylib;
+
+public enum TextEffectKind { None, Outline, Shadow }

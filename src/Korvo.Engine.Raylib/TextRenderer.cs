@@ -1,0 +1,320 @@
+using System.Numerics;
+using Korvo.Engine.UI;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+
+namespace Korvo.Engine.Raylib;
+
+/// <summary>
+/// The game's typeface (Comfortaa, regular and bold, shipped with its licence) rasterised into
+/// atlases at a few pixel sizes, and the text drawing the UI and world texts share. It is the
+/// engine's <see cref="ITextMeasurer"/> once <see cref="Install"/> is called, so layouts made by
+/// <see cref="TextLayout"/> match what is drawn. Inline sprites (<c>&lt;sprite index=N&gt;</c>)
+/// come from a painted icon sheet (0 is the coin) unless <see cref="UseInlineIcons"/> swaps in another atlas.
+/// </summary>
+public sealed unsafe class TextRenderer : ITextMeasurer
+{
+    /// <summary>Lines are this many font sizes apart.</summary>
+    public const float LineHeightEm = 1.2f;
+
+    private static readonly int[] AtlasSizes = { 18, 28, 42, 64, 96 };
+    private const int MetricAtlas = 3; // 64 px: layouts are measured with it whatever size is drawn
+
+    private readonly string _regularPath, _boldPath;
+    private readonly FontFace?[] _regular = new FontFace?[AtlasSizes.Length];
+    private readonly FontFace?[] _bold = new FontFace?[AtlasSizes.Length];
+    private readonly int[] _codepoints;
+    private readonly Dictionary<LayoutKey, TextLayout> _layouts = new();
+    private Texture2D _iconTexture;
+    private Rectangle[] _iconRegions;
+    private bool _ownsIcons;
+    private bool _unloaded;
+
+    public static string DefaultFontFolder => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
+
+    /// <summary>Needs an open window (it uploads textures).</summary>
+    public TextRenderer(string? fontFolder = null)
+    {
+        var folder = fontFolder ?? DefaultFontFolder;
+        _regularPath = Path.Combine(folder, "Comfortaa-Regular.ttf");
+        _boldPath = Path.Combine(folder, "Comfortaa-Bold.ttf");
+        _codepoints = BuildCodepoints();
+        if (!File.Exists(_regularPath)) Log.Warning($"Font file {_regularPath} is missing; texts use the built-in bitmap font.");
+        (_iconTexture, _iconRegions) = IconSheet.Create();
+        _ownsIcons = true;
+    }
+
+    /// <summary>Makes this the engine's text measurer, so UI layout uses the real font metrics.</summary>
+    public void Install() => TextMetrics.Measurer = this;
+
+    /// <summary>Draw inline sprite N from region N of another atlas (for example the UI atlas).</summary>
+    public void UseInlineIcons(Texture2D atlas, IReadOnlyList<Rectangle> regions)
+    {
+        if (_ownsIcons) RL.UnloadTexture(_iconTexture);
+        _ownsIcons = false;
+        _iconTexture = atlas;
+        _iconRegions = regions.ToArray();
+    }
+
+    public Texture2D IconTexture => _iconTexture;
+    public int IconCount => _iconRegions.Length;
+    public Rectangle IconRegion(int index) => _iconRegions[Math.Clamp(index, 0, _iconRegions.Length - 1)];
+
+    // ------------------------------------------------------------------ measuring
+
+    public float LineHeight(float fontSize) => fontSize * LineHeightEm;
+
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold)
+    {
+        var face = Face(MetricAtlas, bold);
+        if (face is null) return text.Length * fontSize * 0.5f;
+        float sum = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = Codepoint(text, ref i);
+            sum += face.Advance(face.IndexOf(cp));
+        }
+        return sum * fontSize / face.PixelSize;
+    }
+
+    /// <summary>Size of a rich text at a font size, wrapped at <paramref name="wrapWidth"/> when positive.</summary>
+    public Vector2 Measure(string rich, float size, float wrapWidth = 0, bool bold = false) =>
+        GetLayout(rich, size, bold, wrapWidth > 0, wrapWidth, 0, TextAnchor.UpperLeft).Size;
+
+    /// <summary>A cached layout (the same text and settings give the same object until the cache is trimmed).</summary>
+    public TextLayout GetLayout(string rich, float size, bool bold, bool wrap, float width, float height, TextAnchor align)
+    {
+        var key = new LayoutKey(rich, size, bold, wrap, width, height, align, TextMetrics.Version);
+        if (_layouts.TryGetValue(key, out var layout)) return layout;
+        if (_layouts.Count > 1024) _layouts.Clear();
+        layout = new TextLayout();
+        layout.Build(rich, true, size, bold, 1f, wrap, width, height, align, null, this);
+        _layouts[key] = layout;
+        return layout;
+    }
+
+    // ------------------------------------------------------------------ drawing on screen
+
+    /// <summary>Draws rich text in a screen rectangle (pixels, y down) with alignment and optional wrapping.</summary>
+    public void Draw(string rich, Rectangle box, float size, Color color, TextAnchor align = TextAnchor.UpperLeft,
+        bool wrap = false, bool bold = false, TextEffect effect = default)
+    {
+        if (string.IsNullOrEmpty(rich)) return;
+        var layout = GetLayout(rich, size, bold, wrap, box.Width, box.Height, align);
+        DrawLayout(layout, rich, new Vector2(box.X, box.Y), 1f, color, effect);
+    }
+
+    /// <summary>
+    /// Draws a layout built from <paramref name="text"/>: layout units times <paramref name="scale"/>
+    /// are pixels, <paramref name="origin"/> is the pixel of the layout rectangle's top left.
+    /// </summary>
+    public void DrawLayout(TextLayout layout, string text, Vector2 origin, float scale, Color color, TextEffect effect = default)
+    {
+        if (effect.Kind == TextEffectKind.Outline && effect.Size > 0)
+        {
+            float w = effect.Size;
+            var oc = effect.Color.WithAlpha(effect.Color.A * color.A);
+            for (int k = 0; k < 8; k++)
+            {
+                float a = k * MathF.PI / 4;
+                DrawPass(layout, text, origin + new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, scale, oc, true);
+            }
+        }
+        else if (effect.Kind == TextEffectKind.Shadow)
+            DrawPass(layout, text, origin + effect.Offset, scale, effect.Color.WithAlpha(effect.Color.A * color.A), true);
+        DrawPass(layout, text, origin, scale, color, false);
+    }
+
+    private void DrawPass(TextLayout layout, string text, Vector2 origin, float scale, Color tint, bool flat)
+    {
+        var pieces = layout.Pieces;
+        for (int p = 0; p < pieces.Count; p++)
+        {
+            var piece = pieces[p];
+            float px = piece.FontSize * scale;
+            if (px < 0.5f) continue;
+            var pieceColor = flat || !piece.HasColor ? tint : piece.Color.WithAlpha(piece.Color.A * tint.A);
+            if (piece.Kind == RichTextRunKind.Sprite)
+            {
+                float s = px * TextLayout.SpriteWidthEm;
+                float lh = piece.LineHeight * scale;
+                var dst = new Rectangle(origin.X + piece.X * scale, origin.Y + piece.Y * scale + (lh - s) / 2, s, s);
+                var tintIcon = flat ? tint : new Color(1, 1, 1, tint.A);
+                DrawStats.UseTexture(_iconTexture.Id);
+                RL.DrawTexturePro(_iconTexture, IconRegion(piece.SpriteIndex), dst, Vector2.Zero, 0, ToRl(tintIcon));
+                continue;
+            }
+            if (piece.Kind != RichTextRunKind.Text) continue;
+            var face = PickFace(px, piece.Bold);
+            var metric = Face(MetricAtlas, piece.Bold);
+            if (face is null || metric is null)
+            {
+                DrawStats.BreakBatch();
+                RL.DrawText(text.Substring(piece.Start, piece.Length), (int)(origin.X + piece.X * scale), (int)(origin.Y + piece.Y * scale), (int)px, ToRl(pieceColor));
+                continue;
+            }
+            float penX = origin.X + piece.X * scale;
+            float top = origin.Y + piece.Y * scale + (piece.LineHeight * scale - px) / 2;
+            float ds = px / face.PixelSize, ms = px / metric.PixelSize;
+            var rc = ToRl(pieceColor);
+            DrawStats.UseTexture(face.TextureId);
+            int end = piece.Start + piece.Length;
+            for (int i = piece.Start; i < end; i++)
+            {
+                int cp = Codepoint(text, ref i);
+                if (cp != ' ' && cp != '\t')
+                {
+                    int g = face.IndexOf(cp);
+                    ref readonly var info = ref face.Glyph(g);
+                    ref readonly var rec = ref face.Rec(g);
+                    int pad = face.Padding;
+                    var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+                    var dst = new Rectangle(penX + (info.OffsetX - pad) * ds, top + (info.OffsetY - pad) * ds, src.Width * ds, src.Height * ds);
+                    RL.DrawTexturePro(face.Font.Texture, src, dst, Vector2.Zero, 0, rc);
+                }
+                penX += metric.Advance(metric.IndexOf(cp)) * ms;
+            }
+        }
+    }
+
+    // ------------------------------------------------------------------ drawing in the world
+
+    /// <summary>
+    /// Emits the layout's glyph quads into the immediate batch in world space: layout point (x, y)
+    /// maps to <c>toWorld</c> applied to (x, −y, 0). The caller has set the 3D matrices.
+    /// </summary>
+    internal void DrawWorld(TextLayout layout, string text, Matrix4x4 toWorld, Color color, float outlineUnits, Color outlineColor)
+    {
+        if (outlineUnits > 0)
+        {
+            for (int k = 0; k < 8; k++)
+            {
+                float a = k * MathF.PI / 4;
+                var shift = Matrix4x4.CreateTranslation(MathF.Cos(a) * outlineUnits, MathF.Sin(a) * outlineUnits, 0.001f) * toWorld;
+                WorldPass(layout, text, shift, outlineColor.WithAlpha(outlineColor.A * color.A), true);
+            }
+        }
+        WorldPass(layout, text, toWorld, color, false);
+    }
+
+    private void WorldPass(TextLayout layout, string text, Matrix4x4 m, Color tint, bool flat)
+    {
+        var pieces = layout.Pieces;
+        for (int p = 0; p < pieces.Count; p++)
+        {
+            var piece = pieces[p];
+            float size = piece.FontSize;
+            var c = flat || !piece.HasColor ? tint : piece.Color.WithAlpha(piece.Color.A * tint.A);
+            if (piece.Kind == RichTextRunKind.Sprite)
+            {
+                float s = size * TextLayout.SpriteWidthEm;
+                float y = piece.Y + (piece.LineHeight - s) / 2;
+                var region = IconRegion(piece.SpriteIndex);
+                WorldQuad(_iconTexture, region, piece.X, y, s, s, m, flat ? c : new Color(1, 1, 1, c.A));
+                continue;
+            }
+            if (piece.Kind != RichTextRunKind.Text) continue;
+            var face = Face(AtlasSizes.Length - 1, piece.Bold) ?? Face(0, piece.Bold);
+            var metric = Face(MetricAtlas, piece.Bold);
+            if (face is null || metric is null) continue;
+            float ds = size / face.PixelSize, ms = size / metric.PixelSize;
+            float penX = piece.X;
+            float top = piece.Y + (piece.LineHeight - size) / 2;
+            int end = piece.Start + piece.Length;
+            for (int i = piece.Start; i < end; i++)
+            {
+                int cp = Codepoint(text, ref i);
+                if (cp != ' ' && cp != '\t')
+                {
+                    int g = face.IndexOf(cp);
+                    ref readonly var info = ref face.Glyph(g);
+                    ref readonly var rec = ref face.Rec(g);
+                    int pad = face.Padding;
+                    var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+                    WorldQuad(face.Font.Texture, src, penX + (info.OffsetX - pad) * ds, top + (info.OffsetY - pad) * ds, src.Width * ds, src.Height * ds, m, c);
+                }
+                penX += metric.Advance(metric.IndexOf(cp)) * ms;
+            }
+        }
+    }
+
+    private static void WorldQuad(Texture2D tex, Rectangle src, float x, float y, float w, float h, Matrix4x4 m, Color color)
+    {
+        var tl = Vector3.Transform(new Vector3(x, -y, 0), m);
+        var bl = Vector3.Transform(new Vector3(x, -(y + h), 0), m);
+        var br = Vector3.Transform(new Vector3(x + w, -(y + h), 0), m);
+        var tr = Vector3.Transform(new Vector3(x + w, -y, 0), m);
+        float u0 = src.X / tex.Width, v0 = src.Y / tex.Height, u1 = (src.X + src.Width) / tex.Width, v1 = (src.Y + src.Height) / tex.Height;
+        var (r, g, b, a) = color.ToBytes();
+        DrawStats.UseTexture(tex.Id);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(br.X, br.Y, br.Z);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+        Rlgl.End();
+    }
+
+    // ------------------------------------------------------------------ atlases
+
+    private FontFace? PickFace(float pixels, bool bold)
+    {
+        for (int i = 0; i < AtlasSizes.Length; i++)
+            if (AtlasSizes[i] >= pixels * 0.9f) return Face(i, bold);
+        return Face(AtlasSizes.Length - 1, bold);
+    }
+
+    private FontFace? Face(int index, bool bold)
+    {
+        var set = bold ? _bold : _regular;
+        var face = set[index];
+        if (face is not null || _unloaded) return face;
+        face = FontFace.Load(bold ? _boldPath : _regularPath, AtlasSizes[index], _codepoints);
+        if (face is null && bold) face = Face(index, false); // regular stands in for a missing bold face
+        set[index] = face;
+        return face;
+    }
+
+    private static int Codepoint(ReadOnlySpan<char> text, ref int i)
+    {
+        char c = text[i];
+        if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            return char.ConvertToUtf32(c, text[++i]);
+        return c;
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193 });
+        return list.ToArray();
+    }
+
+    internal static RColor ToRl(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RColor(r, g, b, a);
+    }
+
+    public void Unload()
+    {
+        if (_unloaded) return;
+        _unloaded = true;
+        for (int i = 0; i < AtlasSizes.Length; i++)
+        {
+            _regular[i]?.Unload();
+            if (_bold[i] is { } b && !ReferenceEquals(b, _regular[i])) b.Unload();
+            _regular[i] = _bold[i] = null;
+        }
+        if (_ownsIcons) RL.UnloadTexture(_iconTexture);
+        _layouts.Clear();
+        if (ReferenceEquals(TextMetrics.Measurer, this)) TextMetrics.Measurer = null!;
+    }
+
+    private readonly record struct LayoutKey(string Text, float Size, bool Bold, bool Wrap, float Width, float Height, TextAnchor Align, int MetricsVersion);
+}
