@@ -135,7 +135,7 @@ public class RectTransform : Transform
     public void GetWorldCorners(Span<Vector3> corners)
     {
         if (corners.Length < 4) throw new ArgumentException("Four corners are needed.", nameof(corners));
-        Refresh();
+        RefreshChain();
         var r = Rect;
         var m = LocalToWorldMatrix;
         corners[0] = Vector3.Transform(new Vector3(r.X, r.Y, 0), m);
@@ -181,7 +181,7 @@ public class RectTransform : Transform
     /// <summary>Whether a screen point (pixels, y down) lies inside the rectangle, honouring rotation and scale.</summary>
     public bool ContainsScreenPoint(Vector2 screenPoint)
     {
-        Refresh();
+        RefreshChain();
         if (!Matrix4x4.Invert(LocalToWorldMatrix, out var inv)) return false;
         var local = Vector3.Transform(new Vector3(screenPoint.X, Screen.Height - screenPoint.Y, 0), inv);
         var r = Rect;
@@ -191,7 +191,7 @@ public class RectTransform : Transform
     /// <summary>Screen point (pixels, y down) → this rectangle's own space (pivot origin, y up).</summary>
     public bool ScreenToLocal(Vector2 screenPoint, out Vector2 local)
     {
-        Refresh();
+        RefreshChain();
         if (!Matrix4x4.Invert(LocalToWorldMatrix, out var inv)) { local = default; return false; }
         var p = Vector3.Transform(new Vector3(screenPoint.X, Screen.Height - screenPoint.Y, 0), inv);
         local = new Vector2(p.X, p.Y);
@@ -203,6 +203,13 @@ public class RectTransform : Transform
     {
         Sync();
         Apply();
+    }
+
+    /// <summary>Refreshes the ancestors (root first) and then this rectangle, so world-space reads are current mid-frame.</summary>
+    public void RefreshChain()
+    {
+        if (Parent is RectTransform p) p.RefreshChain();
+        Refresh();
     }
 
     private void OnGeometryChanged()

@@ -28,13 +28,15 @@ public static class RichText
             int close = text.IndexOf('>', i + 1);
             if (close < 0) break;
             var tag = text.AsSpan(i + 1, close - i - 1);
+            // The text before the tag keeps the style that was in force (a push writes above the old top).
+            int oldColor = colorDepth, oldSize = sizeDepth, oldBold = bold, oldItalic = italic;
             if (!TryTag(tag, ref colors, ref colorDepth, ref sizes, ref sizeDepth, ref bold, ref italic, baseFontSize, spriteNames, out int sprite, out bool lineBreak, out bool styleChange))
             {
                 i++;
                 continue;
             }
             // Flush the text before the tag with the style that was in force.
-            Emit(runs, text, segStart, i - segStart, colors, colorDepth, sizes, sizeDepth, bold, italic);
+            Emit(runs, text, segStart, i - segStart, colors, oldColor, sizes, oldSize, oldBold, oldItalic);
             if (sprite >= 0) runs.Add(new RichTextRun(RichTextRunKind.Sprite, i, close + 1 - i, colorDepth > 0, colorDepth > 0 ? colors[colorDepth - 1] : Color.White, bold > 0, italic > 0, sizeDepth > 0 ? sizes[sizeDepth - 1] : 1f, sprite));
             else if (lineBreak) runs.Add(new RichTextRun(RichTextRunKind.LineBreak, i, close + 1 - i, false, Color.White, false, false, 1f, -1));
             i = close + 1;

@@ -36,6 +36,7 @@ public sealed class TextLayout
         float x = 0, visibleX = 0;
         int lineStart = 0, wordStart = 0;
         float wordStartX = 0;
+        float committedVisible = 0; // visible end of the last whole word on the line
         float y = 0;
         int line = 0;
         float maxWidth = 0;
@@ -67,7 +68,7 @@ public sealed class TextLayout
             {
                 // Move the word that overflowed onto a fresh line.
                 float wordVisible = visibleX - wordStartX;
-                FinishLine(wordStart, wordStartX, ref y, ref line, ref maxWidth, lineSpacing, fontSize, m, lineStart);
+                FinishLine(wordStart, committedVisible, ref y, ref line, ref maxWidth, lineSpacing, fontSize, m, lineStart);
                 lineStart = wordStart;
                 for (int k = wordStart; k < Pieces.Count; k++)
                 {
@@ -80,6 +81,7 @@ public sealed class TextLayout
             }
             wordStart = Pieces.Count;
             wordStartX = x;
+            committedVisible = visibleX;
         }
 
         for (int r = 0; r < Runs.Count; r++)
@@ -95,7 +97,7 @@ public sealed class TextLayout
                     EndWord();
                     FinishLine(Pieces.Count, visibleX, ref y, ref line, ref maxWidth, lineSpacing, fontSize, m, lineStart);
                     lineStart = wordStart = Pieces.Count;
-                    x = visibleX = wordStartX = 0;
+                    x = visibleX = wordStartX = committedVisible = 0;
                     break;
                 default:
                 {
@@ -111,7 +113,7 @@ public sealed class TextLayout
                             EndWord();
                             FinishLine(Pieces.Count, visibleX, ref y, ref line, ref maxWidth, lineSpacing, fontSize, m, lineStart);
                             lineStart = wordStart = Pieces.Count;
-                            x = visibleX = wordStartX = 0;
+                            x = visibleX = wordStartX = committedVisible = 0;
                             seg = i + 1;
                         }
                         else if (c != ' ' && i > seg && text[i - 1] == ' ')
