@@ -1,4 +1,3 @@
-using System.Reflection;
 using Korvo.Engine;
 
 namespace Korvo.Tumbleway;
@@ -65,9 +64,7 @@ public static class GameConfiguration
     }
 
     /// <summary>The class named by the kind's <see cref="BoosterTypeAttribute"/>, or none.</summary>
-    public static Type? ClassOf(BoosterType kind) =>
-        typeof(BoosterType).GetField(kind.ToString(), BindingFlags.Public | BindingFlags.Static)
-            ?.GetCustomAttribute<BoosterTypeAttribute>()?.Type;
+    public static Type? ClassOf(BoosterType kind) => kind.GetCustomAttribute<BoosterTypeAttribute>()?.Type;
 
     private static int AmountOf(List<BoosterAmount> amounts, BoosterType type)
     {

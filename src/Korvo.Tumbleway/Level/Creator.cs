@@ -1,5 +1,4 @@
 using System.Numerics;
-using Korvo.Engine;
 
 namespace Korvo.Tumbleway;
 
@@ -7,7 +6,7 @@ namespace Korvo.Tumbleway;
 /// Holds one play-through's content (fixed when the creator is made, on every preparation) and
 /// hands the game mode the blocks of a step.
 /// </summary>
-public class Creator : Behaviour
+public class Creator : BaseBehaviour
 {
     /// <summary>Gap between neighbouring blocks of a step.</summary>
     public const float SPACING_UNIT = 1.0f;
