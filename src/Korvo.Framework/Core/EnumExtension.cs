@@ -7,7 +7,11 @@ public static class EnumExtension
 {
     /// <summary>The first attribute of type T on the member, or none; fails when the value names no member.</summary>
     public static T? GetCustomAttribute<T>(this Enum value) where T : Attribute
-        => Member(value).GetCustomAttribute<T>(inherit: true);
+    {
+        // The first, not reflection's single-match lookup, which throws when a member carries several.
+        foreach (var attribute in Member(value).GetCustomAttributes<T>(inherit: true)) return attribute;
+        return null;
+    }
 
     public static T[] GetCustomAttributes<T>(this Enum value) where T : Attribute
         => Member(value).GetCustomAttributes<T>(inherit: true).ToArray();
