@@ -4,7 +4,7 @@ using Korvo.Localization;
 namespace Korvo.Tumbleway;
 
 /// <summary>The boot scene's only object: sets up the application, then loads the game scene.</summary>
-public sealed class MainManager : Behaviour
+public sealed class MainManager : BaseBehaviour
 {
     public const int TargetFrameRate = 60;
 
