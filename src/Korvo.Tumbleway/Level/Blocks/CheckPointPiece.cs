@@ -1,0 +1,6 @@
+namespace Korvo.Tumbleway;
+
+/// <summary>A piece whose two material slots show the stage's colour and the next stage's.</summary>
+public class CheckPointPiece : DefaultPiece
+{
+}

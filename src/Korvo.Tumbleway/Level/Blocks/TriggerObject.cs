@@ -1,0 +1,11 @@
+using Korvo.Engine.Physics;
+
+namespace Korvo.Tumbleway;
+
+/// <summary>Forwards the beginning of every trigger contact of its own volume to whoever listens.</summary>
+public class TriggerObject : BaseBehaviour, ITriggerHandler
+{
+    public event Action<TriggerObject, Collider>? TriggerEnter;
+
+    public void OnTriggerEnter(Collider other) => TriggerEnter?.Invoke(this, other);
+}

@@ -1,0 +1,29 @@
+using System.Collections;
+using Korvo.Engine;
+using Korvo.Engine.Rendering;
+
+namespace Korvo.Tumbleway;
+
+/// <summary>Removes a one-shot effect once neither it nor any child emitter has a live particle.</summary>
+public class AutoDestructParticle : BaseBehaviour
+{
+    private static readonly WaitForSeconds CheckInterval = new(0.5f);
+
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        StartTask(WaitForParticles());
+    }
+
+    private IEnumerator WaitForParticles()
+    {
+        var emitter = GetComponent<ParticleEmitter>();
+        if (emitter is null) yield break;
+        while (true)
+        {
+            yield return CheckInterval;
+            if (!emitter.IsAlive(true)) break;
+        }
+        Destruct();
+    }
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+using Korvo.Engine;
+
+namespace Korvo.Tumbleway;
+
+/// <summary>Plays confetti by <see cref="ConfettiType"/>; the templates are listed in that order.</summary>
+public class ConfettiManager : SingletonBehaviour<ConfettiManager>
+{
+    private List<string> _items = new(EffectTemplates.ConfettiNames);
+
+    /// <summary>Confetti template names, indexed by <see cref="ConfettiType"/>.</summary>
+    public List<string> Items { get => _items; set => _items = value ?? new List<string>(); }
+
+    /// <summary>The new confetti at <paramref name="position"/>, or none for an index without a template.</summary>
+    public Confetti? Play(int index, Vector3 position)
+    {
+        if (index < 0 || index >= _items.Count) return null;
+        var go = Resources.Instantiate(_items[index]);
+        go.Transform.Position = position;
+        return go.GetComponent<Confetti>();
+    }
+
+    public Confetti? Play(ConfettiType type, Vector3 position) => Play((int)type, position);
+}
