@@ -14,7 +14,7 @@ public sealed class BoxCollider : Collider
 
     internal override void GetWorldBox(out Vector3 min, out Vector3 max)
     {
-        var m = Transform.LocalToWorldMatrix;
+        var m = (Pose ?? Transform).LocalToWorldMatrix;
         var c = Vector3.Transform(Center, m);
         var h = Vector3.Abs(Size) * 0.5f;
         // Row-vector matrices: row i is where local axis i goes.

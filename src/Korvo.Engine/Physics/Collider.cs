@@ -6,6 +6,8 @@ namespace Korvo.Engine.Physics;
 /// A collision volume. Only enabled colliders on active objects take part; a trigger reports
 /// contacts to <see cref="ITriggerHandler"/>s, a solid one stops falling rigid bodies.
 /// A collider belongs to the <see cref="Rigidbody"/> on its own object, if any (not a parent's).
+/// Its sweep starts from where it stands at the first contact pass after it is enabled, so an
+/// object placed right after it was made is not swept from the origin.
 /// </summary>
 public abstract class Collider : Behaviour
 {
@@ -20,7 +22,9 @@ public abstract class Collider : Behaviour
     internal bool Listed;
     /// <summary>No pose recorded yet: the next pass does not sweep from the previous one.</summary>
     internal bool Fresh = true;
-    internal Vector3 CurMin, CurMax, PrevMin, PrevMax, SweptMin, SweptMax;
+    internal Vector3 CurMin, CurMax, PrevMin, PrevMax;
+    /// <summary>Cached on enable: the contact pass reads every collider's transform each frame.</summary>
+    internal Transform? Pose;
 
     public bool IsTrigger
     {
@@ -56,7 +60,11 @@ public abstract class Collider : Behaviour
 
     internal bool IsLive => Registered && !IsDestroyed;
 
-    protected internal override void OnEnable() => PhysicsSystem.For(World.Current).Register(this);
+    protected internal override void OnEnable()
+    {
+        Pose = Transform;
+        PhysicsSystem.For(World.Current).Register(this);
+    }
 
     protected internal override void OnDisable() => System?.Unregister(this);
 }

@@ -21,6 +21,11 @@ public sealed class PhysicsSystem : IWorldSystem
     // Every listed collider, kept sorted between passes by the swept box's low end on _axis.
     private Collider[] _items = new Collider[256];
     private float[] _keys = new float[256];
+    // Parallel to the sorted items for the pair sweep, so it reads arrays rather than chasing objects.
+    private byte[] _flags = new byte[256];
+    private Vector3[] _sweptMin = new Vector3[256];
+    private Vector3[] _sweptMax = new Vector3[256];
+    private const byte FlagTrigger = 1, FlagBody = 2;
     private int _count;
     private int _sortedCount;
     private int _appendedSinceSort;
@@ -29,8 +34,9 @@ public sealed class PhysicsSystem : IWorldSystem
     private float _maxExtent;
 
     private readonly List<Rigidbody> _bodies = new(64);
-    private readonly Dictionary<ulong, Pair> _pairs = new(256);
-    private readonly List<ulong> _ended = new(64);
+    private readonly Dictionary<ulong, int> _pairIndex = new(256);
+    private Pair[] _pairs = new Pair[256];
+    private int _pairCount;
     private readonly List<ContactEvent> _events = new(64);
     private int _stamp;
 
@@ -48,12 +54,13 @@ public sealed class PhysicsSystem : IWorldSystem
     public int ColliderCount { get { int n = 0; for (int i = 0; i < _count; i++) if (_items[i].Registered) n++; return n; } }
 
     /// <summary>Number of pairs currently in contact.</summary>
-    public int ContactCount => _pairs.Count;
+    public int ContactCount => _pairCount;
 
     public static PhysicsSystem For(World world) => world.GetSystem<PhysicsSystem>() ?? world.AddSystem(new PhysicsSystem());
 
     private struct Pair
     {
+        public ulong Key;
         public Collider A, B;
         public int Stamp;
     }
@@ -73,6 +80,9 @@ public sealed class PhysicsSystem : IWorldSystem
             {
                 Array.Resize(ref _items, _count * 2);
                 Array.Resize(ref _keys, _count * 2);
+                Array.Resize(ref _flags, _count * 2);
+                Array.Resize(ref _sweptMin, _count * 2);
+                Array.Resize(ref _sweptMax, _count * 2);
             }
             _items[_count++] = c;
             c.Listed = true;
@@ -330,22 +340,35 @@ public sealed class PhysicsSystem : IWorldSystem
         _needsCompact = false;
     }
 
+    /// <summary>
+    /// One pass over the colliders in last frame's order: the previous box, the current box, and the
+    /// swept box, sort key and flags into the parallel arrays.
+    /// </summary>
     private void ComputeBoxes(int n)
     {
         Vector3 sum = Vector3.Zero, sumSq = Vector3.Zero;
+        int axis = _axis;
         for (int i = 0; i < n; i++)
         {
             var c = _items[i];
-            c.GetWorldBox(out c.CurMin, out c.CurMax);
+            c.PrevMin = c.CurMin;
+            c.PrevMax = c.CurMax;
+            c.GetWorldBox(out var min, out var max);
+            c.CurMin = min;
+            c.CurMax = max;
             if (c.Fresh)
             {
-                c.PrevMin = c.CurMin;
-                c.PrevMax = c.CurMax;
+                c.PrevMin = min;
+                c.PrevMax = max;
                 c.Fresh = false;
             }
-            c.SweptMin = Vector3.Min(c.PrevMin, c.CurMin);
-            c.SweptMax = Vector3.Max(c.PrevMax, c.CurMax);
-            var mid = (c.SweptMin + c.SweptMax) * 0.5f;
+            var lo = Vector3.Min(c.PrevMin, min);
+            var hi = Vector3.Max(c.PrevMax, max);
+            _sweptMin[i] = lo;
+            _sweptMax[i] = hi;
+            _keys[i] = Get(lo, axis);
+            _flags[i] = (byte)((c.IsTrigger ? FlagTrigger : 0) | (c.Body is not null ? FlagBody : 0));
+            var mid = (lo + hi) * 0.5f;
             sum += mid;
             sumSq += mid * mid;
         }
@@ -356,6 +379,7 @@ public sealed class PhysicsSystem : IWorldSystem
         if (best != _axis && Get(variance, best) > 1.5f * Get(variance, _axis))
         {
             _axis = best;
+            for (int i = 0; i < n; i++) _keys[i] = Get(_sweptMin[i], best);
             _sortedCount = 0; // force a full sort
         }
     }
@@ -365,16 +389,21 @@ public sealed class PhysicsSystem : IWorldSystem
         float extent = 0;
         for (int i = 0; i < n; i++)
         {
-            var c = _items[i];
-            float lo = Get(c.SweptMin, _axis);
-            _keys[i] = lo;
-            float e = Get(c.SweptMax, _axis) - lo;
+            float e = Get(_sweptMax[i], _axis) - _keys[i];
             if (e > extent) extent = e;
         }
         _maxExtent = extent;
         if (_sortedCount < n - 32 || _appendedSinceSort > 32)
         {
             Array.Sort(_keys, _items, 0, n);
+            // Rare (bursts of new colliders, axis change): refill the parallel arrays in the new order.
+            for (int i = 0; i < n; i++)
+            {
+                var c = _items[i];
+                _sweptMin[i] = Vector3.Min(c.PrevMin, c.CurMin);
+                _sweptMax[i] = Vector3.Max(c.PrevMax, c.CurMax);
+                _flags[i] = (byte)((c.IsTrigger ? FlagTrigger : 0) | (c.Body is not null ? FlagBody : 0));
+            }
         }
         else
         {
@@ -384,15 +413,24 @@ public sealed class PhysicsSystem : IWorldSystem
                 float k = _keys[i];
                 if (_keys[i - 1] <= k) continue;
                 var item = _items[i];
+                var lo = _sweptMin[i];
+                var hi = _sweptMax[i];
+                byte f = _flags[i];
                 int j = i - 1;
                 while (j >= 0 && _keys[j] > k)
                 {
                     _keys[j + 1] = _keys[j];
                     _items[j + 1] = _items[j];
+                    _sweptMin[j + 1] = _sweptMin[j];
+                    _sweptMax[j + 1] = _sweptMax[j];
+                    _flags[j + 1] = _flags[j];
                     j--;
                 }
                 _keys[j + 1] = k;
                 _items[j + 1] = item;
+                _sweptMin[j + 1] = lo;
+                _sweptMax[j + 1] = hi;
+                _flags[j + 1] = f;
             }
         }
         _sortedCount = n;
@@ -402,37 +440,34 @@ public sealed class PhysicsSystem : IWorldSystem
     private void FindContacts(int n)
     {
         int axis = _axis;
+        var keys = _keys;
+        var flags = _flags;
+        var sMin = _sweptMin;
+        var sMax = _sweptMax;
         for (int i = 0; i < n; i++)
         {
-            var a = _items[i];
-            float aEnd = Get(a.SweptMax, axis);
-            bool aTrigger = a.IsTrigger;
-            bool aBody = a.Body is not null;
+            var aMin = sMin[i];
+            var aMax = sMax[i];
+            float aEnd = Get(aMax, axis);
+            int fa = flags[i];
             for (int j = i + 1; j < n; j++)
             {
-                if (_keys[j] >= aEnd) break;
+                if (keys[j] >= aEnd) break;
+                int f = fa | flags[j];
+                // At least one trigger and at least one body.
+                if ((f & FlagTrigger) == 0 || (f & FlagBody) == 0) continue;
+                ref var bMin = ref sMin[j];
+                ref var bMax = ref sMax[j];
+                if (!(aMin.X < bMax.X && aMax.X > bMin.X && aMin.Y < bMax.Y && aMax.Y > bMin.Y && aMin.Z < bMax.Z && aMax.Z > bMin.Z)) continue;
+                var a = _items[i];
                 var b = _items[j];
-                if (!aTrigger && !b.IsTrigger) continue;
-                if (!aBody && b.Body is null) continue;
-                if (!SweptBoxesOverlap(a, b)) continue;
                 if (a.GameObject == b.GameObject) continue;
                 if (!PhysicsLayers.CanTouch(a.GameObject.Layer, b.GameObject.Layer)) continue;
                 if (!MovingBoxesMeet(a, b)) continue;
                 Touch(a, b);
             }
         }
-        for (int i = 0; i < n; i++)
-        {
-            var c = _items[i];
-            c.PrevMin = c.CurMin;
-            c.PrevMax = c.CurMax;
-        }
     }
-
-    private static bool SweptBoxesOverlap(Collider a, Collider b) =>
-        a.SweptMin.X < b.SweptMax.X && a.SweptMax.X > b.SweptMin.X &&
-        a.SweptMin.Y < b.SweptMax.Y && a.SweptMax.Y > b.SweptMin.Y &&
-        a.SweptMin.Z < b.SweptMax.Z && a.SweptMax.Z > b.SweptMin.Z;
 
     /// <summary>
     /// Both boxes move in a straight line from their previous place to the current one over the
@@ -467,26 +502,36 @@ public sealed class PhysicsSystem : IWorldSystem
     {
         if (a.Id > b.Id) (a, b) = (b, a);
         ulong key = ((ulong)(uint)a.Id << 32) | (uint)b.Id;
-        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out bool exists);
-        pair.Stamp = _stamp;
-        if (exists) return;
-        pair.A = a;
-        pair.B = b;
+        ref int index = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairIndex, key, out bool exists);
+        if (exists)
+        {
+            _pairs[index].Stamp = _stamp;
+            return;
+        }
+        if (_pairCount == _pairs.Length) Array.Resize(ref _pairs, _pairCount * 2);
+        index = _pairCount++;
+        _pairs[index] = new Pair { Key = key, A = a, B = b, Stamp = _stamp };
         _events.Add(new ContactEvent(a, b, true));
     }
 
     private void EndStalePairs()
     {
-        foreach (var kv in _pairs)
+        for (int i = 0; i < _pairCount; i++)
         {
-            if (kv.Value.Stamp == _stamp) continue;
-            _ended.Add(kv.Key);
-            var p = kv.Value;
+            ref var p = ref _pairs[i];
+            if (p.Stamp == _stamp) continue;
             // A side that was switched off or destroyed leaves silently.
             if (p.A.IsLive && p.B.IsLive) _events.Add(new ContactEvent(p.A, p.B, false));
+            _pairIndex.Remove(p.Key);
+            int last = --_pairCount;
+            if (i != last)
+            {
+                p = _pairs[last];
+                _pairIndex[p.Key] = i;
+                i--; // look at the moved pair too
+            }
+            _pairs[last] = default;
         }
-        for (int i = 0; i < _ended.Count; i++) _pairs.Remove(_ended[i]);
-        _ended.Clear();
     }
 
     private void Dispatch()

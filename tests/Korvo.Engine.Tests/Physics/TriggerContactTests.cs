@@ -1,0 +1,223 @@
+using System.Numerics;
+using Korvo.Engine.Physics;
+using Xunit;
+using static Korvo.Engine.Tests.Physics.PhysicsScene;
+
+namespace Korvo.Engine.Tests.Physics;
+
+public sealed class TriggerContactTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public TriggerContactTests() => PhysicsLayers.Reset();
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        PhysicsLayers.Reset();
+    }
+
+    private static void MoveZ(Collider c, float dz) => c.Transform.Position += new Vector3(0, 0, dz);
+
+    [Fact]
+    public void Contact_begins_once_per_overlap_and_both_sides_hear_it()
+    {
+        var volume = Volume("exit", Vector3.Zero, new Vector3(5, 1, 0.5f), tag: "BlockExit");
+        var runner = Mover("runner", new Vector3(0, 0, 2));
+        var onVolume = volume.GameObject.AddComponent<TriggerRecorder>();
+        var onRunner = runner.GameObject.AddComponent<TriggerRecorder>();
+        Assert.NotNull(_host.World.GetSystem<PhysicsSystem>()); // registered by the first collider
+
+        // Walk through at 3 units/s: several frames inside the volume, then out, then back in.
+        for (int i = 0; i < 80; i++) { MoveZ(runner, -0.05f); _host.Frame(); }
+        Assert.Equal(new[] { "enter runner", "exit runner" }, onVolume.Events);
+        Assert.Equal(new[] { "enter exit", "exit exit" }, onRunner.Events);
+
+        for (int i = 0; i < 40; i++) { MoveZ(runner, 0.05f); _host.Frame(); }
+        Assert.Equal(2, onVolume.Enters);
+        Assert.True(onRunner.GameObject.CompareTag("Untagged"));
+    }
+
+    [Theory]
+    [InlineData(60f, 0f)]    // one unit per frame against a 0.5-deep volume
+    [InlineData(600f, 0f)]   // ten units per frame
+    [InlineData(60f, 0.3f)]  // slanted, still through the volume
+    public void Fast_mover_crossing_a_thin_volume_reports_the_contact(float speed, float slope)
+    {
+        var volume = Volume("exit", Vector3.Zero, new Vector3(5, 1, 0.5f));
+        // From z = 3.5 in whole units per frame, no frame ends inside the volume (z ∈ [−0.25, 0.25]).
+        var runner = Mover("runner", new Vector3(0, 0, 3.5f), size: 0.2f);
+        var rec = volume.GameObject.AddComponent<TriggerRecorder>();
+        _host.Frame(); // the sweep starts from the pose of the first pass
+        float step = speed / 60f;
+        for (int i = 0; i < 10; i++)
+        {
+            runner.Transform.Position += new Vector3(slope * step, 0, -step);
+            _host.Frame();
+        }
+        Assert.True(runner.Transform.Position.Z < -3);
+        Assert.Equal(1, rec.Enters);
+    }
+
+    [Fact]
+    public void Body_moved_by_its_velocity_in_fixed_steps_is_swept_too()
+    {
+        var volume = Volume("exit", Vector3.Zero, new Vector3(5, 1, 0.25f));
+        var go = new GameObject("thrown") { };
+        go.Transform.Position = new Vector3(0, 0, 5);
+        go.AddComponent<BoxCollider>().IsTrigger = true;
+        go.GetComponent<BoxCollider>()!.Size = new Vector3(0.1f);
+        var body = go.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.Velocity = new Vector3(0, 0, -90); // 1.8 units per fixed step
+        var rec = volume.GameObject.AddComponent<TriggerRecorder>();
+        _host.Frames(10);
+        Assert.True(go.Transform.Position.Z < -5);
+        Assert.Equal(1, rec.Enters);
+    }
+
+    [Fact]
+    public void Mover_passing_beside_a_volume_is_not_a_contact_even_though_its_path_box_covers_it()
+    {
+        // The enclosing box of this diagonal path covers the volume; the path itself stays clear.
+        var volume = Volume("v", Vector3.Zero, new Vector3(0.5f, 1, 0.5f));
+        var runner = Mover("runner", new Vector3(-3, 0, 1));
+        var rec = volume.GameObject.AddComponent<TriggerRecorder>();
+        _host.Frame();
+        runner.Transform.Position = new Vector3(1, 0, -3);
+        _host.Frame();
+        Assert.Empty(rec.Events);
+    }
+
+    [Fact]
+    public void Teleport_after_reset_sweep_does_not_sweep_through_everything_in_between()
+    {
+        var volume = Volume("v", Vector3.Zero, new Vector3(5, 1, 0.5f));
+        var runner = Mover("runner", new Vector3(0, 0, 10));
+        var rec = volume.GameObject.AddComponent<TriggerRecorder>();
+        _host.Frame();
+        runner.Transform.Position = new Vector3(0, 0, -10);
+        runner.ResetSweep();
+        _host.Frame();
+        Assert.Empty(rec.Events);
+    }
+
+    [Fact]
+    public void Which_pairs_report()
+    {
+        // Two static triggers: no body on either side, no report (blocks' volumes overlap each other freely).
+        var a = Volume("a", Vector3.Zero, Vector3.One);
+        var b = Volume("b", Vector3.Zero, Vector3.One);
+        var recA = a.GameObject.AddComponent<TriggerRecorder>();
+
+        // A kinematic mover with a solid box still reports against a trigger.
+        var solidMover = Mover("solid", new Vector3(0.2f, 0, 0));
+        solidMover.IsTrigger = false;
+
+        // Two solid boxes, one with a body: a collision, not a trigger contact.
+        var ground = Ground("ground", new Vector3(10, 0, 0), Vector3.One);
+        var groundRec = ground.GameObject.AddComponent<TriggerRecorder>();
+        var parcel = Body("parcel", new Vector3(10, 0.4f, 0), new Vector3(0.5f));
+        parcel.IsKinematic = true;
+
+        _host.Frame();
+        Assert.Equal(new[] { "enter solid" }, recA.Events);
+        Assert.Empty(groundRec.Events);
+    }
+
+    [Fact]
+    public void Ignored_layer_pairs_stay_silent_in_either_order()
+    {
+        int runners = PhysicsLayers.Define("Runner");
+        int exits = PhysicsLayers.Define("BlockExit");
+        int enters = PhysicsLayers.Define("BlockEnter");
+        Assert.Equal(runners, PhysicsLayers.NameToLayer("Runner"));
+        Assert.Equal(-1, PhysicsLayers.NameToLayer("Nope"));
+        PhysicsLayers.IgnoreLayerCollision(exits, runners);
+        Assert.True(PhysicsLayers.GetIgnoreLayerCollision(runners, exits));
+
+        var exit = Volume("exit", Vector3.Zero, Vector3.One, layer: exits).GameObject.AddComponent<TriggerRecorder>();
+        var enter = Volume("enter", new Vector3(3, 0, 0), Vector3.One, layer: enters).GameObject.AddComponent<TriggerRecorder>();
+        Mover("r1", Vector3.Zero, layer: runners);
+        Mover("r2", new Vector3(3, 0, 0), layer: runners);
+        _host.Frame();
+        Assert.Empty(exit.Events);
+        Assert.Equal(new[] { "enter r2" }, enter.Events);
+
+        PhysicsLayers.IgnoreLayerCollision(runners, exits, false);
+        _host.Frame();
+        Assert.Equal(new[] { "enter r1" }, exit.Events);
+    }
+
+    [Fact]
+    public void Inactive_disabled_and_destroyed_colliders_never_report()
+    {
+        var inactive = Volume("inactive", Vector3.Zero, Vector3.One);
+        var inactiveRec = inactive.GameObject.AddComponent<TriggerRecorder>();
+        inactive.GameObject.SetActive(false);
+        var disabled = Volume("disabled", Vector3.Zero, Vector3.One);
+        var disabledRec = disabled.GameObject.AddComponent<TriggerRecorder>();
+        disabled.Enabled = false;
+        var doomed = Volume("doomed", Vector3.Zero, Vector3.One);
+        var doomedRec = doomed.GameObject.AddComponent<TriggerRecorder>();
+        EngineObject.DestroyImmediate(doomed);
+        var runner = Mover("runner", Vector3.Zero);
+        var runnerRec = runner.GameObject.AddComponent<TriggerRecorder>();
+
+        _host.Frames(3);
+        Assert.Empty(inactiveRec.Events);
+        Assert.Empty(disabledRec.Events);
+        Assert.Empty(doomedRec.Events);
+        Assert.Empty(runnerRec.Events);
+
+        // Switched on while overlapping: the contact begins then; switched off again: no exit, and a new begin later.
+        inactive.GameObject.SetActive(true);
+        _host.Frame();
+        inactive.GameObject.SetActive(false);
+        _host.Frame();
+        inactive.GameObject.SetActive(true);
+        _host.Frame();
+        Assert.Equal(new[] { "enter runner", "enter runner" }, inactiveRec.Events);
+    }
+
+    [Fact]
+    public void Disabled_handler_hears_nothing_and_a_handler_may_destroy_during_dispatch()
+    {
+        var volume = Volume("v", Vector3.Zero, Vector3.One);
+        var deaf = volume.GameObject.AddComponent<TriggerRecorder>();
+        deaf.Enabled = false;
+        var killer = volume.GameObject.AddComponent<TriggerRecorder>();
+        var r1 = Mover("r1", new Vector3(-0.3f, 0, 0));
+        var r2 = Mover("r2", new Vector3(0.3f, 0, 0));
+        var r2Rec = r2.GameObject.AddComponent<TriggerRecorder>();
+        // The first contact destroys both runners at once; the other pending contacts must not reach the dead.
+        killer.OnEnter = _ => { EngineObject.DestroyImmediate(r1.GameObject); EngineObject.DestroyImmediate(r2.GameObject); };
+        _host.Frame();
+        Assert.Empty(deaf.Events);
+        Assert.Single(killer.Events);
+        Assert.Empty(r2Rec.Events);
+        _host.Frame(); // the dead pairs leave without an exit and without failing
+        Assert.Single(killer.Events);
+        Assert.Equal(0, _host.World.GetSystem<PhysicsSystem>()!.ContactCount);
+    }
+
+    [Fact]
+    public void Scaled_and_turned_volumes_use_their_world_box()
+    {
+        // A unit cube scaled to (5, 1, 0.5) under a parent turned 90° about y spans x ∈ [−0.25, 0.25], z ∈ [−2.5, 2.5].
+        var parent = new GameObject("block");
+        parent.Transform.Rotation = Transform.FromEuler(0, 90, 0);
+        var volume = Volume("exit", Vector3.Zero, Vector3.One);
+        volume.Transform.SetParent(parent.Transform, false);
+        volume.Transform.LocalScale = new Vector3(5, 1, 0.5f);
+        var b = volume.Bounds;
+        Assert.Equal(0.25f, b.Max.X, 4);
+        Assert.Equal(2.5f, b.Max.Z, 4);
+
+        var rec = volume.GameObject.AddComponent<TriggerRecorder>();
+        Mover("inside", new Vector3(0, 0, 2.3f));
+        Mover("outside", new Vector3(0.5f, 0, 0));
+        _host.Frame();
+        Assert.Equal(new[] { "enter inside" }, rec.Events);
+    }
+}
