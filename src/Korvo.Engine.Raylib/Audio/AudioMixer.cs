@@ -105,7 +105,7 @@ public sealed class AudioMixer : IAudioOutput
             v.Generation = (v.Generation + 1) & (int.MaxValue >> SlotBits);
             v.Gain = 0f;
             v.Stopping = true;
-            if (v.Paused) v.Active = false; // nothing sounds, nothing to fade
+            if (v.Paused) { v.Active = false; v.Data = null!; } // nothing sounds, nothing to fade
         }
     }
 
