@@ -1,0 +1,157 @@
+using System.Numerics;
+using Korvo.Engine;
+using Korvo.Engine.Rendering;
+using Korvo.Engine.Tweening;
+using Xunit;
+
+namespace Korvo.Tumbleway.Tests.Effects;
+
+public class EffectTests
+{
+    [Fact]
+    public void EveryLevelTemplateBuilds()
+    {
+        using var scene = new LevelScene();
+        foreach (var name in LevelTemplates.Names)
+        {
+            var go = Resources.Instantiate(name);
+            Assert.Equal(name, go.Name);
+        }
+        LevelTemplates.EnsureRegistered(LevelTemplates.Names);
+        var error = Assert.Throws<MissingResourceException>(() => LevelTemplates.EnsureRegistered(new[] { "NoSuchBlock" }));
+        Assert.Contains("NoSuchBlock", error.Message);
+    }
+
+    [Theory]
+    [InlineData("Dollars")]
+    [InlineData("Firework")]
+    [InlineData("Slice")]
+    public void ParticleEffectPlaysAtItsPlaceAndRemovesItselfWhenDone(string name)
+    {
+        using var scene = new LevelScene();
+        var parent = new GameObject("Parent");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+
+        var local = ParticleCreator.Create(name, new Vector3(1, 2, 3), parent);
+        var world = ParticleCreator.Create(name, new Vector3(1, 2, 3));
+
+        Assert.NotNull(local);
+        Assert.NotNull(world);
+        Assert.Same(parent.Transform, local!.Transform.Parent);
+        Assert.Equal(new Vector3(11, 2, 3), local.Transform.Position);
+        Assert.Equal(new Vector3(1, 2, 3), world!.Transform.Position);
+
+        scene.Frames(2);
+        Assert.True(world.IsAlive(true));
+        scene.Seconds(6);
+        Assert.True(world.IsDestroyed);
+        Assert.True(local.IsDestroyed);
+    }
+
+    [Fact]
+    public void ConfettiPlaysByKindAndAnUnknownIndexCreatesNothing()
+    {
+        using var scene = new LevelScene();
+        var manager = new GameObject("Confetti").AddComponent<ConfettiManager>();
+        int roots = LevelScene.Roots().Count;
+
+        Assert.Null(manager.Play(4, Vector3.Zero));
+        Assert.Null(manager.Play(-1, Vector3.Zero));
+        Assert.Equal(roots, LevelScene.Roots().Count);
+
+        foreach (ConfettiType type in Enum.GetValues<ConfettiType>())
+        {
+            var confetti = manager.Play((int)type, new Vector3(0, 5, (int)type));
+            Assert.NotNull(confetti);
+            Assert.Equal(new Vector3(0, 5, (int)type), confetti!.Transform.Position);
+            Assert.Equal(EffectTemplates.ConfettiNames[(int)type], confetti.Name);
+        }
+        scene.Frames(10);
+        Assert.True(ParticleEmitter.LiveParticleTotal > 0);
+    }
+
+    [Fact]
+    public void ParticleObjectWithoutAnEmitterIsNeverRemoved()
+    {
+        using var scene = new LevelScene();
+        var go = new GameObject("Plain");
+        go.AddComponent<AutoDestructParticle>();
+        scene.Seconds(3);
+        Assert.False(go.IsDestroyed);
+    }
+
+    [Fact]
+    public void ParticleObjectWaitsForItsChildEmitters()
+    {
+        using var scene = new LevelScene();
+        var go = new GameObject("Root");
+        var own = go.AddComponent<ParticleEmitter>();
+        own.Looping = false;
+        own.Duration = 0.1f;
+        own.EmissionRate = 0;
+        var child = new GameObject("Child", go.Transform).AddComponent<ParticleEmitter>();
+        child.Looping = false;
+        child.Duration = 0.1f;
+        child.EmissionRate = 0;
+        child.StartLifetime = 2f;
+        child.Emit(5);
+        go.AddComponent<AutoDestructParticle>();
+
+        scene.Seconds(1.5f);
+        Assert.False(go.IsDestroyed);
+        scene.Seconds(1.2f);
+        Assert.True(go.IsDestroyed);
+    }
+
+    [Fact]
+    public void StarBurstPulsesWithOneTweenAndTurnsWhilePlaying()
+    {
+        using var scene = new LevelScene();
+        var burst = new GameObject("Burst", null, rect: true).AddComponent<StarBurst>();
+        int before = Tweens.ActiveCount;
+
+        burst.Play();
+        burst.Play();
+        Assert.Equal(before + 1, Tweens.ActiveCount);
+        Assert.Equal(new Vector3(0.6f), burst.Transform.LocalScale);
+
+        scene.Seconds(1f);
+        Assert.InRange(Time.GameTime, 0.99f, 1.05f);
+        float expected = 360f - 5f * Time.GameTime;
+        Assert.Equal(expected, burst.Transform.LocalEulerAngles.Z, 1);
+        Assert.True(burst.Transform.LocalScale.X > 0.6f);
+
+        burst.Stop();
+        var angle = burst.Transform.LocalEulerAngles.Z;
+        scene.Seconds(0.5f);
+        Assert.Equal(angle, burst.Transform.LocalEulerAngles.Z, 3);
+        Assert.Equal(before + 1, Tweens.ActiveCount);
+
+        EngineObject.DestroyImmediate(burst.GameObject);
+        Assert.Equal(before, Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void PerfectFitLabelShowsTheCoinPopsRisesAndFacesTheCamera()
+    {
+        using var scene = new LevelScene();
+        var camera = LevelScene.AddCamera(new Vector3(0, 10, 12));
+        var label = Resources.Instantiate<PerfectFit>("PerfectFit");
+        label.Transform.Position = new Vector3(0, 2, 0);
+
+        label.Text = "x5";
+        Assert.Equal("x5 <sprite index=0>", label.Text);
+        Assert.Equal(new Vector3(0.1f), label.Transform.LocalScale);
+
+        scene.Seconds(0.5f);
+        Assert.True(label.Transform.Position.Y > 2.5f);
+        var toCamera = camera.Transform.Position - label.Transform.Position;
+        // Texts read from the side opposite their forward axis.
+        Assert.True(Vector3.Dot(Vector3.Normalize(toCamera), label.Transform.Forward) < -0.99f);
+
+        scene.Seconds(0.75f);
+        Assert.Equal(1f, label.Transform.LocalScale.X, 2);
+        scene.Seconds(0.5f);
+        Assert.True(label.IsDestroyed);
+    }
+}
