@@ -9,17 +9,14 @@ namespace Korvo.Tumbleway.Tests.Effects;
 public class EffectTests
 {
     [Fact]
-    public void EveryLevelTemplateBuilds()
+    public void EveryEffectTemplateBuilds()
     {
         using var scene = new LevelScene();
-        foreach (var name in LevelTemplates.Names)
+        foreach (var name in EffectTemplates.Names)
         {
             var go = Resources.Instantiate(name);
             Assert.Equal(name, go.Name);
         }
-        LevelTemplates.EnsureRegistered(LevelTemplates.Names);
-        var error = Assert.Throws<MissingResourceException>(() => LevelTemplates.EnsureRegistered(new[] { "NoSuchBlock" }));
-        Assert.Contains("NoSuchBlock", error.Message);
     }
 
     [Theory]

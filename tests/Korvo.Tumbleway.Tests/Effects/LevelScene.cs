@@ -15,7 +15,7 @@ internal sealed class LevelScene : IDisposable
         Host = new HeadlessHost();
         World.Current = Host.World;
         Seed.Restart(1000);
-        LevelTemplates.RegisterBlocksAndEffects();
+        EffectTemplates.Register();
     }
 
     public HeadlessHost Host { get; }
