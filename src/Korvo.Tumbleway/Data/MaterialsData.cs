@@ -23,9 +23,11 @@ public sealed class MaterialsData
     private Material? _fogMaterial;
     private List<Material>? _blockMaterials;
 
+    [JsonIgnore]
     public Material FogMaterial => _fogMaterial ??= CreateFog(_fogDescription);
 
     /// <summary>One per block colour index; never empty.</summary>
+    [JsonIgnore]
     public IReadOnlyList<Material> BlockMaterials => _blockMaterials ??= CreateBlocks(_blockDescriptions);
 
     /// <summary>Material <paramref name="index"/>, or the first one for an index outside the set.</summary>

@@ -22,19 +22,27 @@ public static class LevelManager
 
     public static LevelData GetLevel(int id)
     {
-        if (FileIndex(id) >= FileCount) return RandomLevel.Get(id);
-        return TryGetAuthored(id) ?? RandomLevel.Get(id);
+        int f = FileIndex(id);
+        if (f < 0 || f >= FileCount) return RandomLevel.Get(id);
+        var level = TryGetAuthored(id, out var problem);
+        if (level != null) return level;
+        Log.Warning($"LevelManager Level file {FileNameFor(id)} unusable ({problem}); level {id} is derived instead.");
+        return RandomLevel.Get(id);
     }
 
-    /// <summary>The authored level, or none (with one log line) when its file or entry is unusable.</summary>
-    internal static LevelData? TryGetAuthored(int id)
+    /// <summary>The authored level 1–500, or none with the reason when its file or entry is unusable.</summary>
+    internal static LevelData? TryGetAuthored(int id, out string problem)
     {
         int f = FileIndex(id);
-        if (f < 0 || f >= FileCount) return null;
+        if (f < 0 || f >= FileCount)
+        {
+            problem = "not an authored level";
+            return null;
+        }
         var name = FileNameFor(id);
         var path = Path.Combine(Folder ?? Resources.ContentRoot, name);
         LevelsData? file;
-        string? problem = null;
+        problem = "";
         try
         {
             file = FileSystem.Exists(path) ? FileSystem.Load<LevelsData>(path) : null;
@@ -46,15 +54,14 @@ public static class LevelManager
             problem = e.Message;
         }
 
-        if (problem is null)
+        if (problem.Length == 0)
         {
             foreach (var level in file!.Levels)
             {
                 if (level != null && level.ID == id) return level;
             }
-            problem = "no entry for this level";
+            problem = "no entry for level " + id;
         }
-        Log.Warning($"LevelManager Level file {name} unusable ({problem}); level {id} is derived instead.");
         return null;
     }
 

@@ -17,10 +17,10 @@ public static class RandomLevel
         int source = SourceOf(id);
         // Reading the source directly (not through GetLevel) keeps a broken content folder from
         // bouncing between derived levels forever.
-        var data = LevelManager.TryGetAuthored(source);
+        var data = LevelManager.TryGetAuthored(source, out var problem);
         if (data is null)
         {
-            Log.Warning($"RandomLevel Source level {source} unavailable; level {id} uses the built-in level.");
+            Log.Warning($"RandomLevel Level file {LevelManager.FileNameFor(source)} unusable ({problem}); level {id} uses the built-in level.");
             data = new LevelData();
         }
         data.ID = id;
