@@ -1,0 +1,340 @@
+namespace Korvo.Engine.Animation;
+
+/// <summary>
+/// An animation controller on an object: a store of named float, bool and trigger parameters and,
+/// with a <see cref="Controller"/>, the current state of its state machine, advanced once per
+/// frame after the frame step. What the state looks like is up to whoever draws the object.
+/// Setting a parameter the controller does not declare creates it, so the store works without one.
+/// </summary>
+public sealed class Animator : Behaviour
+{
+    private struct Slot
+    {
+        public AnimatorParameterType Type;
+        public float Float;
+        public bool Bool;
+    }
+
+    private static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
+
+    private AnimatorController? _controller;
+    private Slot[] _slots = new Slot[4];
+    private int _slotCount;
+    private int _declared;
+    private Dictionary<string, int>? _undeclared;
+    private AnimatorState? _state;
+    private float _time;
+    private StateMachineBehaviour[]?[] _behaviours = Array.Empty<StateMachineBehaviour[]?>();
+    private int _version;
+
+    internal int SystemIndex = -1;
+
+    public AnimatorController? Controller
+    {
+        get => _controller;
+        set
+        {
+            if (ReferenceEquals(_controller, value)) return;
+            _controller = value;
+            _version++;
+            _state = null;
+            _time = 0;
+            _behaviours = Array.Empty<StateMachineBehaviour[]?>();
+            RebuildSlots(resetDeclared: true);
+        }
+    }
+
+    /// <summary>Multiplies the pace of every state.</summary>
+    public float Speed { get; set; } = 1f;
+
+    /// <summary>Whether the drawn animation may move the object (dances travel); only a flag here.</summary>
+    public bool ApplyRootMotion { get; set; }
+
+    /// <summary>The current state and its normalized time; no state until the first frame with a controller.</summary>
+    public AnimatorStateInfo CurrentState => new(_state, _time);
+
+    // ---------------------------------------------------------------- parameters
+
+    public void SetFloat(string name, float value)
+    {
+        int i = SlotFor(name, AnimatorParameterType.Float, create: true);
+        if (i >= 0) _slots[i].Float = value;
+    }
+
+    public float GetFloat(string name)
+    {
+        int i = SlotFor(name, AnimatorParameterType.Float, create: false);
+        return i >= 0 ? _slots[i].Float : 0f;
+    }
+
+    public void SetBool(string name, bool value)
+    {
+        int i = SlotFor(name, AnimatorParameterType.Bool, create: true);
+        if (i >= 0) _slots[i].Bool = value;
+    }
+
+    public bool GetBool(string name)
+    {
+        int i = SlotFor(name, AnimatorParameterType.Bool, create: false);
+        return i >= 0 && _slots[i].Bool;
+    }
+
+    /// <summary>Sets the trigger; it stays set until a transition that tests it fires, or <see cref="ResetTrigger"/>.</summary>
+    public void SetTrigger(string name)
+    {
+        int i = SlotFor(name, AnimatorParameterType.Trigger, create: true);
+        if (i >= 0) _slots[i].Bool = true;
+    }
+
+    public void ResetTrigger(string name)
+    {
+        int i = SlotFor(name, AnimatorParameterType.Trigger, create: false);
+        if (i >= 0) _slots[i].Bool = false;
+    }
+
+    public bool GetTrigger(string name)
+    {
+        int i = SlotFor(name, AnimatorParameterType.Trigger, create: false);
+        return i >= 0 && _slots[i].Bool;
+    }
+
+    public bool HasParameter(string name) => FindSlot(name) >= 0;
+
+    private int FindSlot(string name)
+    {
+        SyncSlots();
+        var p = _controller?.GetParameter(name);
+        if (p is not null) return p.Index;
+        return _undeclared is not null && _undeclared.TryGetValue(name, out int i) ? i : -1;
+    }
+
+    private int SlotFor(string name, AnimatorParameterType type, bool create)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        int i = FindSlot(name);
+        if (i < 0)
+        {
+            if (!create) return -1;
+            _undeclared ??= new Dictionary<string, int>(StringComparer.Ordinal);
+            i = AddSlot(type, 0f, false);
+            _undeclared.Add(name, i);
+            return i;
+        }
+        if (_slots[i].Type != type)
+        {
+            // A typo'd kind is a content bug, not a reason to stop the frame; say it once per name.
+            lock (Warned)
+                if (Warned.Add(name)) Log.Warning($"Animator on {(IsDestroyed ? "?" : GameObject.Name)}: parameter {name} is a {_slots[i].Type}, not a {type}.");
+            return -1;
+        }
+        return i;
+    }
+
+    private int AddSlot(AnimatorParameterType type, float f, bool b)
+    {
+        if (_slotCount == _slots.Length) Array.Resize(ref _slots, _slotCount * 2);
+        _slots[_slotCount] = new Slot { Type = type, Float = f, Bool = b };
+        return _slotCount++;
+    }
+
+    /// <summary>Controller parameters first (indexed as declared), then the ones code set on its own.</summary>
+    private void RebuildSlots(bool resetDeclared)
+    {
+        var oldSlots = _slots;
+        int oldDeclared = _declared;
+        var oldUndeclared = _undeclared;
+        var previousController = resetDeclared ? null : _controller;
+
+        _slots = new Slot[Math.Max(4, (_controller?.Parameters.Count ?? 0) + (oldUndeclared?.Count ?? 0))];
+        _slotCount = 0;
+        _undeclared = null;
+        var parameters = _controller?.Parameters;
+        if (parameters is not null)
+        {
+            for (int i = 0; i < parameters.Count; i++)
+            {
+                var p = parameters[i];
+                if (previousController is not null && i < oldDeclared) AddSlot(p.Type, oldSlots[i].Float, oldSlots[i].Bool);
+                else AddSlot(p.Type, p.DefaultFloat, p.DefaultBool);
+            }
+        }
+        _declared = _slotCount;
+        if (oldUndeclared is not null)
+        {
+            foreach (var (name, index) in oldUndeclared)
+            {
+                var declared = _controller?.GetParameter(name);
+                if (declared is not null)
+                {
+                    if (declared.Type == oldSlots[index].Type) _slots[declared.Index] = oldSlots[index];
+                    continue;
+                }
+                _undeclared ??= new Dictionary<string, int>(StringComparer.Ordinal);
+                _undeclared.Add(name, AddSlot(oldSlots[index].Type, oldSlots[index].Float, oldSlots[index].Bool));
+            }
+        }
+    }
+
+    /// <summary>Parameters added to the controller after this animator got it.</summary>
+    private void SyncSlots()
+    {
+        if (_controller is not null && _controller.Parameters.Count != _declared) RebuildSlots(resetDeclared: false);
+    }
+
+    // ---------------------------------------------------------------- behaviours
+
+    /// <summary>This animator's instance of a behaviour attached to any state of the controller.</summary>
+    public T? GetBehaviour<T>() where T : StateMachineBehaviour
+    {
+        if (_controller is null) return null;
+        var states = _controller.States;
+        for (int s = 0; s < states.Count; s++)
+            foreach (var b in BehavioursOf(states[s]))
+                if (b is T t) return t;
+        return null;
+    }
+
+    private StateMachineBehaviour[] BehavioursOf(AnimatorState state)
+    {
+        if (_behaviours.Length <= state.Index) Array.Resize(ref _behaviours, _controller!.States.Count);
+        var list = _behaviours[state.Index];
+        if (list is null)
+        {
+            var factories = state.BehaviourFactories;
+            list = factories.Count == 0 ? Array.Empty<StateMachineBehaviour>() : new StateMachineBehaviour[factories.Count];
+            for (int i = 0; i < list.Length; i++) list[i] = factories[i]();
+            _behaviours[state.Index] = list;
+        }
+        return list;
+    }
+
+    // ---------------------------------------------------------------- state machine
+
+    protected internal override void OnEnable() => AnimationSystem.For(World.Current).Register(this);
+
+    protected internal override void OnDisable() => AnimationSystem.For(World.Current).Unregister(this);
+
+    /// <summary>
+    /// One frame: advance the state's time, then take the first transition that is ready (any-state
+    /// transitions first, then the state's own, in the order added). A transition runs the old
+    /// state's exit and the new state's enter; a frame without one runs the state's update.
+    /// </summary>
+    internal void Tick(float deltaTime)
+    {
+        var controller = _controller;
+        if (controller is null) return;
+        SyncSlots();
+        int version = _version;
+        var state = _state;
+        if (state is null)
+        {
+            var first = controller.DefaultState;
+            if (first is not null) Enter(first, version);
+            return;
+        }
+
+        float rate = Speed * state.Speed;
+        if (state.SpeedParameter is { } speedParameter) rate *= GetFloat(speedParameter);
+        float previous = _time;
+        _time += deltaTime * rate / state.Length;
+
+        var transition = Choose(controller.AnyStateTransitions, state, previous, anyState: true)
+                         ?? Choose(state.Transitions, state, previous, anyState: false);
+        if (transition is null)
+        {
+            var info = CurrentState;
+            foreach (var b in BehavioursOf(state))
+            {
+                Call(b, 1, info);
+                if (_version != version || _state != state) return;
+            }
+            return;
+        }
+
+        Consume(transition);
+        var leaving = CurrentState;
+        foreach (var b in BehavioursOf(state))
+        {
+            Call(b, 2, leaving);
+            if (_version != version) return;
+        }
+        Enter(transition.Destination, version);
+    }
+
+    private void Enter(AnimatorState state, int version)
+    {
+        _state = state;
+        _time = 0;
+        var info = CurrentState;
+        foreach (var b in BehavioursOf(state))
+        {
+            Call(b, 0, info);
+            if (_version != version) return;
+        }
+    }
+
+    private AnimatorTransition? Choose(IReadOnlyList<AnimatorTransition> transitions, AnimatorState state, float previous, bool anyState)
+    {
+        for (int i = 0; i < transitions.Count; i++)
+        {
+            var t = transitions[i];
+            if (anyState && t.Destination == state && !t.CanTransitionToSelf) continue;
+            if (t.HasExitTime && !ExitTimeReached(t.ExitTime, state.Loop, previous, _time)) continue;
+            if (t.Conditions.Count == 0 && !t.HasExitTime) continue; // would fire every frame
+            if (Holds(t)) return t;
+        }
+        return null;
+    }
+
+    private static bool ExitTimeReached(float exitTime, bool loop, float previous, float now)
+    {
+        if (!loop || exitTime >= 1f) return now >= exitTime;
+        // In a loop, the latest pass over the exit point must fall within this frame.
+        float k = MathF.Floor(now - exitTime);
+        return k >= 0 && k + exitTime > previous;
+    }
+
+    private bool Holds(AnimatorTransition t)
+    {
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+        {
+            var c = conditions[i];
+            ref var slot = ref _slots[c.Parameter.Index];
+            bool ok = c.Mode switch
+            {
+                AnimatorConditionMode.If => slot.Bool,
+                AnimatorConditionMode.IfNot => !slot.Bool,
+                AnimatorConditionMode.Greater => slot.Float > c.Threshold,
+                _ => slot.Float < c.Threshold,
+            };
+            if (!ok) return false;
+        }
+        return true;
+    }
+
+    private void Consume(AnimatorTransition t)
+    {
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (conditions[i].Parameter.Type == AnimatorParameterType.Trigger) _slots[conditions[i].Parameter.Index].Bool = false;
+    }
+
+    private void Call(StateMachineBehaviour b, int step, AnimatorStateInfo info)
+    {
+        try
+        {
+            switch (step)
+            {
+                case 0: b.OnStateEnter(this, info); break;
+                case 1: b.OnStateUpdate(this, info); break;
+                default: b.OnStateExit(this, info); break;
+            }
+        }
+        catch (Exception ex)
+        {
+            string what = step == 0 ? "OnStateEnter" : step == 1 ? "OnStateUpdate" : "OnStateExit";
+            Log.Error($"{b.GetType().Name}.{what} failed in state {info.Name} on {GameObject.Name}: {ex}");
+        }
+    }
+}
