@@ -15,7 +15,7 @@ internal sealed class LevelScene : IDisposable
         Host = new HeadlessHost();
         World.Current = Host.World;
         Seed.Restart(1000);
-        EffectTemplates.Register();
+        LevelTemplates.RegisterBlocksAndEffects();
     }
 
     public HeadlessHost Host { get; }

@@ -1,15 +1,15 @@
 namespace Korvo.Tumbleway;
 
-/// <summary>Every kind of path block; the value is what the data records report as their kind.</summary>
+/// <summary>Every kind of path block; each value names its block class and its data record class.</summary>
 public enum BlockType
 {
     None = -1,
-    Start = 0,
-    Default = 1,
-    CheckPoint = 2,
-    Finish = 3,
-    Scoring = 4,
-    Dummy = 5,
-    Customization = 6,
-    Player = 7,
+    [Block(typeof(StartBlock)), BlockData(typeof(StartBlockData))] Start = 0,
+    [Block(typeof(DefaultBlock)), BlockData(typeof(DefaultBlockData))] Default = 1,
+    [Block(typeof(CheckPointBlock)), BlockData(typeof(CheckPointBlockData))] CheckPoint = 2,
+    [Block(typeof(FinishBlock)), BlockData(typeof(FinishBlockData))] Finish = 3,
+    [BlockData(typeof(ScoringBlockData))] Scoring = 4,
+    [Block(typeof(DummyBlock)), BlockData(typeof(DummyBlockData))] Dummy = 5,
+    [Block(typeof(CustomizationBlock)), BlockData(typeof(CustomizationBlockData))] Customization = 6,
+    [BlockData(typeof(PlayerBlockData))] Player = 7,
 }

@@ -1,0 +1,217 @@
+using System.Numerics;
+using Korvo.Engine;
+using Korvo.Engine.Physics;
+
+namespace Korvo.Tumbleway;
+
+/// <summary>
+/// A row of lane pieces: <see cref="Width"/> pieces across x, <see cref="Height"/> units deep along z.
+/// The entry edge is <see cref="MaxZ"/>; runners leave over <see cref="MinZ"/> into the <see cref="Front"/> block.
+/// Blocks come from <see cref="BlockFactory.Create"/> and are initialised while standing at the origin.
+/// </summary>
+public abstract class Block : BaseBehaviour, IBlock
+{
+    private const float SliceForce = 330f;
+
+    private string _piecePrefab = "";
+    private readonly List<Piece> _pieces = new();
+    private float _height;
+    private float _width;
+    private Vector3 _offset;
+    private Block? _front;
+    private Block? _back;
+
+    /// <summary>Template name of the pieces; set by the block's template.</summary>
+    public string PiecePrefab { get => _piecePrefab; set => _piecePrefab = value ?? ""; }
+
+    public float Width
+    {
+        get => _width;
+        set
+        {
+            if (_width == value) return;
+            _width = value;
+            OnWidthChanged(value);
+        }
+    }
+
+    public float Height
+    {
+        get => _height;
+        set
+        {
+            if (_height == value) return;
+            _height = value;
+            OnHeightChanged(value);
+        }
+    }
+
+    /// <summary>Added to the game mode's placement offset when the block is placed (a checkpoint's step down).</summary>
+    public Vector3 Offset { get => _offset; set => _offset = value; }
+
+    /// <summary>Current pieces, left (−x) to right (+x).</summary>
+    public List<Piece> Pieces => _pieces;
+
+    public Block? Front
+    {
+        get => _front;
+        set
+        {
+            if (ReferenceEquals(_front, value)) return;
+            _front = value;
+            OnFrontChanged();
+        }
+    }
+
+    public Block? Back
+    {
+        get => _back;
+        set
+        {
+            if (ReferenceEquals(_back, value)) return;
+            _back = value;
+            OnBackChanged();
+        }
+    }
+
+    public float MinZ => Transform.Position.Z - _height / 2f;
+
+    public float MaxZ => Transform.Position.Z + _height / 2f;
+
+    /// <summary>Left edge of the pieces, never right of the block's own x (also after cuts from the left).</summary>
+    public float MinX
+    {
+        get
+        {
+            float min = Transform.Position.X;
+            for (int i = 0; i < _pieces.Count; i++) min = MathF.Min(min, _pieces[i].Transform.Position.X - 0.5f);
+            return min;
+        }
+    }
+
+    public float MaxX
+    {
+        get
+        {
+            float max = Transform.Position.X;
+            for (int i = 0; i < _pieces.Count; i++) max = MathF.Max(max, _pieces[i].Transform.Position.X + 0.5f);
+            return max;
+        }
+    }
+
+    /// <summary>The spot above the block where labels and effects appear.</summary>
+    public Vector3 Position => new((MinX + MaxX) / 2f, Transform.Position.Y + 2f, (MinZ + MaxZ) / 2f);
+
+    public void Initialize() => OnInitialize();
+
+    /// <summary>
+    /// The fit test: whether this (thrown) block matches <paramref name="other"/>, the block it lands in
+    /// front of. Deliberately an overload rather than an override of <see cref="object.Equals(object)"/>:
+    /// engine and game lists find and remove blocks by identity, which a colour match would break.
+    /// </summary>
+    public virtual bool Equals(Block? other) => ReferenceEquals(this, other);
+
+    /// <summary>Takes <paramref name="count"/> pieces off the left end, or off the right end for direction (1, 0).</summary>
+    public List<Piece> GetCutPieces(int count, Vector2 direction)
+    {
+        var cut = new List<Piece>();
+        if (count <= 0) return cut;
+        if (count > _pieces.Count)
+            throw new ArgumentOutOfRangeException(nameof(count), $"Cannot cut {count} pieces from a block of {_pieces.Count}.");
+        var order = new List<Piece>(_pieces);
+        if (Vector2.DistanceSquared(direction, Vector2.UnitX) < 1e-10f) order.Reverse();
+        for (int i = 0; i < count; i++)
+        {
+            var piece = order[i];
+            _pieces.Remove(piece);
+            cut.Add(piece);
+        }
+        return cut;
+    }
+
+    /// <summary>Throws cut pieces off the side given by <paramref name="direction"/>; they tumble and vanish.</summary>
+    public void Slice(List<Piece> pieces, Vector2 direction)
+    {
+        if (pieces is null || pieces.Count == 0) return;
+        var first = pieces[0].Transform.Position;
+        var last = pieces[^1].Transform.Position;
+        var holder = new GameObject("Pieces");
+        holder.Transform.Position = (first + last) / 2f;
+        var at = holder.Transform.Position;
+        ParticleCreator.Create("Slice", new Vector3(at.X - direction.X * pieces.Count * 0.5f, at.Y - 8f, at.Z + 1.5f));
+
+        foreach (var piece in pieces)
+        {
+            DestroyImmediate(piece.GetComponent<BoxCollider>());
+            piece.Transform.SetParent(holder.Transform, true);
+            piece.IsFall = true;
+        }
+
+        holder.AddComponent<SuicideObject>();
+        var body = holder.AddComponent<Rigidbody>();
+        float r1 = RandomGenerator.Next(20f, 30f);
+        float r2 = RandomGenerator.Next(20f, 40f);
+        float r3 = RandomGenerator.Next(20f, 40f);
+        float r4 = RandomGenerator.Next(300f, 500f);
+        var push = Vector3.Transform(new Vector3(0, 0, SliceForce), Engine.Transform.FromEuler(0, direction.X * r1, 0));
+        body.AddForce(push);
+        body.AddTorque(new Vector3(r2, -direction.X * r3, -direction.X * r4));
+
+        Width -= pieces.Count;
+    }
+
+    /// <summary>
+    /// One invisible trigger volume under <paramref name="parent"/>: a unit box scaled to
+    /// (<paramref name="width"/>, 1, <paramref name="localScaleZ"/>), tagged, on the named layer.
+    /// </summary>
+    public static GameObject CreateCollider(Transform parent, float width, string tag, string layer, float localScaleZ)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var go = new GameObject(tag) { Tag = tag, Layer = PhysicsLayers.Define(layer) };
+        go.AddComponent<BoxCollider>().IsTrigger = true;
+        go.AddComponent<TriggerObject>();
+        go.Transform.SetParent(parent, true);
+        go.Transform.LocalScale = new Vector3(width, 1f, localScaleZ);
+        return go;
+    }
+
+    /// <summary>A volume of the block's width whose tag and layer are the same name, at a position relative to the block.</summary>
+    protected GameObject CreateVolume(string tagAndLayer, Vector3 localPosition, float depth = 0.5f)
+    {
+        var go = CreateCollider(Transform, _width, tagAndLayer, tagAndLayer, depth);
+        go.Transform.LocalPosition = localPosition;
+        return go;
+    }
+
+    protected static void DestroyVolume(ref GameObject? volume)
+    {
+        if (volume is not null) Destroy(volume);
+        volume = null;
+    }
+
+    protected virtual void OnWidthChanged(float width) { }
+
+    protected virtual void OnHeightChanged(float height) { }
+
+    protected virtual void OnFrontChanged() { }
+
+    protected virtual void OnBackChanged() { }
+
+    protected virtual void OnInitialize() => CreatePieces();
+
+    /// <summary>Clears the block's children and lays a fresh row of pieces centred on the block.</summary>
+    protected void CreatePieces()
+    {
+        for (int i = Transform.ChildCount - 1; i >= 0; i--) DestroyImmediate(Transform.GetChild(i).GameObject);
+        _pieces.Clear();
+        float shift = _width % 2f == 0f ? 0f : 0.5f;
+        for (int i = 0; i < _width; i++)
+        {
+            var go = Resources.Instantiate(_piecePrefab, Transform);
+            var piece = go.GetComponent<Piece>()
+                ?? throw new MissingResourceException($"Template \"{_piecePrefab}\" of {GetType().Name} has no piece.", _piecePrefab);
+            go.Transform.LocalPosition = new Vector3(i - _width / 2f + shift, 0f, 0f);
+            _pieces.Add(piece);
+        }
+    }
+}

@@ -1,0 +1,54 @@
+using System.Reflection;
+using Korvo.Engine;
+
+namespace Korvo.Tumbleway;
+
+/// <summary>The one way blocks come into being: a record in, an initialised block at the origin out.</summary>
+public static class BlockFactory
+{
+    private static readonly Dictionary<(Type Record, Type Block), (PropertyInfo From, PropertyInfo To)[]> Copies = new();
+
+    public static Block Create(BlockData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var blockType = data.Type.GetCustomAttribute<BlockAttribute>()?.Type
+            ?? throw new InvalidOperationException($"Block type {data.Type} names no block class.");
+        string name = blockType.Name;
+        if (!Resources.HasTemplate(name))
+            throw new MissingResourceException($"Block template \"{name}\" is not registered.", name);
+
+        var go = Resources.Instantiate(name);
+        var block = go.GetComponent<Block>();
+        if (block is null || !blockType.IsInstanceOfType(block))
+        {
+            EngineObject.DestroyImmediate(go);
+            throw new MissingResourceException($"Template \"{name}\" is not a {name}.", name);
+        }
+
+        foreach (var (from, to) in CopiesFor(data.GetType(), block.GetType()))
+            to.SetValue(block, from.GetValue(data));
+        block.Initialize();
+        return block;
+    }
+
+    /// <summary>Public readable record properties paired with the block's public writable ones of the same name.</summary>
+    private static (PropertyInfo From, PropertyInfo To)[] CopiesFor(Type recordType, Type blockType)
+    {
+        lock (Copies)
+        {
+            if (Copies.TryGetValue((recordType, blockType), out var cached)) return cached;
+            var pairs = new List<(PropertyInfo, PropertyInfo)>();
+            foreach (var from in recordType.GetProperties(BindingFlags.Public | BindingFlags.Instance))
+            {
+                if (from.GetMethod is not { IsPublic: true } || from.GetIndexParameters().Length > 0) continue;
+                var to = Array.Find(blockType.GetProperties(BindingFlags.Public | BindingFlags.Instance),
+                    p => p.Name == from.Name && p.SetMethod is { IsPublic: true });
+                if (to?.SetMethod is not { IsPublic: true } || !to.PropertyType.IsAssignableFrom(from.PropertyType)) continue;
+                pairs.Add((from, to));
+            }
+            var result = pairs.ToArray();
+            Copies[(recordType, blockType)] = result;
+            return result;
+        }
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Korvo.Engine;
+
+namespace Korvo.Tumbleway;
+
+/// <summary>
+/// Ends a stage: laid in the stage's colour (<c>Colors[0]</c>), it takes on the next stage's colour
+/// (<c>Colors[1]</c>) once it is in place, and carries the step down that every runner descends.
+/// </summary>
+public class CheckPointBlock : ChangeableBlock
+{
+    private GameObject? _blockExit;
+    private GameObject? _blockExitRight;
+    private GameObject? _blockExitLeft;
+    private GameObject? _blockStumble;
+    private GameObject? _blockEnter;
+    private GameObject? _blockStair;
+    private int _activeColor;
+
+    public override int ActiveColor => _activeColor;
+
+    protected override void OnInitialize()
+    {
+        base.OnInitialize();
+        _activeColor = Colors[0];
+        float drop = Offset.Y;
+        _blockStumble = CreateVolume(BlockTags.Stumble, new Vector3(0, drop, -(Height - 0.5f) / 2f));
+        _blockExit = CreateVolume(BlockTags.Exit, new Vector3(0, drop, -(Height + 0.5f) / 2f));
+        _blockExitRight = CreateVolume(BlockTags.Exit, new Vector3(Width, 0, (Height - 0.5f) / 2f));
+        _blockExitLeft = CreateVolume(BlockTags.Exit, new Vector3(-Width, 0, (Height - 0.5f) / 2f));
+        _blockEnter = CreateVolume(BlockTags.Enter, new Vector3(0, 0, (Height - 0.5f) / 2f));
+        _blockStair = CreateVolume(BlockTags.Stairs, new Vector3(0, 0, -1f));
+    }
+
+    protected override void OnFrontChanged()
+    {
+        base.OnFrontChanged();
+        if (Front is null) return;
+        DestroyVolume(ref _blockStumble);
+        DestroyVolume(ref _blockExit);
+    }
+
+    protected override void OnBackChanged()
+    {
+        base.OnBackChanged();
+        if (Back is not null) _activeColor = Colors[1];
+    }
+}
