@@ -15,6 +15,7 @@ public abstract class Behaviour : Component
     internal bool StartQueued;
     internal bool EnabledCalled;
     internal int UpdateIndex = -1;
+    internal FrameSteps StepMask = (FrameSteps)(-1);
 
     public bool Enabled
     {

@@ -133,7 +133,7 @@ public sealed class World
         EndFrame();
     }
 
-    private enum Phase { Update, Fixed, Late }
+    private enum Phase { Update = 0, Fixed = 1, Late = 2 } // bit positions of FrameSteps
 
     private void RunPhase(Phase phase)
     {
@@ -142,6 +142,7 @@ public sealed class World
         {
             var b = _behaviours[i];
             if (b is null || !b.Started || !b.Enabled || b.IsDestroyed) continue;
+            if ((b.StepMask & (FrameSteps)(1 << (int)phase)) == 0) continue;
             try
             {
                 switch (phase)
@@ -222,7 +223,8 @@ public sealed class World
     {
         if (b.EnabledCalled) return;
         b.EnabledCalled = true;
-        if (b.UpdateIndex < 0)
+        if ((int)b.StepMask == -1) b.StepMask = StepAnalysis.For(b.GetType());
+        if (b.UpdateIndex < 0 && b.StepMask != FrameSteps.None)
         {
             b.UpdateIndex = _behaviours.Count;
             _behaviours.Add(b);

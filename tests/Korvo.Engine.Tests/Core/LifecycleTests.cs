@@ -129,4 +129,15 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(50, Probe.Journal.Count(s => s == "p.Fixed"));
         Assert.Equal(60, p.Updates);
     }
+
+    [Fact]
+    public void Behaviours_without_real_frame_steps_stay_out_of_the_frame_loop()
+    {
+        new GameObject("q").AddComponent<Quiet>();
+        new GameObject("qc").AddComponent<QuietChild>();
+        var p = new GameObject("p").AddComponent<Probe>();
+        _host.Frame();
+        Assert.Equal(1, _host.World.BehaviourCount);
+        Assert.Equal(1, p.Updates);
+    }
 }

@@ -27,3 +27,15 @@ public sealed class TaskHost : Behaviour
 {
     public TaskHandle Run(IEnumerator routine) => StartTask(routine);
 }
+
+/// <summary>No frame steps of its own: the loop should never visit it.</summary>
+public class Quiet : Behaviour
+{
+    protected internal override void Update() { }
+}
+
+/// <summary>Only forwards to an empty base, which is still nothing to run.</summary>
+public sealed class QuietChild : Quiet
+{
+    protected internal override void Update() => base.Update();
+}
