@@ -119,7 +119,7 @@ public static class BlockTemplates
             label.Transform.LocalPosition = new Vector3(0, 0.52f, ScoringRows / 2f - i - 0.5f);
             label.Transform.LocalEulerAngles = new Vector3(90f, 180f, 0f);
             var text = label.AddComponent<WorldText>();
-            text.FontSize = 0.42f;
+            text.FontSize = 0.5f;
             text.Color = Color.White;
             text.OutlineWidth = 0.1f;
             text.OutlineColor = new Color(0.1f, 0.1f, 0.2f, 0.55f);
