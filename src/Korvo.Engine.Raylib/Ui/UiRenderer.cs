@@ -23,6 +23,7 @@ public sealed class UiRenderer
     private bool _unloaded;
     private float _k = 1f, _screenH;
     private bool _scissor;
+    private uint _texture;
     private Rect _scissorRect;
 
     /// <summary>Colour of the bars beside a letterboxed canvas.</summary>
@@ -177,7 +178,7 @@ public sealed class UiRenderer
         if (flipped) (vTop, vBottom) = (1 - vTop, 1 - vBottom);
 
         Begin(tex);
-        Rlgl.SetTexture(tex.Id);
+        _texture = tex.Id;
         switch (image.Type)
         {
             case ImageType.Sliced when image.Sprite is { HasBorder: true }:
@@ -185,6 +186,11 @@ public sealed class UiRenderer
                 break;
             case ImageType.Filled when image.FillMethod == FillMethod.Radial360:
                 Radial(image, rect, m, rc, u0, u1, vTop, vBottom);
+                break;
+            case ImageType.Filled when image.Sprite is { HasBorder: true }:
+                // A bordered sprite fills as a shorter 9-slice, so a pill-shaped bar keeps round ends.
+                var part = FilledPart(image, rect);
+                if (part.Width > 0 && part.Height > 0) Sliced(image, tex, region, part, m, rc, flipped);
                 break;
             case ImageType.Filled:
                 Linear(image, rect, m, rc, u0, u1, vTop, vBottom);
@@ -203,7 +209,9 @@ public sealed class UiRenderer
     {
         var tl = ToScreen(m, x0, y1); var bl = ToScreen(m, x0, y0);
         var br = ToScreen(m, x1, y0); var tr = ToScreen(m, x1, y1);
+        Rlgl.SetTexture(_texture);
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(_texture); // a change of primitive mode inside the batch resets the texture
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.X, tl.Y);
         Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bl.X, bl.Y);
@@ -232,6 +240,18 @@ public sealed class UiRenderer
                 if (xs[i + 1] - xs[i] <= 0 || ys[j + 1] - ys[j] <= 0) continue;
                 Quad(m, xs[i], ys[j], xs[i + 1], ys[j + 1], us[i], vs[j + 1], us[i + 1], vs[j], c);
             }
+    }
+
+    private static Rect FilledPart(UiImage image, Rect r)
+    {
+        float a = image.FillAmount;
+        if (image.FillMethod == FillMethod.Vertical)
+        {
+            float h = r.Height * a;
+            return image.FillOrigin == 1 ? new Rect(r.X, r.YMax - h, r.Width, h) : new Rect(r.X, r.Y, r.Width, h);
+        }
+        float w = r.Width * a;
+        return image.FillOrigin == 1 ? new Rect(r.XMax - w, r.Y, w, r.Height) : new Rect(r.X, r.Y, w, r.Height);
     }
 
     private void Linear(UiImage image, Rect r, in Matrix4x4 m, RColor c, float u0, float u1, float vTop, float vBottom)
@@ -280,7 +300,9 @@ public sealed class UiRenderer
         for (int i = 0; i < nb; i++) rel[count++] = between[i];
         rel[count++] = sweep;
 
+        Rlgl.SetTexture(_texture);
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(_texture);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         var prev = Edge(center, hw, hh, start + dir * rel[0]);
         for (int i = 1; i < count; i++)
@@ -335,7 +357,7 @@ public sealed class UiRenderer
         if (flipped) (v0, v1) = (1 - v0, 1 - v1);
         var r = raw.RectTransform.Rect;
         Begin(tex);
-        Rlgl.SetTexture(tex.Id);
+        _texture = tex.Id;
         Quad(raw.RectTransform.LocalToWorldMatrix, r.X, r.Y, r.XMax, r.YMax, u0, v0, u1, v1, TextRenderer.ToRl(color));
         Rlgl.SetTexture(0);
     }
@@ -353,6 +375,23 @@ public sealed class UiRenderer
         float scale = Vector3.TransformNormal(Vector3.UnitX, m).Length() * _k;
         if (scale <= 1e-4f) return;
         var layout = label.GetLayout();
+        if (caret)
+        {
+            var p = label.GetCaretPosition(label.CaretIndex);
+            float size = layout.FontSize > 0 ? layout.FontSize : label.FontSize;
+            float lh = TextMetrics.Measurer.LineHeight(size);
+            var cc = label.CaretColor;
+            // Caret in layout space (y down from the label's top left) → label local space (y up).
+            float x0 = r.X + p.X + size * 0.04f, x1 = x0 + MathF.Max(4f, size * 0.1f);
+            float yTop = r.YMax - p.Y - lh * 0.12f, yBottom = r.YMax - p.Y - lh * 0.88f;
+            Begin(_atlas);
+            _texture = _atlas.Id;
+            var a = ToScreen(m, x0, yTop);
+            var b = ToScreen(m, x1, yBottom);
+            DrawStats.BreakBatch();
+            RL.DrawRectangleRec(new Rectangle(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y)),
+                TextRenderer.ToRl(cc.WithAlpha(cc.A * alpha)));
+        }
         if (label.Text.Length > 0 && color.A > 0.002f)
         {
             var effect = TextEffect.None;
@@ -361,22 +400,6 @@ public sealed class UiRenderer
             else if (label.ShadowOffset != Vector2.Zero)
                 effect = TextEffect.Shadow(label.ShadowColor.WithAlpha(label.ShadowColor.A * alpha), new Vector2(label.ShadowOffset.X, -label.ShadowOffset.Y) * scale);
             _text.DrawLayout(layout, label.Text, origin, scale, color, effect);
-        }
-        if (caret)
-        {
-            var p = label.GetCaretPosition(label.CaretIndex);
-            float size = layout.FontSize > 0 ? layout.FontSize : label.FontSize;
-            float lh = TextMetrics.Measurer.LineHeight(size);
-            var cc = label.CaretColor;
-            var white = Inset(UiSprites.White.Region, 2);
-            float u0 = white.X / _atlas.Width, u1 = white.XMax / _atlas.Width, v0 = white.Y / _atlas.Height, v1 = white.YMax / _atlas.Height;
-            // Caret in layout space (y down from the label's top left) → label local space (y up).
-            float x0 = r.X + p.X, x1 = x0 + MathF.Max(3f, size * 0.08f);
-            float yTop = r.YMax - p.Y - lh * 0.12f, yBottom = r.YMax - p.Y - lh * 0.88f;
-            Begin(_atlas);
-            Rlgl.SetTexture(_atlas.Id);
-            Quad(m, x0, yBottom, x1, yTop, u0, v0, u1, v1, TextRenderer.ToRl(cc.WithAlpha(cc.A * alpha)));
-            Rlgl.SetTexture(0);
         }
     }
 }
