@@ -1,0 +1,22 @@
+namespace Korvo.Engine.Raylib;
+
+/// <summary>How <see cref="RaylibHost"/> opens its window and when its run ends.</summary>
+public sealed class HostOptions
+{
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+    public string Title { get; set; } = "Tumbleway";
+    public bool Resizable { get; set; } = true;
+    public bool HighDpi { get; set; } = true;
+    /// <summary>4× multisampling; smooth edges at some fill cost on software GL.</summary>
+    public bool Antialias { get; set; } = true;
+    /// <summary>Where F12 saves screenshots; null disables the key.</summary>
+    public string? ScreenshotFolder { get; set; }
+    /// <summary>Save a PNG here once <see cref="ScreenshotAtSeconds"/> of game time have passed, then quit.</summary>
+    public string? ScreenshotPath { get; set; }
+    public float ScreenshotAtSeconds { get; set; }
+    /// <summary>Quit after this many frames (0 = no limit).</summary>
+    public int MaxFrames { get; set; }
+    /// <summary>Run uncapped for this many seconds collecting frame times (0 = no benchmark).</summary>
+    public float BenchSeconds { get; set; }
+}

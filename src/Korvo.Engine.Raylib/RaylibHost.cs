@@ -1,0 +1,239 @@
+using System.Diagnostics;
+using System.Numerics;
+using Korvo.Engine.Raylib.Ui;
+using Korvo.Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Korvo.Engine.Raylib;
+
+/// <summary>
+/// Runs a <see cref="World"/> in a native window: feeds it the pointer (left mouse, and touch as
+/// the platform reports it through the mouse), keys and typed text, steps it with the real frame
+/// time, draws the scene and the UI, saves screenshots (requests, F12, a timed one) and toggles
+/// fullscreen on F11. The frame rate follows <see cref="Time.TargetFrameRate"/>.
+/// </summary>
+public sealed unsafe class RaylibHost : IDisposable
+{
+    private readonly HostOptions _options;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly List<double> _benchFrames = new(8192);
+    private long _benchDrawCalls;
+    private int _appliedFps = int.MinValue;
+    private int _screenshotCounter;
+    private bool _quit;
+    private bool _disposed;
+    private double _lastFrameTicks;
+
+    public World World { get; }
+    public TextRenderer Text { get; }
+    public SceneRenderer Scene { get; }
+    public UiRenderer Ui { get; }
+    /// <summary>Drawn over everything in screen units (debug overlays, tools).</summary>
+    public Action<World, int, int>? DrawOverlay { get; set; }
+    public int FrameCount { get; private set; }
+    public BenchReport? Bench { get; private set; }
+    /// <summary>Path of the timed screenshot once saved.</summary>
+    public string? SavedScreenshot { get; private set; }
+
+    /// <summary>Opens the window and creates the world (current from then on).</summary>
+    public RaylibHost(HostOptions? options = null)
+    {
+        _options = options ?? new HostOptions();
+        RaylibLog.Install();
+        var flags = ConfigFlags.VSyncHint & 0;
+        if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (_options.HighDpi) flags |= ConfigFlags.HighDpiWindow;
+        if (_options.Antialias) flags |= ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(Math.Max(1, _options.Width), Math.Max(1, _options.Height), _options.Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        RL.SetExitKey(KeyboardKey.Null); // Escape is the game's "back"
+        RL.SetSaveFileDataCallback(&RefuseRaylibFileWrite);
+        Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        Screen.ResetSafeArea();
+        Text = new TextRenderer();
+        Text.Install();
+        Scene = new SceneRenderer(Text);
+        Ui = new UiRenderer(Text);
+        World = new World();
+        Log.Info($"Window open: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, {Rlgl.GetVersion()}.");
+    }
+
+    /// <summary>Asks the run loop to end after the current frame.</summary>
+    public void Quit() => _quit = true;
+
+    /// <summary>Frames until the window closes or a limit of the options is reached; returns the number run.</summary>
+    public int Run()
+    {
+        bool bench = _options.BenchSeconds > 0;
+        double benchEnd = 0, warmupEnd = 0;
+        if (bench)
+        {
+            RL.SetTargetFPS(0);
+            warmupEnd = _clock.Elapsed.TotalSeconds + 0.5;
+            benchEnd = warmupEnd + _options.BenchSeconds;
+        }
+        _lastFrameTicks = _clock.Elapsed.TotalSeconds;
+        while (!_quit && !RL.WindowShouldClose())
+        {
+            double start = _clock.Elapsed.TotalSeconds;
+            Frame(!bench);
+            double end = _clock.Elapsed.TotalSeconds;
+            if (bench && start >= warmupEnd)
+            {
+                _benchFrames.Add((end - start) * 1000.0);
+                _benchDrawCalls += DrawStats.LastFrameDrawCalls;
+                if (end >= benchEnd) break;
+            }
+            if (_options.MaxFrames > 0 && FrameCount >= _options.MaxFrames) break;
+            if (SavedScreenshot is not null) break;
+        }
+        if (bench) Bench = BenchReport.From(_benchFrames, _benchFrames.Count == 0 ? 0 : (double)_benchDrawCalls / _benchFrames.Count);
+        return FrameCount;
+    }
+
+    /// <summary>One frame: input, logic, drawing, screenshots, end of frame.</summary>
+    public void Frame(bool capFrameRate = true)
+    {
+        World.Current = World;
+        if (capFrameRate) ApplyFrameRate();
+        double now = _clock.Elapsed.TotalSeconds;
+        float dt = (float)Math.Max(0, now - _lastFrameTicks);
+        _lastFrameTicks = now;
+
+        if (RL.IsWindowResized() || Screen.Width != RL.GetScreenWidth() || Screen.Height != RL.GetScreenHeight())
+            Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        FeedInput(World.Input);
+        if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        bool f12 = RL.IsKeyPressed(KeyboardKey.F12) && _options.ScreenshotFolder is not null;
+
+        World.Update(dt);
+
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        Scene.RenderOffscreen(World);
+        RL.BeginDrawing();
+        Scene.RenderScreen(World, w, h);
+        Ui.Draw(World, w, h);
+        DrawOverlay?.Invoke(World, w, h);
+
+        if (f12) Capture(NextScreenshotPath());
+        while (ScreenCapture.TryTakeRequest(out var requested)) Capture(requested);
+        if (_options.ScreenshotPath is not null && SavedScreenshot is null && Time.GameTime >= _options.ScreenshotAtSeconds)
+        {
+            if (Capture(_options.ScreenshotPath)) SavedScreenshot = Path.GetFullPath(_options.ScreenshotPath);
+            else _quit = true;
+        }
+        RL.EndDrawing();
+        DrawStats.EndFrame();
+        World.EndFrame();
+        FrameCount++;
+    }
+
+    private void ApplyFrameRate()
+    {
+        int fps = Time.TargetFrameRate;
+        if (fps == _appliedFps) return;
+        _appliedFps = fps;
+        RL.SetTargetFPS(fps > 0 ? fps : 0);
+    }
+
+    private static void FeedInput(InputState input)
+    {
+        var mouse = RL.GetMousePosition();
+        if (RL.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer(mouse);
+        else if (RL.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer(mouse);
+        else input.MovePointer(mouse);
+
+        var pairs = KeyMap.Pairs;
+        for (int i = 0; i < pairs.Length; i++)
+        {
+            var (key, native) = pairs[i];
+            if (RL.IsKeyPressed(native)) input.PressKey(key);
+            else if (RL.IsKeyReleased(native) && !AnyOtherHeld(key, native)) input.ReleaseKey(key);
+        }
+        for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+        {
+            if (c < 32 || c == 127) continue;
+            if (c <= 0xFFFF) input.TypeChar((char)c);
+            else input.TypeText(char.ConvertFromUtf32(c));
+        }
+    }
+
+    /// <summary>Two window keys feed Enter; releasing one while the other is down keeps it held.</summary>
+    private static bool AnyOtherHeld(Key key, KeyboardKey released)
+    {
+        var pairs = KeyMap.Pairs;
+        for (int i = 0; i < pairs.Length; i++)
+            if (pairs[i].Key == key && pairs[i].Native != released && RL.IsKeyDown(pairs[i].Native)) return true;
+        return false;
+    }
+
+    private static void ToggleFullscreen()
+    {
+        if (!RL.IsWindowFullscreen())
+        {
+            int monitor = RL.GetCurrentMonitor();
+            RL.SetWindowSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+        }
+        RL.ToggleFullscreen();
+        if (!RL.IsWindowFullscreen()) RL.SetWindowSize(540, 960);
+    }
+
+    private string NextScreenshotPath()
+    {
+        var cam = Camera.Main;
+        return ScreenCapture.NextPath(_options.ScreenshotFolder!, "Tumbleway", cam?.GameObject.Name, DateTime.Now,
+            RL.GetRenderWidth(), RL.GetRenderHeight(), ref _screenshotCounter);
+    }
+
+    /// <summary>Saves what has been drawn so far this frame as a PNG.</summary>
+    public bool Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            int size = 0;
+            using var ext = ".png".ToUtf8Buffer();
+            byte* png = RL.ExportImageToMemory(image, ext.AsPointer(), &size);
+            if (png == null || size <= 0) { Log.Error($"Screenshot {path} could not be encoded."); return false; }
+            try
+            {
+                var full = Path.GetFullPath(path);
+                var dir = Path.GetDirectoryName(full);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                using (var f = new FileStream(full, FileMode.Create, FileAccess.Write))
+                    f.Write(new ReadOnlySpan<byte>(png, size));
+                ScreenCapture.ReportSaved(full);
+                return true;
+            }
+            finally { RL.MemFree(png); }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Screenshot {path} could not be saved: {ex.Message}");
+            return false;
+        }
+        finally { RL.UnloadImage(image); }
+    }
+
+    /// <summary>
+    /// Raylib's built-in F12 capture would drop files into the working folder; every file we write
+    /// goes through .NET instead, so refuse all of raylib's own writes.
+    /// </summary>
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+    private static CBool RefuseRaylibFileWrite(sbyte* fileName, void* data, int size) => false;
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        try { World.Shutdown(); }
+        catch (Exception ex) { Log.Error($"World shutdown failed: {ex.Message}"); }
+        Ui.Unload();
+        Scene.Unload();
+        Text.Unload();
+        RL.CloseWindow();
+    }
+}

@@ -1,0 +1,40 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Korvo.Engine.Raylib;
+
+/// <summary>Routes raylib's console lines into the engine log: chatter at Debug, its warnings and errors as such.</summary>
+internal static unsafe class RaylibLog
+{
+    private static bool _installed;
+
+    public static void Install()
+    {
+        if (_installed) return;
+        _installed = true;
+        RL.SetTraceLogLevel(TraceLogLevel.All);
+        RL.SetTraceLogCallback(&OnTrace);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void OnTrace(int level, sbyte* text, sbyte* args)
+    {
+        try
+        {
+            var message = "raylib: " + Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+            var l = (TraceLogLevel)level;
+            Log.Write(l switch
+            {
+                TraceLogLevel.Warning => LogLevel.Warning,
+                TraceLogLevel.Error or TraceLogLevel.Fatal => LogLevel.Error,
+                _ => LogLevel.Debug,
+            }, message);
+        }
+        catch
+        {
+            // Never let an exception cross back into native code.
+        }
+    }
+}
