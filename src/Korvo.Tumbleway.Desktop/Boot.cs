@@ -1,8 +1,10 @@
 using Korvo.Engine;
+using Korvo.Engine.Raylib;
+using Korvo.Tumbleway.Desktop.Scenes;
 
 namespace Korvo.Tumbleway.Desktop;
 
-/// <summary>Prepares the data folder, log and store, then runs the game scenes.</summary>
+/// <summary>Prepares the data folder, log and store, then runs the chosen scene in a window or headless.</summary>
 public static class Boot
 {
     public static int Run(DesktopOptions options)
@@ -19,14 +21,66 @@ public static class Boot
         Log.OpenFile(Path.Combine(data, "Logs", "tumbleway.log"));
         Log.Info($"Tumbleway starting; data folder {data}");
         KeyValueStore.Current = new FileKeyValueStore(Path.Combine(data, "Prefs"));
+        try
+        {
+            if (options.Scene == DemoScenes.BareCubes) return RunBare(options);
+            return options.Headless ? RunHeadless(options) : RunWindow(options, data);
+        }
+        finally { Log.CloseFile(); }
+    }
 
-        GameScenes.Register();
-        using var host = new HeadlessHost();
-        host.Boot(GameScenes.BootSceneIndex);
+    private static int RunHeadless(DesktopOptions options)
+    {
+        int index = DemoScenes.Register(options.Scene);
+        using var host = new HeadlessHost(options.Width, options.Height);
+        host.Boot(index);
         int frames = options.Frames > 0 ? options.Frames : 120;
         host.Frames(frames);
         Log.Info($"Ran {frames} frames headless; active scene {SceneManager.ActiveScene.Name}.");
-        Log.CloseFile();
         return 0;
     }
+
+    private static int RunWindow(DesktopOptions options, string data)
+    {
+        if (!HasDisplay())
+        {
+            Console.Error.WriteLine("No display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless or under xvfb-run.");
+            return 2;
+        }
+        var hostOptions = new HostOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            ScreenshotFolder = Path.Combine(data, "Screenshots"),
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotAtSeconds = options.ScreenshotAt ?? 0f,
+            MaxFrames = options.Frames,
+            BenchSeconds = options.BenchSeconds,
+        };
+        using var host = new RaylibHost(hostOptions);
+        int index = DemoScenes.Register(options.Scene);
+        host.World.LoadSceneNow(index);
+        host.Run();
+        if (host.Bench is { } bench) Console.WriteLine(bench.ToJson());
+        if (options.ScreenshotPath is not null && host.SavedScreenshot is null)
+        {
+            Console.Error.WriteLine($"The screenshot {options.ScreenshotPath} was not saved.");
+            return 2;
+        }
+        Log.Info($"Ran {host.FrameCount} frames; active scene {SceneManager.ActiveScene.Name}.");
+        return 0;
+    }
+
+    private static int RunBare(DesktopOptions options)
+    {
+        if (!HasDisplay()) { Console.Error.WriteLine("--scene bare-cubes needs a display."); return 2; }
+        var report = BareCubesBench.Run(options.Width, options.Height, options.BenchSeconds, options.Frames > 0 ? options.Frames : 0);
+        if (options.BenchSeconds > 0) Console.WriteLine(report.ToJson());
+        return 0;
+    }
+
+    private static bool HasDisplay() =>
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }

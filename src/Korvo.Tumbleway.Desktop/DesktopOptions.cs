@@ -5,19 +5,36 @@ namespace Korvo.Tumbleway.Desktop;
 /// <summary>The executable's command line. Parsing never throws: problems come back as <see cref="Error"/>.</summary>
 public sealed class DesktopOptions
 {
+    public const int MinWindowSide = 64;
+    public const int MaxWindowSide = 8192;
+
     public string? DataDir { get; private set; }
     public bool Help { get; private set; }
     public string? Error { get; private set; }
 
     /// <summary>Frames to run before quitting; 0 runs until the window closes (or the boot finishes headless).</summary>
     public int Frames { get; private set; }
+    public int Width { get; private set; } = 540;
+    public int Height { get; private set; } = 960;
+    public bool Headless { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    /// <summary>Game seconds before the timed screenshot; null when --at was not given.</summary>
+    public float? ScreenshotAt { get; private set; }
+    public float BenchSeconds { get; private set; }
+    public string Scene { get; private set; } = DemoScenes.Game;
 
     public const string Usage =
         "Usage: Tumbleway [options]\n" +
-        "  --data-dir DIR   folder for saved records, logs and screenshots\n" +
-        "                   (default: the per-user application data folder, Tumbleway inside it)\n" +
-        "  --frames N       quit after N frames\n" +
-        "  --help           show this text";
+        "  --data-dir DIR       folder for saved records, logs and screenshots\n" +
+        "                       (default: the per-user application data folder, Tumbleway inside it)\n" +
+        "  --size WxH           window size in pixels (default 540x960)\n" +
+        "  --headless           no window and no sound; fixed time step, as fast as possible\n" +
+        "  --screenshot FILE    save a PNG of the window once --at seconds of game time have passed, then quit\n" +
+        "  --at SECONDS         when to take the --screenshot (default 0)\n" +
+        "  --frames N           quit after N frames\n" +
+        "  --bench SECONDS      run for that long, then print frame-time percentiles as one JSON line\n" +
+        "  --scene NAME         what to run: game (default), look-test, render-bench, bare-cubes\n" +
+        "  --help               show this text";
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -34,7 +51,7 @@ public sealed class DesktopOptions
                 case "--data-dir":
                     if (o.TakeValue(args, ref i, a) is { } dir)
                     {
-                        if (dir.IndexOfAny(Path.GetInvalidPathChars()) >= 0) o.Error = $"--data-dir: '{dir}' is not a valid path.";
+                        if (dir.IndexOfAny(Path.GetInvalidPathChars()) >= 0 || string.IsNullOrWhiteSpace(dir)) o.Error = $"--data-dir: '{dir}' is not a valid path.";
                         else o.DataDir = dir;
                     }
                     break;
@@ -45,12 +62,80 @@ public sealed class DesktopOptions
                         else o.Error = $"--frames: '{f}' is not a positive whole number.";
                     }
                     break;
+                case "--size":
+                    if (o.TakeValue(args, ref i, a) is { } s)
+                    {
+                        if (TryParseSize(s, out int w, out int h)) { o.Width = w; o.Height = h; }
+                        else o.Error = $"--size: '{s}' is not WIDTHxHEIGHT with sides from {MinWindowSide} to {MaxWindowSide} (for example 540x960).";
+                    }
+                    break;
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--screenshot":
+                    if (o.TakeValue(args, ref i, a) is { } file)
+                    {
+                        if (file.IndexOfAny(Path.GetInvalidPathChars()) >= 0 || string.IsNullOrWhiteSpace(file)) o.Error = $"--screenshot: '{file}' is not a valid path.";
+                        else if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) o.Error = $"--screenshot: '{file}' must end in .png.";
+                        else o.ScreenshotPath = file;
+                    }
+                    break;
+                case "--at":
+                    if (o.TakeValue(args, ref i, a) is { } at)
+                    {
+                        if (TryParseSeconds(at, allowZero: true, out float sec)) o.ScreenshotAt = sec;
+                        else o.Error = $"--at: '{at}' is not a number of seconds (0 or more).";
+                    }
+                    break;
+                case "--bench":
+                    if (o.TakeValue(args, ref i, a) is { } b)
+                    {
+                        if (TryParseSeconds(b, allowZero: false, out float sec)) o.BenchSeconds = sec;
+                        else o.Error = $"--bench: '{b}' is not a positive number of seconds.";
+                    }
+                    break;
+                case "--scene":
+                    if (o.TakeValue(args, ref i, a) is { } name)
+                    {
+                        if (DemoScenes.IsKnown(name)) o.Scene = name;
+                        else o.Error = $"--scene: unknown scene '{name}'; choose one of {string.Join(", ", DemoScenes.Names)}.";
+                    }
+                    break;
                 default:
                     o.Error = $"Unknown option '{a}'. Run with --help to see the options.";
                     break;
             }
         }
+        if (o.Error is null) o.CheckCombination();
         return o;
+    }
+
+    private void CheckCombination()
+    {
+        if (ScreenshotAt is not null && ScreenshotPath is null) Error = "--at needs --screenshot FILE.";
+        else if (Headless && ScreenshotPath is not null) Error = "--screenshot needs a window; it cannot be combined with --headless.";
+        else if (Headless && BenchSeconds > 0) Error = "--bench measures the window; it cannot be combined with --headless.";
+        else if (BenchSeconds > 0 && ScreenshotPath is not null) Error = "--bench and --screenshot cannot be combined.";
+        else if (Scene == DemoScenes.BareCubes && (Headless || ScreenshotPath is not null)) Error = "--scene bare-cubes only runs in a window with --bench or --frames.";
+    }
+
+    /// <summary>"540x960" (also with "X" or "×"); both sides within the window limits.</summary>
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        int x = text.IndexOfAny(new[] { 'x', 'X', '×' });
+        if (x <= 0 || x == text.Length - 1) return false;
+        if (!int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)) return false;
+        if (!int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)) return false;
+        return width >= MinWindowSide && width <= MaxWindowSide && height >= MinWindowSide && height <= MaxWindowSide;
+    }
+
+    private static bool TryParseSeconds(string text, bool allowZero, out float seconds)
+    {
+        seconds = 0;
+        if (!float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out seconds)) return false;
+        if (!float.IsFinite(seconds) || seconds > 24 * 3600) return false;
+        return allowZero ? seconds >= 0 : seconds > 0;
     }
 
     private string? TakeValue(IReadOnlyList<string> args, ref int i, string option)

@@ -1,0 +1,37 @@
+using Korvo.Engine;
+using Korvo.Tumbleway.Desktop.Scenes;
+
+namespace Korvo.Tumbleway.Desktop;
+
+/// <summary>What <c>--scene</c> can pick: the game, or one of the backend's test scenes.</summary>
+public static class DemoScenes
+{
+    public const string Game = "game";
+    public const string LookTest = LookTestScene.Name;
+    public const string RenderBench = RenderBenchScene.Name;
+    /// <summary>Not a scene: the same cubes as <see cref="RenderBench"/> drawn by a bare raylib loop, one call each.</summary>
+    public const string BareCubes = "bare-cubes";
+
+    private const int LookTestIndex = 100, RenderBenchIndex = 101;
+
+    public static IReadOnlyList<string> Names { get; } = new[] { Game, LookTest, RenderBench, BareCubes };
+
+    public static bool IsKnown(string name) => Names.Contains(name);
+
+    /// <summary>Registers the scenes and returns the build index to boot for <paramref name="name"/>.</summary>
+    public static int Register(string name)
+    {
+        switch (name)
+        {
+            case LookTest:
+                SceneManager.Register(LookTestIndex, LookTest, LookTestScene.Build);
+                return LookTestIndex;
+            case RenderBench:
+                SceneManager.Register(RenderBenchIndex, RenderBench, RenderBenchScene.Build);
+                return RenderBenchIndex;
+            default:
+                GameScenes.Register();
+                return GameScenes.BootSceneIndex;
+        }
+    }
+}
