@@ -3,8 +3,8 @@ using Korvo.Engine;
 namespace Korvo.Localization;
 
 /// <summary>
-/// Where start-up sets the current language. The localization table installs its own setter
-/// when it loads; until then the choice is only remembered.
+/// Where start-up sets the current language. The localization manager installs its own setter
+/// when it loads its table; until then the choice is only remembered.
 /// </summary>
 public static class LanguageSelection
 {
@@ -23,5 +23,11 @@ public static class LanguageSelection
     {
         _apply = apply;
         apply(Requested);
+    }
+
+    internal static void ResetForTests()
+    {
+        _apply = null;
+        Requested = SystemLanguage.English;
     }
 }
