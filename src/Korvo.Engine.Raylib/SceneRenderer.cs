@@ -319,6 +319,7 @@ public sealed unsafe class SceneRenderer
         var texts = reg.Texts;
         bool begun = false;
         Matrix4x4 savedProjection = default, savedModelView = default;
+        for (int pass = 0; pass < 2; pass++)
         for (int i = 0; i < texts.Count; i++)
         {
             var t = texts[i];
@@ -344,7 +345,7 @@ public sealed unsafe class SceneRenderer
             var layout = _text.GetLayout(t.Text, t.FontSize, t.Bold, t.WrapWidth > 0, t.WrapWidth, 0, t.Alignment);
             var rot = t.Billboard ? camRot * t.Transform.LocalRotation : t.Transform.Rotation;
             var m = Matrix4x4.CreateScale(t.Transform.LossyScale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pos);
-            _text.DrawWorld(layout, t.Text, m, t.Color, t.OutlineWidth * t.FontSize, t.OutlineColor);
+            _text.DrawWorld(layout, t.Text, m, t.Color, t.OutlineWidth * t.FontSize, t.OutlineColor, sprites: pass == 1);
         }
         if (!begun) return;
         Rlgl.DrawRenderBatchActive();

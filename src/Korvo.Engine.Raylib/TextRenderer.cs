@@ -184,7 +184,9 @@ public sealed unsafe class TextRenderer : ITextMeasurer
     /// Emits the layout's glyph quads into the immediate batch in world space: layout point (x, y)
     /// maps to <c>toWorld</c> applied to (x, −y, 0). The caller has set the 3D matrices.
     /// </summary>
-    internal void DrawWorld(TextLayout layout, string text, Matrix4x4 toWorld, Color color, float outlineUnits, Color outlineColor)
+    /// <param name="sprites">Draw only the inline sprites (true) or only the glyphs (false): callers draw every
+    /// text's glyphs, then every text's sprites, so the batch switches textures twice instead of per label.</param>
+    internal void DrawWorld(TextLayout layout, string text, Matrix4x4 toWorld, Color color, float outlineUnits, Color outlineColor, bool sprites)
     {
         if (outlineUnits > 0)
         {
@@ -192,13 +194,13 @@ public sealed unsafe class TextRenderer : ITextMeasurer
             {
                 float a = k * MathF.PI / 4;
                 var shift = Matrix4x4.CreateTranslation(MathF.Cos(a) * outlineUnits, MathF.Sin(a) * outlineUnits, 0.001f) * toWorld;
-                WorldPass(layout, text, shift, outlineColor.WithAlpha(outlineColor.A * color.A), true);
+                WorldPass(layout, text, shift, outlineColor.WithAlpha(outlineColor.A * color.A), true, sprites);
             }
         }
-        WorldPass(layout, text, toWorld, color, false);
+        WorldPass(layout, text, toWorld, color, false, sprites);
     }
 
-    private void WorldPass(TextLayout layout, string text, Matrix4x4 m, Color tint, bool flat)
+    private void WorldPass(TextLayout layout, string text, Matrix4x4 m, Color tint, bool flat, bool sprites)
     {
         var pieces = layout.Pieces;
         for (int p = 0; p < pieces.Count; p++)
@@ -206,6 +208,7 @@ public sealed unsafe class TextRenderer : ITextMeasurer
             var piece = pieces[p];
             float size = piece.FontSize;
             var c = flat || !piece.HasColor ? tint : piece.Color.WithAlpha(piece.Color.A * tint.A);
+            if ((piece.Kind == RichTextRunKind.Sprite) != sprites) continue;
             if (piece.Kind == RichTextRunKind.Sprite)
             {
                 float s = size * TextLayout.SpriteWidthEm;
