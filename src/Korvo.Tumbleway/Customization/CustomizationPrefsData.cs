@@ -8,12 +8,8 @@ namespace Korvo.Tumbleway;
 /// {"CollectedCharacters", "CollectedPackets", "CollectedDances", "SelectedDanceID",
 /// "SelectedCharacterID", "SelectedPacketID"}; every change saves at once.
 /// </summary>
-public sealed class CustomizationPrefsData : PrefsData
+public sealed class CustomizationPrefsData : PrefsData, IJsonOnDeserializing, IJsonOnDeserialized
 {
-    private string _packetID = "";
-    private string _characterID = "";
-    private string _danceID = "";
-
     [JsonPropertyName("CollectedCharacters")]
     private List<CharacterData> _collectedCharacters = new();
 
@@ -22,6 +18,15 @@ public sealed class CustomizationPrefsData : PrefsData
 
     [JsonPropertyName("CollectedDances")]
     private List<DanceData> _collectedDances = new();
+
+    private string _danceID = "";
+    private string _characterID = "";
+    private string _packetID = "";
+    // Reading runs the selection setters; a record being read neither saves nor publishes.
+    private bool _reading;
+
+    /// <summary>True while a fresh record is being built from the catalogues' authored ownership.</summary>
+    internal static bool IsResetting { get; private set; }
 
     /// <summary>The selected dance, a dance kind's name.</summary>
     public string SelectedDanceID
@@ -42,12 +47,18 @@ public sealed class CustomizationPrefsData : PrefsData
         set => Select(ref _packetID, value);
     }
 
-    /// <summary>Owns a character; returns false (and saves nothing) when it was owned already.</summary>
-    public bool AddCharacter(string id) => Add(_collectedCharacters, id, i => new CharacterData { ID = i }, c => c.ID);
+    /// <summary>
+    /// Owns a character: appends it, saves, and marks the catalogue item. Returns false (and does
+    /// nothing) when it was owned already. The identifier must be in the catalogue.
+    /// </summary>
+    public bool AddCharacter(string id) =>
+        Add(_collectedCharacters, id, i => new CharacterData { ID = i }, c => c.ID, CharactersManager.Instance, CharactersManager.AssetName);
 
-    public bool AddPacket(string id) => Add(_collectedPackets, id, i => new PacketData { ID = i }, p => p.ID);
+    public bool AddPacket(string id) =>
+        Add(_collectedPackets, id, i => new PacketData { ID = i }, p => p.ID, PacketsManager.Instance, PacketsManager.AssetName);
 
-    public bool AddDance(string id) => Add(_collectedDances, id, i => new DanceData { ID = i }, d => d.ID);
+    public bool AddDance(string id) =>
+        Add(_collectedDances, id, i => new DanceData { ID = i }, d => d.ID, DancesManager.Instance, DancesManager.AssetName);
 
     public CharacterData[] GetCharacters() => _collectedCharacters.ToArray();
 
@@ -55,22 +66,50 @@ public sealed class CustomizationPrefsData : PrefsData
 
     public DanceData[] GetDances() => _collectedDances.ToArray();
 
-    /// <summary>Empties the owned lists and the selections; the catalogue managers then own and select the items authored as owned.</summary>
+    /// <summary>
+    /// A fresh record owns every item the catalogues mark as owned, in catalogue order, and selects
+    /// the first of each kind.
+    /// </summary>
     protected override void OnReset()
     {
-        _collectedCharacters.Clear();
-        _collectedPackets.Clear();
-        _collectedDances.Clear();
-        _characterID = "";
-        _packetID = "";
-        _danceID = "";
+        bool outer = !IsResetting;
+        IsResetting = true;
+        try
+        {
+            _collectedCharacters.Clear();
+            _collectedPackets.Clear();
+            _collectedDances.Clear();
+            _characterID = "";
+            _packetID = "";
+            _danceID = "";
+            // Catalogues first: the reset reads their authored ownership.
+            var characters = CharactersManager.Instance.GetItems(i => i.Enabled);
+            var packets = PacketsManager.Instance.GetItems(i => i.Enabled);
+            var dances = DancesManager.Instance.GetItems(i => i.Enabled);
+
+            if (characters.Count > 0) SelectedCharacterID = characters[0].ID;
+            foreach (var item in characters) _collectedCharacters.Add(new CharacterData { ID = item.ID });
+            if (packets.Count > 0) SelectedPacketID = packets[0].ID;
+            foreach (var item in packets) _collectedPackets.Add(new PacketData { ID = item.ID });
+            if (dances.Count > 0) SelectedDanceID = dances[0].ID;
+            foreach (var item in dances) _collectedDances.Add(new DanceData { ID = item.ID });
+        }
+        finally
+        {
+            if (outer) IsResetting = false;
+        }
     }
+
+    void IJsonOnDeserializing.OnDeserializing() => _reading = true;
+
+    void IJsonOnDeserialized.OnDeserialized() => _reading = false;
 
     private void Select(ref string field, string value)
     {
         value ??= "";
         if (string.Equals(field, value, StringComparison.Ordinal)) return;
         field = value;
+        if (_reading) return;
         JsonPrefs.Save(this);
         CustomizationDataAggregator.Instance.Publish(new CustomizationMessage
         {
@@ -80,15 +119,19 @@ public sealed class CustomizationPrefsData : PrefsData
         });
     }
 
-    private bool Add<T>(List<T> list, string id, Func<string, T> create, Func<T, string> idOf)
+    private bool Add<T, TItem>(List<T> list, string id, Func<string, T> create, Func<T, string> idOf, IDataManager<TItem> catalogue, string assetName)
+        where TItem : ItemData
     {
         ArgumentNullException.ThrowIfNull(id);
         foreach (var entry in list)
         {
             if (entry != null && string.Equals(idOf(entry), id, StringComparison.Ordinal)) return false;
         }
+        // Checked before anything changes, so an unknown identifier leaves the record as it was.
+        var item = catalogue.GetItem(id) ?? throw new InvalidOperationException($"Not found {id} in {assetName}.");
         list.Add(create(id));
         JsonPrefs.Save(this);
+        item.Enabled = true;
         return true;
     }
 }

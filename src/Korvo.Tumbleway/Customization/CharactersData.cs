@@ -1,0 +1,6 @@
+namespace Korvo.Tumbleway;
+
+/// <summary>The "CharactersData" catalogue asset.</summary>
+public sealed class CharactersData : BaseCustomizationData<CharacterItemData>
+{
+}

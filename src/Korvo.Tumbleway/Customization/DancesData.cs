@@ -1,0 +1,6 @@
+namespace Korvo.Tumbleway;
+
+/// <summary>The "DancesData" catalogue asset.</summary>
+public sealed class DancesData : BaseCustomizationData<DanceItemData>
+{
+}
