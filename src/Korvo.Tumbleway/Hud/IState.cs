@@ -1,0 +1,9 @@
+namespace Korvo.Tumbleway;
+
+/// <summary>One screen of the HUD, alive from the transition that makes it until the next one.</summary>
+public interface IState
+{
+    void Begin();
+
+    void End();
+}

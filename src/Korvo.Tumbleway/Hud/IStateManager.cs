@@ -1,0 +1,7 @@
+namespace Korvo.Tumbleway;
+
+/// <summary>Holds the one current state; setting a new one ends the old one first.</summary>
+public interface IStateManager
+{
+    IState? State { get; set; }
+}

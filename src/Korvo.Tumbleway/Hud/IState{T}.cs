@@ -1,0 +1,7 @@
+namespace Korvo.Tumbleway;
+
+/// <summary>A state that drives one long-lived view.</summary>
+public interface IState<out T> : IState
+{
+    T View { get; }
+}
