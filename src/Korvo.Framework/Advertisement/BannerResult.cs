@@ -1,0 +1,7 @@
+namespace Korvo.Advertisement;
+
+public enum BannerResult
+{
+    Loaded = 0,
+    Clicked = 1,
+}
