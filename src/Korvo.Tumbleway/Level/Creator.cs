@@ -15,6 +15,39 @@ public class Creator : BaseBehaviour
 
     public StartBlockData StartData { get; set; } = new();
 
+    private List<Block> _blocks = new();
+    private Block? _startedBlock;
+
+    /// <summary>Creates the start block, hidden 20 units below the path until the game mode raises it.</summary>
+    public void Initialize()
+    {
+        _startedBlock = BlockFactory.Create(StartData);
+        _startedBlock.Transform.SetParent(Transform, true);
+        _startedBlock.Transform.Position = new Vector3(0, -20, 0);
+    }
+
+    /// <summary>Creates a step's blocks under the creator, lined up toward −x from <paramref name="start"/>; returns the live list.</summary>
+    public List<Block> Create(int step, Vector3 start)
+    {
+        // The previous step's objects belong to the game mode by now; only the list is dropped.
+        _blocks = new List<Block>(NextDatas[step].Count);
+        foreach (var data in NextDatas[step])
+        {
+            var block = BlockFactory.Create(data);
+            block.Transform.SetParent(Transform, true);
+            _blocks.Add(block);
+        }
+        var positions = LineUp(_blocks, start);
+        for (int i = 0; i < _blocks.Count; i++) _blocks[i].Transform.LocalPosition = positions[i];
+        return _blocks;
+    }
+
+    public Block? GetStartedBlock() => _startedBlock;
+
+    public List<Block> GetBlocks() => new(_blocks);
+
+    public void RemoveBlock(Block block) => _blocks.Remove(block);
+
     /// <summary>True while <paramref name="step"/> is one of the level's steps.</summary>
     public bool IsAvailable(int step) => step < NextDatas.Count;
 
