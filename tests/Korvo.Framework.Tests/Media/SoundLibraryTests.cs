@@ -56,15 +56,28 @@ public class SoundLibraryTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Building_writes_wav_files_when_asked()
+    public void Clips_render_to_wav_files_for_outside_checks()
     {
-        // KORVO_WAV_DIR=/tmp/wav dotnet test … renders the clips for listening and sox checks.
-        var dir = Environment.GetEnvironmentVariable("KORVO_WAV_DIR");
-        if (string.IsNullOrEmpty(dir)) return;
+        // KORVO_WAV_DIR=/tmp/wav dotnet test … keeps the files for listening and sox checks.
+        var keep = Environment.GetEnvironmentVariable("KORVO_WAV_DIR");
+        var dir = string.IsNullOrEmpty(keep) ? Directory.CreateTempSubdirectory("korvo-wav").FullName : keep;
         Directory.CreateDirectory(dir);
-        foreach (var clip in SoundLibrary.Effects.Append(SoundLibrary.Music))
-            WavFile.Write(Path.Combine(dir, clip.Name + ".wav"), clip);
-        output.WriteLine($"synthesized in {SoundLibrary.BuildMilliseconds:0} ms; wrote {SoundLibrary.Effects.Count + 1} files to {dir}");
+        try
+        {
+            foreach (var clip in SoundLibrary.Effects.Append(SoundLibrary.Music))
+            {
+                var path = Path.Combine(dir, clip.Name + ".wav");
+                WavFile.Write(path, clip);
+                var bytes = File.ReadAllBytes(path);
+                Assert.Equal(44 + 2 * clip.Data.Length, bytes.Length);
+                Assert.Equal(clip.Frequency, BitConverter.ToInt32(bytes, 24));
+            }
+            output.WriteLine($"synthesized in {SoundLibrary.BuildMilliseconds:0} ms; files in {dir}");
+        }
+        finally
+        {
+            if (string.IsNullOrEmpty(keep)) Directory.Delete(dir, recursive: true);
+        }
     }
 
     private static double Rms(ReadOnlySpan<float> d)
