@@ -1,0 +1,5 @@
+namespace Korvo.Tumbleway;
+
+public sealed class DefaultPacket : Packet
+{
+}

@@ -1,0 +1,243 @@
+using System.Numerics;
+using Korvo.Engine;
+using Korvo.Engine.Animation;
+
+namespace Korvo.Tumbleway;
+
+/// <summary>
+/// Poses a runner's limbs from its animation state each frame: a handful of joint angles from the
+/// state's phase, eased toward so that state changes blend. Cheap by design (a crowd is ~100 of
+/// these): no allocation, no look-up beyond one dictionary hit when the state changes.
+/// </summary>
+public sealed class RunnerRig : BaseBehaviour
+{
+    // Joint channels in degrees (bob in units). Arm and leg "out" angles are mirrored per side.
+    private struct Pose
+    {
+        public float Bob, HipX, HipY, HipZ, HeadX, HeadY, HeadZ;
+        public float ArmLX, ArmLOut, ArmRX, ArmROut, LegLX, LegLOut, LegRX, LegROut, Spin;
+    }
+
+    /// <summary>Rest place of the parcel point, in the runner's space: in front of the chest.</summary>
+    public static readonly Vector3 HandPoint = new(0, 0.56f, 0.3f);
+
+    private Animator? _animator;
+    private Player? _player;
+    private Transform? _geometry, _hips, _head, _armL, _armR, _legL, _legR, _hand;
+    private AnimatorState? _lastState;
+    private RunnerPose _pose;
+    private DanceType _dance;
+    private Pose _current;
+    private bool _snap = true;
+
+    /// <summary>Seconds of one loop of a dance.</summary>
+    public static float DanceCycle(DanceType dance) => dance switch
+    {
+        DanceType.HipHop => 0.9f,
+        DanceType.HipHop2 => 1.0f,
+        DanceType.HipHop3 => 0.7f,
+        DanceType.HipHop4 => 0.6f,
+        DanceType.HipHop5 => 1.6f,
+        DanceType.Rumba => 1.2f,
+        DanceType.Twerk => 0.5f,
+        DanceType.Twist => 0.8f,
+        DanceType.Jazz => 1.0f,
+        DanceType.Silly => 0.5f,
+        DanceType.Swing => 1.2f,
+        DanceType.Swing2 => 1.5f,
+        DanceType.Strange => 1.4f,
+        _ => 1f,
+    };
+
+    /// <summary>The pose the rig shows now (for tests and tools).</summary>
+    public RunnerPose CurrentPose => _pose;
+
+    public DanceType CurrentDance => _dance;
+
+    /// <summary>Hooks the rig to the shown character's joints and the parcel point.</summary>
+    public void Bind(Transform geometry, Transform character, Transform? hand)
+    {
+        _geometry = geometry;
+        _hips = character.Find("Hips");
+        _head = _hips?.Find("Head");
+        _armL = _hips?.Find("ArmL");
+        _armR = _hips?.Find("ArmR");
+        _legL = character.Find("LegL");
+        _legR = character.Find("LegR");
+        _hand = hand;
+        _snap = true;
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _animator = GetComponent<Animator>();
+        _player = GetComponent<Player>();
+    }
+
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (_hips is null || _animator is null) return;
+        var info = _animator.CurrentState;
+        if (!ReferenceEquals(info.State, _lastState))
+        {
+            _lastState = info.State;
+            (_pose, _dance) = RunnerAnimation.PoseOf(info.State);
+        }
+        var target = default(Pose);
+        Compute(ref target, _pose, _dance, info.NormalizedTime);
+        bool carrying = _player is not null && EngineObject.IsAlive(_player.Packet);
+        if (carrying && _pose is RunnerPose.Idle or RunnerPose.Run or RunnerPose.Stumble) Carry(ref target, info.NormalizedTime);
+        if (_player is not null && _player.IsDescendingStairs) { target.HipX -= 12f; target.ArmLOut += 15f; target.ArmROut += 15f; }
+
+        float k = _snap ? 1f : 1f - MathF.Exp(-Time.DeltaTime * 16f);
+        _snap = false;
+        Blend(ref _current, in target, k, _pose == RunnerPose.Dance && _dance == DanceType.Swing2);
+        Apply(in _current);
+    }
+
+    private static void Compute(ref Pose p, RunnerPose pose, DanceType dance, float t)
+    {
+        float s = MathF.Sin(t * MathF.Tau), c = MathF.Cos(t * MathF.Tau), s2 = MathF.Sin(t * 2f * MathF.Tau);
+        float once = Math.Clamp(t, 0f, 1f), env = MathF.Sin(once * MathF.PI);
+        p.ArmLOut = p.ArmROut = 8f;
+        switch (pose)
+        {
+            case RunnerPose.Idle:
+                p.Bob = 0.008f * s; p.HeadX = 2f * s; p.ArmLOut = p.ArmROut = 8f + 2f * s;
+                break;
+            case RunnerPose.Run:
+                p.LegLX = -40f * s; p.LegRX = 40f * s; p.ArmLX = 35f * s; p.ArmRX = -35f * s;
+                p.Bob = 0.04f * (1f - MathF.Abs(s)) - 0.02f; p.HipX = 10f; p.HipY = 6f * s; p.HeadY = -4f * s;
+                break;
+            case RunnerPose.Stumble:
+                p.HipX = 35f * env; p.ArmLX = p.ArmRX = -110f * env; p.ArmLOut = p.ArmROut = 40f * env;
+                p.HeadX = -15f * env; p.LegLX = -30f * env; p.LegRX = 20f * env; p.Bob = -0.05f * env;
+                break;
+            case RunnerPose.Fall:
+                p.ArmLX = -150f + 40f * s; p.ArmRX = -150f - 40f * s; p.ArmLOut = 60f + 30f * c; p.ArmROut = 60f - 30f * c;
+                p.LegLX = 40f * s; p.LegRX = -40f * s; p.HeadX = -20f;
+                break;
+            case RunnerPose.ArmIdle:
+                p.ArmLX = p.ArmRX = -170f * env; p.ArmLOut = p.ArmROut = 8f + 12f * env; p.HipX = -8f * env; p.Bob = 0.02f * env; p.HeadX = -12f * env;
+                break;
+            case RunnerPose.SadIdle:
+                p.HeadX = 32f * env; p.HipX = 14f * env; p.ArmLX = p.ArmRX = -10f * env; p.ArmLOut = p.ArmROut = 3f; p.Bob = -0.02f * env;
+                break;
+            case RunnerPose.WavingIdle:
+                p.ArmROut = 8f + (145f + 22f * MathF.Sin(once * 8f * MathF.Tau)) * env; p.ArmRX = -20f * env; p.HeadZ = 8f * env; p.HipZ = -4f * env;
+                break;
+            case RunnerPose.TextIdle:
+                p.ArmLX = p.ArmRX = -75f * env; p.ArmLOut = p.ArmROut = 8f - 24f * env; p.HeadX = 28f * env; p.HeadZ = 4f * MathF.Sin(once * 3f * MathF.Tau) * env;
+                break;
+            case RunnerPose.Lost:
+                p.HipX = 30f * once; p.HeadX = 35f * once; p.ArmLX = p.ArmRX = -15f * once; p.ArmLOut = p.ArmROut = 3f;
+                p.Bob = -0.08f * once; p.LegLX = p.LegRX = -12f * once; p.HipZ = 5f * once;
+                break;
+            case RunnerPose.Dance:
+                Dance(ref p, dance, t, s, c, s2);
+                break;
+        }
+    }
+
+    private static void Dance(ref Pose p, DanceType dance, float t, float s, float c, float s2)
+    {
+        float abs = MathF.Abs(s);
+        switch (dance)
+        {
+            case DanceType.HipHop: // knee bounce, arms pumping in turn
+                p.Bob = -0.04f * (1f - MathF.Cos(t * 2f * MathF.Tau)) * 0.5f; p.ArmLX = -60f - 40f * s; p.ArmRX = -60f + 40f * s;
+                p.ArmLOut = p.ArmROut = 15f; p.HeadX = 10f * s2; p.LegLX = p.LegRX = -8f * MathF.Abs(s2);
+                break;
+            case DanceType.HipHop2: // side steps with swaying arms
+                p.HipZ = 12f * s; p.Bob = -0.03f * abs; p.LegLOut = 15f * MathF.Max(0, s); p.LegROut = 15f * MathF.Max(0, -s);
+                p.ArmLOut = 60f + 30f * s; p.ArmROut = 60f - 30f * s; p.ArmLX = p.ArmRX = -20f; p.HeadZ = -8f * s;
+                break;
+            case DanceType.HipHop3: // running man
+                p.LegLX = 35f * s; p.LegRX = -35f * s; p.ArmLX = -40f + 35f * c; p.ArmRX = -40f - 35f * c; p.Bob = -0.04f * MathF.Abs(c); p.HipX = 10f;
+                break;
+            case DanceType.HipHop4: // raise the roof
+                p.ArmLX = p.ArmRX = -160f + 25f * s2; p.ArmLOut = p.ArmROut = 20f; p.Bob = -0.05f * abs; p.HeadX = 15f * s2; p.HipY = 10f * s;
+                break;
+            case DanceType.HipHop5: // robot: held angular poses, four per loop
+            {
+                int q = (int)MathF.Floor(t * 4f) & 3;
+                p.ArmLX = q is 0 or 3 ? -90f : 0f; p.ArmRX = q is 1 or 2 ? -90f : 0f;
+                p.ArmLOut = q == 2 ? 90f : 5f; p.ArmROut = q == 3 ? 90f : 5f;
+                p.HipY = q < 2 ? 20f : -20f; p.HeadY = q % 2 == 0 ? 30f : -30f; p.Bob = q % 2 == 0 ? -0.02f : 0f;
+                break;
+            }
+            case DanceType.Rumba: // hip sway, arms out
+                p.HipZ = 10f * s; p.HipY = 15f * c; p.ArmLOut = 70f + 10f * s; p.ArmROut = 70f - 10f * s; p.ArmLX = p.ArmRX = -30f;
+                p.LegLX = 15f * s; p.LegRX = -15f * s; p.Bob = -0.02f * MathF.Abs(s2);
+                break;
+            case DanceType.Twerk: // bent over, bouncing
+                p.HipX = 35f; p.Bob = -0.06f - 0.04f * MathF.Abs(s2); p.HipZ = 8f * s; p.ArmLX = p.ArmRX = -40f;
+                p.ArmLOut = p.ArmROut = 10f; p.LegLOut = p.LegROut = 18f; p.HeadX = -20f;
+                break;
+            case DanceType.Twist: // torso twists, head counter-turns
+                p.HipY = 40f * s; p.ArmLX = p.ArmRX = -70f; p.ArmLOut = 25f + 15f * s; p.ArmROut = 25f - 15f * s;
+                p.LegLOut = p.LegROut = 8f; p.Bob = -0.06f + 0.03f * abs; p.HeadY = -25f * s;
+                break;
+            case DanceType.Jazz: // jazz hands up, kicks
+                p.ArmLOut = p.ArmROut = 120f + 10f * s2; p.ArmLX = p.ArmRX = -30f; p.LegRX = -55f * MathF.Max(0, s); p.LegLX = -55f * MathF.Max(0, -s) * 0.4f;
+                p.HipX = -5f; p.HeadZ = 10f * s; p.Bob = 0.02f * abs;
+                break;
+            case DanceType.Silly: // chicken flaps and pecks
+                p.ArmLX = p.ArmRX = 20f; p.ArmLOut = p.ArmROut = 20f + 40f * MathF.Abs(s2); p.HeadX = 20f * s2; p.HipX = 15f;
+                p.LegLX = 20f * s; p.LegRX = -20f * s; p.Bob = -0.03f * abs;
+                break;
+            case DanceType.Swing: // both arms swing together, rocking
+                p.ArmLX = p.ArmRX = -70f * s; p.HipX = 12f * s; p.Bob = -0.04f * abs; p.LegRX = -30f * MathF.Max(0, s); p.LegLX = -30f * MathF.Max(0, -s);
+                break;
+            case DanceType.Swing2: // spins with arms out
+                p.Spin = 360f * (t - MathF.Floor(t)); p.ArmLOut = p.ArmROut = 85f; p.HeadX = -10f; p.LegLX = 10f * s2; p.LegRX = -10f * s2; p.Bob = 0.02f * s2;
+                break;
+            case DanceType.Strange: // lopsided tilts, arms in turn, a little hop
+                p.HipZ = 25f * s; p.ArmLX = -150f * (0.5f + 0.5f * s); p.ArmRX = -150f * (0.5f - 0.5f * s); p.HeadY = 40f * c; p.HeadZ = 15f * s;
+                p.LegLOut = 25f * MathF.Max(0, -s); p.Bob = 0.05f * MathF.Max(0, s2); p.HipY = 20f * c;
+                break;
+        }
+    }
+
+    // Hands under the parcel; the arms only breathe with the stride.
+    private static void Carry(ref Pose p, float t)
+    {
+        float c = MathF.Cos(t * MathF.Tau);
+        p.ArmLX = p.ArmRX = -72f + 5f * c;
+        p.ArmLOut = p.ArmROut = -6f;
+    }
+
+    private static void Blend(ref Pose a, in Pose b, float k, bool spinning)
+    {
+        a.Bob += (b.Bob - a.Bob) * k;
+        a.HipX += (b.HipX - a.HipX) * k; a.HipY += (b.HipY - a.HipY) * k; a.HipZ += (b.HipZ - a.HipZ) * k;
+        a.HeadX += (b.HeadX - a.HeadX) * k; a.HeadY += (b.HeadY - a.HeadY) * k; a.HeadZ += (b.HeadZ - a.HeadZ) * k;
+        a.ArmLX += (b.ArmLX - a.ArmLX) * k; a.ArmLOut += (b.ArmLOut - a.ArmLOut) * k;
+        a.ArmRX += (b.ArmRX - a.ArmRX) * k; a.ArmROut += (b.ArmROut - a.ArmROut) * k;
+        a.LegLX += (b.LegLX - a.LegLX) * k; a.LegLOut += (b.LegLOut - a.LegLOut) * k;
+        a.LegRX += (b.LegRX - a.LegRX) * k; a.LegROut += (b.LegROut - a.LegROut) * k;
+        if (spinning) a.Spin = b.Spin;
+        else
+        {
+            // Unwind a spin the short way round.
+            float d = b.Spin - a.Spin;
+            d -= 360f * MathF.Round(d / 360f);
+            a.Spin += d * k;
+        }
+    }
+
+    private void Apply(in Pose p)
+    {
+        _hips!.LocalPosition = new Vector3(0, RunnerMeshes.HipHeight + p.Bob, 0);
+        _hips.LocalRotation = Transform.FromEuler(p.HipX, p.HipY, p.HipZ);
+        if (_head is not null) _head.LocalRotation = Transform.FromEuler(p.HeadX, p.HeadY, p.HeadZ);
+        if (_armL is not null) _armL.LocalRotation = Transform.FromEuler(p.ArmLX, 0, -p.ArmLOut);
+        if (_armR is not null) _armR.LocalRotation = Transform.FromEuler(p.ArmRX, 0, p.ArmROut);
+        if (_legL is not null) _legL.LocalRotation = Transform.FromEuler(p.LegLX, 0, -p.LegLOut);
+        if (_legR is not null) _legR.LocalRotation = Transform.FromEuler(p.LegRX, 0, p.LegROut);
+        if (_geometry is not null) _geometry.LocalRotation = p.Spin == 0 ? Quaternion.Identity : Transform.FromEuler(0, p.Spin, 0);
+        if (_hand is not null) _hand.LocalPosition = HandPoint + new Vector3(0, p.Bob, 0);
+    }
+}
