@@ -2,14 +2,37 @@ using System.Runtime.InteropServices;
 
 namespace Korvo.Engine.Raylib;
 
-/// <summary>The one GL call the batch layer does not offer: clearing depth alone (for cameras layered over others).</summary>
+/// <summary>The few GL calls the batch layer does not offer: clearing depth alone (for cameras layered over others), multisampling off, the renderer's name.</summary>
 internal static unsafe class GlNative
 {
     private const uint DepthBufferBit = 0x00000100;
     private static delegate* unmanaged<uint, void> _glClear;
+    private static delegate* unmanaged<uint, void> _glDisable;
+    private static delegate* unmanaged<uint, sbyte*> _glGetString;
     private static bool _tried;
 
     public static void ClearDepth()
+    {
+        Load();
+        if (_glClear != null) _glClear(DepthBufferBit);
+    }
+
+    public static void DisableMultisample()
+    {
+        Load();
+        if (_glDisable != null) _glDisable(0x809D);
+    }
+
+    /// <summary>The GL renderer's name ("llvmpipe (LLVM …)" for Mesa's software renderer); empty when unknown.</summary>
+    public static string Renderer()
+    {
+        Load();
+        if (_glGetString == null) return "";
+        var p = _glGetString(0x1F01);
+        return p == null ? "" : new string(p);
+    }
+
+    private static void Load()
     {
         if (!_tried)
         {
@@ -18,9 +41,14 @@ internal static unsafe class GlNative
                 : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
                 : new[] { "libGL.so.1", "libGL.so" };
             foreach (var n in names)
-                if (NativeLibrary.TryLoad(n, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out var fn)) { _glClear = (delegate* unmanaged<uint, void>)fn; break; }
+            {
+                if (!NativeLibrary.TryLoad(n, out var lib)) continue;
+                if (NativeLibrary.TryGetExport(lib, "glClear", out var fn)) _glClear = (delegate* unmanaged<uint, void>)fn;
+                if (NativeLibrary.TryGetExport(lib, "glDisable", out fn)) _glDisable = (delegate* unmanaged<uint, void>)fn;
+                if (NativeLibrary.TryGetExport(lib, "glGetString", out fn)) _glGetString = (delegate* unmanaged<uint, sbyte*>)fn;
+                break;
+            }
             if (_glClear == null) Log.Warning("glClear not found; layered cameras will not clear depth.");
         }
-        if (_glClear != null) _glClear(DepthBufferBit);
     }
 }

@@ -8,8 +8,13 @@ public sealed class HostOptions
     public string Title { get; set; } = "Tumbleway";
     public bool Resizable { get; set; } = true;
     public bool HighDpi { get; set; } = true;
-    /// <summary>4× multisampling; smooth edges at some fill cost on software GL.</summary>
+    /// <summary>4× multisampling for smooth edges.</summary>
     public bool Antialias { get; set; } = true;
+    /// <summary>
+    /// Keep multisampling on a software GL renderer (Mesa's llvmpipe, as under Xvfb), where it costs
+    /// about as much as the whole rest of the frame; by default the window is reopened without it there.
+    /// </summary>
+    public bool AntialiasOnSoftwareGl { get; set; }
     /// <summary>Where F12 saves screenshots; null disables the key.</summary>
     public string? ScreenshotFolder { get; set; }
     /// <summary>Save a PNG here once <see cref="ScreenshotAtSeconds"/> of game time have passed, then quit.</summary>

@@ -41,13 +41,25 @@ public sealed unsafe class RaylibHost : IDisposable
     {
         _options = options ?? new HostOptions();
         RaylibLog.Install();
-        var flags = ConfigFlags.VSyncHint & 0;
+        ConfigFlags flags = 0;
         if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (_options.HighDpi) flags |= ConfigFlags.HighDpiWindow;
-        if (_options.Antialias) flags |= ConfigFlags.Msaa4xHint;
-        RL.SetConfigFlags(flags);
-        RL.InitWindow(Math.Max(1, _options.Width), Math.Max(1, _options.Height), _options.Title);
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        // Multisampling must be chosen before the window exists, and raylib only ever adds flags, so
+        // open hidden without it, look at the renderer, and reopen with it where it is affordable.
+        RL.SetConfigFlags(flags | ConfigFlags.HiddenWindow);
+        Open();
+        var renderer = GlNative.Renderer();
+        if (_options.Antialias)
+        {
+            if (_options.AntialiasOnSoftwareGl || !IsSoftwareRenderer(renderer))
+            {
+                RL.CloseWindow();
+                RL.SetConfigFlags(ConfigFlags.Msaa4xHint);
+                Open();
+            }
+            else Log.Info($"Software GL renderer ({renderer}): multisampling off to keep the frame rate.");
+        }
+        RL.ClearWindowState(ConfigFlags.HiddenWindow);
         RL.SetExitKey(KeyboardKey.Null); // Escape is the game's "back"
         RL.SetSaveFileDataCallback(&RefuseRaylibFileWrite);
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
@@ -57,8 +69,20 @@ public sealed unsafe class RaylibHost : IDisposable
         Scene = new SceneRenderer(Text);
         Ui = new UiRenderer(Text);
         World = new World();
-        Log.Info($"Window open: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, {Rlgl.GetVersion()}.");
+        Log.Info($"Window open: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, {Rlgl.GetVersion()} on {renderer}.");
     }
+
+    private void Open()
+    {
+        RL.InitWindow(Math.Max(1, _options.Width), Math.Max(1, _options.Height), _options.Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+    }
+
+    internal static bool IsSoftwareRenderer(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Asks the run loop to end after the current frame.</summary>
     public void Quit() => _quit = true;

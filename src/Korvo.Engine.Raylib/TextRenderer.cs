@@ -111,29 +111,36 @@ public sealed unsafe class TextRenderer : ITextMeasurer
     /// </summary>
     public void DrawLayout(TextLayout layout, string text, Vector2 origin, float scale, Color color, TextEffect effect = default)
     {
-        if (effect.Kind == TextEffectKind.Outline && effect.Size > 0)
+        // Glyphs of every pass first, then the inline sprites: two texture switches per text, not two per pass.
+        for (int phase = 0; phase < 2; phase++)
         {
-            float w = effect.Size;
-            var oc = effect.Color.WithAlpha(effect.Color.A * color.A);
-            for (int k = 0; k < 8; k++)
+            bool sprites = phase == 1;
+            if (effect.Kind == TextEffectKind.Outline && effect.Size > 0)
             {
-                float a = k * MathF.PI / 4;
-                DrawPass(layout, text, origin + new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, scale, oc, true);
+                float w = effect.Size;
+                var oc = effect.Color.WithAlpha(effect.Color.A * color.A);
+                // Thin outlines look the same with the four diagonals; thick ones need all eight directions.
+                int steps = w <= 1.5f ? 4 : 8;
+                for (int k = 0; k < steps; k++)
+                {
+                    float a = steps == 4 ? (k * 2 + 1) * MathF.PI / 4 : k * MathF.PI / 4;
+                    DrawPass(layout, text, origin + new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, scale, oc, true, sprites);
+                }
             }
+            else if (effect.Kind == TextEffectKind.Shadow)
+                DrawPass(layout, text, origin + effect.Offset, scale, effect.Color.WithAlpha(effect.Color.A * color.A), true, sprites);
+            DrawPass(layout, text, origin, scale, color, false, sprites);
         }
-        else if (effect.Kind == TextEffectKind.Shadow)
-            DrawPass(layout, text, origin + effect.Offset, scale, effect.Color.WithAlpha(effect.Color.A * color.A), true);
-        DrawPass(layout, text, origin, scale, color, false);
     }
 
-    private void DrawPass(TextLayout layout, string text, Vector2 origin, float scale, Color tint, bool flat)
+    private void DrawPass(TextLayout layout, string text, Vector2 origin, float scale, Color tint, bool flat, bool sprites)
     {
         var pieces = layout.Pieces;
         for (int p = 0; p < pieces.Count; p++)
         {
             var piece = pieces[p];
             float px = piece.FontSize * scale;
-            if (px < 0.5f) continue;
+            if (px < 0.5f || (piece.Kind == RichTextRunKind.Sprite) != sprites) continue;
             var pieceColor = flat || !piece.HasColor ? tint : piece.Color.WithAlpha(piece.Color.A * tint.A);
             if (piece.Kind == RichTextRunKind.Sprite)
             {

@@ -8,14 +8,14 @@ namespace Korvo.Tumbleway.Desktop.Scenes;
 
 /// <summary>
 /// The comparison for the render benchmark: the same 1,000 cubes and camera path drawn by a plain
-/// raylib loop with one DrawMesh call per cube (no engine, no batching of ours), timed the same way.
+/// raylib loop with one DrawMesh call per cube (no engine, no batching of ours, no multisampling, as the
+/// host on software GL), timed the same way.
 /// </summary>
 public static unsafe class BareCubesBench
 {
     public static BenchReport Run(int width, int height, float seconds, int maxFrames)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.Msaa4xHint);
         RL.InitWindow(width, height, "Tumbleway (bare raylib)");
         RL.SetTargetFPS(0);
         var mesh = RL.GenMeshCube(1, 1, 1);
