@@ -15,6 +15,8 @@ public sealed class HostOptions
     /// about as much as the whole rest of the frame; by default the window is reopened without it there.
     /// </summary>
     public bool AntialiasOnSoftwareGl { get; set; }
+    /// <summary>Open the sound device (without one the game runs silent after one log line).</summary>
+    public bool Audio { get; set; } = true;
     /// <summary>Where F12 saves screenshots; null disables the key.</summary>
     public string? ScreenshotFolder { get; set; }
     /// <summary>Save a PNG here once <see cref="ScreenshotAtSeconds"/> of game time have passed, then quit.</summary>

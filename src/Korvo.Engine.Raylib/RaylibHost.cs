@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Korvo.Engine.Raylib.Audio;
 using Korvo.Engine.Raylib.Ui;
 using Korvo.Engine.Rendering;
 using Raylib_cs;
@@ -10,7 +11,7 @@ namespace Korvo.Engine.Raylib;
 /// <summary>
 /// Runs a <see cref="World"/> in a native window: feeds it the pointer (left mouse, and touch as
 /// the platform reports it through the mouse), keys and typed text, steps it with the real frame
-/// time, draws the scene and the UI, saves screenshots (requests, F12, a timed one) and toggles
+/// time, draws the scene and the UI, plays its sound, saves screenshots (requests, F12, a timed one) and toggles
 /// fullscreen on F11. The frame rate follows <see cref="Time.TargetFrameRate"/>.
 /// </summary>
 public sealed unsafe class RaylibHost : IDisposable
@@ -69,6 +70,7 @@ public sealed unsafe class RaylibHost : IDisposable
         Scene = new SceneRenderer(Text);
         Ui = new UiRenderer(Text);
         World = new World();
+        if (_options.Audio) RaylibAudio.Start();
         Log.Info($"Window open: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, {Rlgl.GetVersion()} on {renderer}.");
     }
 
@@ -255,6 +257,7 @@ public sealed unsafe class RaylibHost : IDisposable
         _disposed = true;
         try { World.Shutdown(); }
         catch (Exception ex) { Log.Error($"World shutdown failed: {ex.Message}"); }
+        if (_options.Audio) RaylibAudio.Stop();
         Ui.Unload();
         Scene.Unload();
         Text.Unload();

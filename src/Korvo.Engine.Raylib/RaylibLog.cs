@@ -5,7 +5,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace Korvo.Engine.Raylib;
 
-/// <summary>Routes raylib's console lines into the engine log: chatter at Debug, its warnings and errors as such.</summary>
+/// <summary>Routes raylib's console lines into the engine log: everything at Debug except its errors (Warning).</summary>
 internal static unsafe class RaylibLog
 {
     private static bool _installed;
@@ -25,12 +25,9 @@ internal static unsafe class RaylibLog
         {
             var message = "raylib: " + Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
             var l = (TraceLogLevel)level;
-            Log.Write(l switch
-            {
-                TraceLogLevel.Warning => LogLevel.Warning,
-                TraceLogLevel.Error or TraceLogLevel.Fatal => LogLevel.Error,
-                _ => LogLevel.Debug,
-            }, message);
+            // Raylib warns about ordinary conditions (no audio device, a missing optional extension)
+            // that our own code reports in its own words, so its warnings stay quiet too.
+            Log.Write(l is TraceLogLevel.Error or TraceLogLevel.Fatal ? LogLevel.Warning : LogLevel.Debug, message);
         }
         catch
         {
