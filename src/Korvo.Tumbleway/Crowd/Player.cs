@@ -159,6 +159,8 @@ public sealed class Player : BaseBehaviour, ITriggerHandler
         _animator ??= GetComponent<Animator>() ?? throw new InvalidOperationException($"Runner {GameObject.Name} has no animator.");
         _rigibody ??= GetComponent<Rigidbody>() ?? throw new InvalidOperationException($"Runner {GameObject.Name} has no rigid body.");
         ShowCharacter();
+        // Disabled before it woke (made while a scene was still being built): show the ghost now.
+        if (!_isEnabled) SetMaterial(_ghostMaterial);
         _animator.SetFloat(RUNNING_SPEED, _speed * SPEED_FACTOR);
     }
 

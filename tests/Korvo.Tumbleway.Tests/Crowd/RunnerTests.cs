@@ -84,6 +84,19 @@ public sealed class RunnerTests
     }
 
     [Fact]
+    public void A_runner_disabled_before_it_wakes_still_shows_the_ghost_look()
+    {
+        using var f = new CrowdFixture();
+        f.Host.World.BeginConstruction(); // as while a scene is being built
+        var runner = PlayerFactory.Create(null);
+        runner.IsEnabled = false;
+        f.Host.World.EndConstruction();
+
+        Assert.NotEmpty(runner.Renderers);
+        Assert.All(runner.Renderers, r => Assert.Same(CrowdMaterials.Ghost, Assert.Single(r.Materials)));
+    }
+
+    [Fact]
     public void A_stairs_volume_takes_the_runner_exactly_one_unit_down()
     {
         using var f = new CrowdFixture();
