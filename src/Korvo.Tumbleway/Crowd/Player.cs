@@ -24,7 +24,7 @@ public sealed class Player : BaseBehaviour, ITriggerHandler
     public const string RUNNING_SPEED = "RunningSpeed";
 
     /// <summary>Index of the fall sound in the game's sound list.</summary>
-    public const int FallSound = 28;
+    public const int FallSound = (int)AudioType.Fall;
 
     /// <summary>Seconds after a fall at which the parcel is thrown away.</summary>
     public const float ThrowDelay = 0.4f;
