@@ -108,7 +108,7 @@ public static class LookTestScene
 
         // A multiplier label on the field and a perfect-fit label.
         var label = new GameObject("Label");
-        label.Transform.Position = new Vector3(0, 1.9f, 6f);
+        label.Transform.Position = new Vector3(0, 1.75f, 6f);
         var t = label.AddComponent<WorldText>();
         t.Text = "Perfect! +12<sprite index=0>";
         t.FontSize = 0.8f;
@@ -119,13 +119,13 @@ public static class LookTestScene
         for (int i = 0; i < 3; i++)
         {
             var pad = new GameObject("Pad" + i);
-            pad.Transform.Position = new Vector3(-2f + i * 2f, 0.05f, 12f);
+            pad.Transform.Position = new Vector3(-2f + i * 2f, 0.05f, 17f);
             pad.Transform.LocalScale = new Vector3(1.9f, 0.1f, 1.9f);
             var pr = pad.AddComponent<MeshRenderer>();
             pr.Mesh = Primitives.RoundedCube(0.2f);
             pr.Material = mats[(i + 2) % mats.Length];
             var cell = new GameObject("Cell" + i);
-            cell.Transform.Position = new Vector3(-2f + i * 2f, 0.12f, 12f);
+            cell.Transform.Position = new Vector3(-2f + i * 2f, 0.12f, 17f);
             cell.Transform.EulerAngles = new Vector3(90, 0, 0);
             var ct = cell.AddComponent<WorldText>();
             ct.Text = "×" + (i + 1) * 2;
@@ -158,27 +158,59 @@ public static class LookTestScene
         var canvasGo = new GameObject("Canvas", null, true);
         canvasGo.AddComponent<Canvas>();
         canvasGo.AddComponent<CanvasScaler>();
+        canvasGo.AddComponent<PointerHitTester>();
 
-        var panel = UiObject("Panel", canvasGo.Transform, new Vector2(0.5f, 1f), new Vector2(0, -330), new Vector2(900, 380));
+        // Currency pill at the top left.
+        var wallet = UiObject("Wallet", canvasGo.Transform, new Vector2(0f, 1f), new Vector2(230, -110), new Vector2(360, 110));
+        var wi = wallet.AddComponent<Image>();
+        wi.Sprite = UiSprites.Pill;
+        wi.Type = ImageType.Sliced;
+        wi.Color = new Color(0.13f, 0.14f, 0.28f, 0.55f);
+        var wl = UiObject("Amount", wallet.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340, 100)).AddComponent<Label>();
+        wl.Text = "1,250 <sprite index=0>";
+        wl.FontSize = 56;
+        wl.Bold = true;
+        wl.Color = Color.White;
+
+        var level = UiObject("Level", canvasGo.Transform, new Vector2(1f, 1f), new Vector2(-200, -110), new Vector2(320, 110)).AddComponent<Label>();
+        level.Text = "Level 12";
+        level.FontSize = 60;
+        level.Bold = true;
+        level.Color = Color.White;
+        level.OutlineWidth = 4;
+        level.OutlineColor = new Color(0.25f, 0.2f, 0.45f, 0.7f);
+
+        // The menu panel with its pill button near the bottom.
+        var shadow = UiObject("PanelShadow", canvasGo.Transform, new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(960, 500));
+        var si = shadow.AddComponent<Image>();
+        si.Sprite = UiSprites.RoundedShadow;
+        si.Type = ImageType.Sliced;
+        si.Color = new Color(0.1f, 0.1f, 0.25f, 0.35f);
+        var panel = UiObject("Panel", canvasGo.Transform, new Vector2(0.5f, 0f), new Vector2(0, 350), new Vector2(900, 440));
         var panelImage = panel.AddComponent<Image>();
         panelImage.Sprite = UiSprites.Rounded;
         panelImage.Type = ImageType.Sliced;
-        panelImage.Color = new Color(1, 1, 1, 0.92f);
+        panelImage.Color = new Color(1, 1, 1, 0.94f);
 
-        var title = UiObject("Title", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(820, 110));
+        var title = UiObject("Title", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0, -85), new Vector2(820, 100));
         var tl = title.AddComponent<Label>();
-        tl.Text = "Level <color=#FF4D6D>12</color>";
-        tl.FontSize = 76;
+        tl.Text = "Build the <color=#FF4D6D>path</color>!";
+        tl.FontSize = 70;
         tl.Bold = true;
         tl.Color = Color.FromHex("#2B2D42");
 
-        var coins = UiObject("Coins", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0, -180), new Vector2(820, 70));
-        var cl = coins.AddComponent<Label>();
-        cl.Text = "1,250 <sprite index=0>";
-        cl.FontSize = 54;
-        cl.Color = Color.FromHex("#5C5F7A");
+        var hint = UiObject("Hint", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0, -175), new Vector2(820, 70));
+        var hl = hint.AddComponent<Label>();
+        hl.Text = "Perfect fits pay <b>+12</b> <sprite index=0>";
+        hl.FontSize = 48;
+        hl.Color = Color.FromHex("#5C5F7A");
 
-        var button = UiObject("PlayButton", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(520, 130));
+        var buttonShadow = UiObject("PlayShadow", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0, 98), new Vector2(560, 170));
+        var bs = buttonShadow.AddComponent<Image>();
+        bs.Sprite = UiSprites.PillShadow;
+        bs.Type = ImageType.Sliced;
+        bs.Color = new Color(0.02f, 0.4f, 0.3f, 0.45f);
+        var button = UiObject("PlayButton", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(520, 140));
         var bi = button.AddComponent<Image>();
         bi.Sprite = UiSprites.Pill;
         bi.Type = ImageType.Sliced;
@@ -186,10 +218,11 @@ public static class LookTestScene
         button.AddComponent<Button>();
         var bl = UiObject("Text", button.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 120)).AddComponent<Label>();
         bl.Text = "PLAY";
-        bl.FontSize = 64;
+        bl.FontSize = 72;
         bl.Bold = true;
         bl.Color = Color.White;
-        bl.ShadowOffset = new Vector2(0, -4);
+        bl.ShadowOffset = new Vector2(0, -5);
+        bl.ShadowColor = new Color(0, 0.35f, 0.25f, 0.5f);
     }
 
     private static GameObject UiObject(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
