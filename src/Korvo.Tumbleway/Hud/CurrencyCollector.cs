@@ -1,0 +1,8 @@
+using Korvo.UI.Accessory;
+
+namespace Korvo.Tumbleway;
+
+/// <summary>The HUD counter of the currency balance; currency credits count up on it.</summary>
+public class CurrencyCollector : CounterText
+{
+}

@@ -1,0 +1,27 @@
+namespace Korvo.Tumbleway;
+
+/// <summary>
+/// The HUD's transitions between screens. Each one sets the HUD to a fresh state built with the same access
+/// point; the old state ends and the new one begins inside that one assignment.
+/// </summary>
+public static class HUDTransitions
+{
+    public static void ToMenu(IWrapper manager) => Hud(manager).State = new HUDMenuState(manager);
+
+    /// <summary>After the game manager has started the level.</summary>
+    public static void ToPlay(IWrapper manager)
+    {
+        // The play screen plugs in here: Hud(manager).State = new HUDPlayState(manager);
+        Korvo.Engine.Log.Warning("HUD: the play screen is not built yet; the menu stays.");
+    }
+
+    public static void ToCustomization(IWrapper manager)
+    {
+        // Until the customization screen exists the shop says so.
+        new AlertService().Show(HudKit.Term("ComingSoon"), AlertType.Info);
+    }
+
+    private static IHUDManager Hud(IWrapper manager) =>
+        (manager ?? throw new ArgumentNullException(nameof(manager))).HUD
+        ?? throw new InvalidOperationException("The HUD is not loaded yet.");
+}

@@ -1,0 +1,43 @@
+using Korvo.Engine;
+using Korvo.Engine.UI;
+using Korvo.UI;
+
+namespace Korvo.Tumbleway;
+
+/// <summary>
+/// Builds the game scene's interface: the root "Canvas" (phone reference resolution, letterboxed to a phone's
+/// shape), the HUD root with every registered screen view inside the safe area, and the popup manager above
+/// them. Screens register their view templates under <see cref="ViewTemplates"/>' names; the ones not
+/// registered yet are skipped.
+/// </summary>
+public static class HudCanvas
+{
+    public const string CanvasName = "Canvas";
+
+    /// <summary>The screen views in drawing order.</summary>
+    public static readonly string[] ViewTemplates = { nameof(MenuHUD), "PlayHUD", "CustomizationHUD" };
+
+    public static GameObject Build()
+    {
+        if (!Resources.HasTemplate(nameof(MenuHUD))) HudTemplates.Register();
+        var canvasObject = new GameObject(CanvasName, null, rect: true);
+        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<CanvasScaler>();
+
+        var safe = HudKit.Stretched("SafeArea", canvasObject.Transform);
+        safe.AddComponent<SafeArea>();
+        // The views exist before the HUD root wakes, so it can hide them all.
+        World.Current.Construct(() =>
+        {
+            var hud = HudKit.Stretched("HUD", safe.Transform);
+            foreach (var name in ViewTemplates)
+                if (Resources.HasTemplate(name)) Resources.Instantiate(name, hud.Transform);
+            hud.AddComponent<HUDManager>();
+            return hud;
+        });
+
+        var popups = HudKit.Stretched(nameof(PopupManager), canvasObject.Transform);
+        popups.AddComponent<PopupManager>();
+        return canvasObject;
+    }
+}

@@ -1,0 +1,8 @@
+using Korvo.UI.Accessory;
+
+namespace Korvo.Tumbleway;
+
+/// <summary>The HUD counter of the parcels delivered in a level; parcel credits count up on it.</summary>
+public class PacketCollector : CounterText
+{
+}

@@ -1,0 +1,38 @@
+using Korvo.Engine;
+using Korvo.Engine.UI;
+
+namespace Korvo.Tumbleway;
+
+/// <summary>
+/// Music, sound and vibration switches and the version text. A switch that is on means its flag in the
+/// settings record is set (music muted, sound muted, vibration off); the menu state wires them. The admin
+/// panel entry stays hidden until admin mode shows it.
+/// </summary>
+public class SettingsPopupView : ClosedPopupView
+{
+    private Toggle? _muteSfxToggle;
+    private Toggle? _muteBackgroundToggle;
+    private Toggle? _vibrationToggle;
+    private Label? _versionText;
+    private Button? _adminPanelButton;
+
+    public Toggle? MuteSfxToggle { get => _muteSfxToggle; internal set => _muteSfxToggle = value; }
+
+    public Toggle? MuteBackgroundToggle { get => _muteBackgroundToggle; internal set => _muteBackgroundToggle = value; }
+
+    public Toggle? VibrationToggle { get => _vibrationToggle; internal set => _vibrationToggle = value; }
+
+    public Label? VersionText { get => _versionText; internal set => _versionText = value; }
+
+    /// <summary>Its parent object is the admin panel entry, shown only in admin mode.</summary>
+    public Button? AdminPanelButton { get => _adminPanelButton; internal set => _adminPanelButton = value; }
+
+    /// <summary>The admin panel entry (the admin panel button's parent).</summary>
+    public GameObject? AdminPanelEntry => _adminPanelButton?.Transform.Parent?.GameObject;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (_versionText is not null) _versionText.Text = "v " + AppVersion.Current;
+    }
+}

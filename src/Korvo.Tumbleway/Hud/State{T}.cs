@@ -1,0 +1,60 @@
+using Korvo.Engine;
+using Korvo.UI;
+
+namespace Korvo.Tumbleway;
+
+/// <summary>
+/// Base of the HUD states. Beginning attaches the state's handlers, shows its view and fills it; ending
+/// detaches the handlers, hides the view and lets the state clean up. The view is the first one of its
+/// class in the loaded scenes (inactive ones too), looked up once.
+/// </summary>
+public abstract class State<T> : IState, IState<T> where T : UIBaseBehaviour
+{
+    private T? _view;
+
+    protected State(IWrapper manager)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        Manager = manager;
+    }
+
+    public IWrapper Manager { get; }
+
+    public T View
+    {
+        get
+        {
+            if (_view is null || _view.IsDestroyed)
+            {
+                var found = World.Current.FindObjectsOfType<T>(includeInactive: true);
+                _view = found.Count > 0 ? found[0] : null;
+            }
+            return _view ?? throw new InvalidOperationException(GetType().FullName + ".View is not null. It must be in StateManager.");
+        }
+    }
+
+    public void Begin() => Activation(true);
+
+    public void End() => Activation(false);
+
+    protected abstract void OnActivated(bool activated);
+
+    protected abstract void RegisteredEvents();
+
+    protected abstract void UnregisteredEvents();
+
+    /// <summary>Switches the HUD to <paramref name="next"/>; this state ends inside the call.</summary>
+    protected void SwitchTo(IState next)
+    {
+        var hud = Manager.HUD ?? throw new InvalidOperationException("The HUD is not loaded yet.");
+        hud.State = next;
+    }
+
+    private void Activation(bool activated)
+    {
+        if (activated) RegisteredEvents();
+        else UnregisteredEvents();
+        View.Visibility = activated;
+        OnActivated(activated);
+    }
+}
