@@ -156,12 +156,15 @@ public sealed unsafe class RaylibHost : IDisposable
         FrameCount++;
     }
 
+    /// <summary>Frame rate when the game leaves the target unset (−1 or 0): a desktop window should not spin.</summary>
+    public const int DefaultFrameRate = 60;
+
     private void ApplyFrameRate()
     {
         int fps = Time.TargetFrameRate;
         if (fps == _appliedFps) return;
         _appliedFps = fps;
-        RL.SetTargetFPS(fps > 0 ? fps : 0);
+        RL.SetTargetFPS(fps > 0 ? fps : DefaultFrameRate);
     }
 
     private static void FeedInput(InputState input)
@@ -195,15 +198,22 @@ public sealed unsafe class RaylibHost : IDisposable
         return false;
     }
 
-    private static void ToggleFullscreen()
+    private (int W, int H) _windowedSize;
+
+    private void ToggleFullscreen()
     {
         if (!RL.IsWindowFullscreen())
         {
+            _windowedSize = (RL.GetScreenWidth(), RL.GetScreenHeight());
             int monitor = RL.GetCurrentMonitor();
             RL.SetWindowSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+            RL.ToggleFullscreen();
         }
-        RL.ToggleFullscreen();
-        if (!RL.IsWindowFullscreen()) RL.SetWindowSize(540, 960);
+        else
+        {
+            RL.ToggleFullscreen();
+            if (_windowedSize.W > 0) RL.SetWindowSize(_windowedSize.W, _windowedSize.H);
+        }
     }
 
     private string NextScreenshotPath()
@@ -221,8 +231,18 @@ public sealed unsafe class RaylibHost : IDisposable
         try
         {
             int size = 0;
-            using var ext = ".png".ToUtf8Buffer();
-            byte* png = RL.ExportImageToMemory(image, ext.AsPointer(), &size);
+            var extension = Path.GetExtension(path).ToLowerInvariant();
+            if (extension is not (".png" or ".jpg" or ".jpeg")) extension = ".png";
+            byte* png;
+            using (var ext = extension.ToUtf8Buffer()) png = RL.ExportImageToMemory(image, ext.AsPointer(), &size);
+            if ((png == null || size <= 0) && extension != ".png")
+            {
+                // This raylib build may not encode JPEG; keep the picture as a PNG beside the asked name.
+                Log.Warning($"Screenshot {path}: {extension} is not supported here; saving a PNG instead.");
+                path = Path.ChangeExtension(path, ".png");
+                using var ext = ".png".ToUtf8Buffer();
+                png = RL.ExportImageToMemory(image, ext.AsPointer(), &size);
+            }
             if (png == null || size <= 0) { Log.Error($"Screenshot {path} could not be encoded."); return false; }
             try
             {

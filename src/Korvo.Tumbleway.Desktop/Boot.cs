@@ -51,13 +51,15 @@ public static class Boot
         {
             Width = options.Width,
             Height = options.Height,
-            ScreenshotFolder = Path.Combine(data, "Screenshots"),
+            // F12 belongs to the screenshot aid below, not to the host's own key.
+            ScreenshotFolder = null,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAtSeconds = options.ScreenshotAt ?? 0f,
             MaxFrames = options.Frames,
             BenchSeconds = options.BenchSeconds,
         };
         using var host = new RaylibHost(hostOptions);
+        ScreenshotKey.Install(Path.Combine(data, Korvo.Utilities.ScreenshotCompanion.FolderName));
         int index = DemoScenes.Register(options.Scene);
         host.World.LoadSceneNow(index);
         host.Run();
