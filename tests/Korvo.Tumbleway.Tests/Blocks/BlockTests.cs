@@ -188,12 +188,15 @@ public class BlockTests
         var threeFive = Default(5, 3, 5);
         var five = Default(5, 5);
         var finish = Create<FinishBlock>(new FinishBlockData());
+        var scoring = Create<ScoringBlock>(new ScoringBlockData());
 
         Assert.True(three.Equals(threeFive));
         Assert.False(three.Equals(five));
         Assert.False(three.Equals(finish));
         Assert.True(finish.Equals(three));
         Assert.True(finish.Equals(threeFive));
+        Assert.True(scoring.Equals(finish));
+        Assert.False(three.Equals(scoring));
         Assert.False(finish.Equals(null));
         Assert.Equal(3, three.ActiveColor);
     }

@@ -24,6 +24,9 @@ public abstract class Block : BaseBehaviour, IBlock
     /// <summary>Template name of the pieces; set by the block's template.</summary>
     public string PiecePrefab { get => _piecePrefab; set => _piecePrefab = value ?? ""; }
 
+    /// <summary>The running game mode; set on every block of a step (a player block hands it its runners).</summary>
+    public IBlockGameMode? GameMode { get; set; }
+
     public float Width
     {
         get => _width;

@@ -32,7 +32,7 @@ public static class BlockTemplates
 
     public static IEnumerable<string> Names => new[]
     {
-        nameof(StartBlock), nameof(DefaultBlock), nameof(CheckPointBlock), nameof(FinishBlock),
+        nameof(StartBlock), nameof(DefaultBlock), nameof(CheckPointBlock), nameof(FinishBlock), nameof(ScoringBlock),
         nameof(DummyBlock), nameof(CustomizationBlock),
         DefaultPiece, StartPiece, DummyPiece, CustomizationPiece, FinishPiece, CheckPointPiece, ScoringPiece,
     };
@@ -43,6 +43,7 @@ public static class BlockTemplates
         Resources.RegisterTemplate(nameof(DefaultBlock), () => BuildBlock<DefaultBlock>(DefaultPiece));
         Resources.RegisterTemplate(nameof(CheckPointBlock), () => BuildBlock<CheckPointBlock>(CheckPointPiece, new Vector3(0, CheckPointDrop, 0)));
         Resources.RegisterTemplate(nameof(FinishBlock), () => BuildBlock<FinishBlock>(FinishPiece));
+        Resources.RegisterTemplate(nameof(ScoringBlock), () => BuildBlock<ScoringBlock>(ScoringPiece));
         Resources.RegisterTemplate(nameof(DummyBlock), () => BuildBlock<DummyBlock>(DummyPiece));
         Resources.RegisterTemplate(nameof(CustomizationBlock), () => BuildBlock<CustomizationBlock>(CustomizationPiece));
 

@@ -8,8 +8,8 @@ public enum BlockType
     [Block(typeof(DefaultBlock)), BlockData(typeof(DefaultBlockData))] Default = 1,
     [Block(typeof(CheckPointBlock)), BlockData(typeof(CheckPointBlockData))] CheckPoint = 2,
     [Block(typeof(FinishBlock)), BlockData(typeof(FinishBlockData))] Finish = 3,
-    [BlockData(typeof(ScoringBlockData))] Scoring = 4,
+    [Block(typeof(ScoringBlock)), BlockData(typeof(ScoringBlockData))] Scoring = 4,
     [Block(typeof(DummyBlock)), BlockData(typeof(DummyBlockData))] Dummy = 5,
     [Block(typeof(CustomizationBlock)), BlockData(typeof(CustomizationBlockData))] Customization = 6,
-    [BlockData(typeof(PlayerBlockData))] Player = 7,
+    [Block(typeof(PlayerBlock)), BlockData(typeof(PlayerBlockData))] Player = 7,
 }
