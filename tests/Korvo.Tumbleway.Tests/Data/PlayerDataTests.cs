@@ -162,9 +162,9 @@ public class PlayerDataTests
     public void Customization_selections_save_and_publish_on_change_and_owned_items_are_unique()
     {
         using var scope = new DataScope();
+        var customization = PlayerData.Customization; // the first read resets and announces the starting items
         var listener = new CustomizationListener();
         CustomizationDataAggregator.Instance.Subscribe(listener);
-        var customization = PlayerData.Customization;
         int writes = scope.Store.Writes;
 
         customization.SelectedCharacterID = "runner";
@@ -175,10 +175,12 @@ public class PlayerDataTests
 
         Assert.Equal(writes + 2, scope.Store.Writes);
         Assert.Equal(new[] { "runner" }, listener.Characters);
-        Assert.Equal("{\"CollectedCharacters\":[],\"CollectedPackets\":[],\"CollectedDances\":[{\"ID\":\"Rumba\"}],\"SelectedDanceID\":\"\",\"SelectedCharacterID\":\"runner\",\"SelectedPacketID\":\"\"}",
-            scope.Store.Get("KorvoTumblewayCustomizationPrefsData"));
+        // A fresh record already owns the catalogue's starting items; the added dance joins them once.
+        var stored = System.Text.Json.JsonDocument.Parse(scope.Store.Get("KorvoTumblewayCustomizationPrefsData")!).RootElement;
+        Assert.Equal("runner", stored.GetProperty("SelectedCharacterID").GetString());
+        Assert.Single(stored.GetProperty("CollectedDances").EnumerateArray(), d => d.GetProperty("ID").GetString() == "Rumba");
         PlayerData.Unload();
-        Assert.Equal("Rumba", Assert.Single(PlayerData.Customization.GetDances()).ID);
+        Assert.Single(PlayerData.Customization.GetDances(), d => d.ID == "Rumba");
         GC.KeepAlive(listener);
     }
 
