@@ -1,0 +1,9 @@
+namespace Korvo.Tumbleway;
+
+/// <summary>A reward named by a class; <see cref="RewardData.Data"/> is that class.</summary>
+public class AnimatedAdRewardData : RewardData
+{
+    public AnimatedAdRewardData(Type type) : base(type)
+    {
+    }
+}

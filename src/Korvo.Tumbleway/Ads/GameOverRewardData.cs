@@ -1,0 +1,9 @@
+namespace Korvo.Tumbleway;
+
+/// <summary>Skipping a failed level.</summary>
+public class GameOverRewardData : RewardData
+{
+    public GameOverRewardData(string placement) : base(placement)
+    {
+    }
+}
