@@ -4,6 +4,8 @@ namespace Korvo.Tumbleway;
 public enum LevelPopupRuleType
 {
     None = 0,
+    [CustomType(typeof(RatePopupRule))]
     Rate = 1,
+    [CustomType(typeof(InterstitialPopupRule))]
     Interstitial = 3,
 }

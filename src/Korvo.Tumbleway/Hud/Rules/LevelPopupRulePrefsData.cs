@@ -1,0 +1,11 @@
+using Korvo.Serialization;
+
+namespace Korvo.Tumbleway;
+
+/// <summary>The level numbers at which the rate prompt was already offered; grows, never trimmed.</summary>
+public sealed class LevelPopupRulePrefsData : PrefsData
+{
+    public List<int> IDs { get; set; } = new();
+
+    protected override void OnReset() => IDs = new List<int>();
+}
