@@ -15,8 +15,8 @@ public static class RateUsBuilder
     private const float StarSize = 132f;
     private const float StarSpacing = 22f;
     private static readonly Color Ink = new(0.2f, 0.22f, 0.3f);
-    private static readonly Color StarEmpty = new(0.84f, 0.86f, 0.92f);
-    private static readonly Color StarFull = new(1f, 0.77f, 0.16f);
+    private static readonly Color StarEmpty = new(0.55f, 0.57f, 0.65f, 0.3f);
+    private static readonly Color StarFull = Color.White;
 
     /// <summary>A prompt of class T with the built-in view, created and set up.</summary>
     public static T Create<T>(Transform? parent = null, RateUsModel? model = null) where T : RateUs, new()
