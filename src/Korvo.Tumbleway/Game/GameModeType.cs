@@ -3,6 +3,9 @@ namespace Korvo.Tumbleway;
 /// <summary>Which game mode class runs a level; stored in level data as its number.</summary>
 public enum GameModeType
 {
+    [CustomType(typeof(TutorialGameMode))]
     Tutorial = -1,
+
+    [CustomType(typeof(DefaultGameMode))]
     Default = 0,
 }

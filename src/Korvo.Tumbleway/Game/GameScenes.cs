@@ -1,4 +1,6 @@
+using System.Numerics;
 using Korvo.Engine;
+using Korvo.Engine.Rendering;
 
 namespace Korvo.Tumbleway;
 
@@ -10,16 +12,82 @@ public static class GameScenes
     public const string BootSceneName = "Boot";
     public const string GameSceneName = "Game";
 
+    public const string CameraRigName = "CameraRig";
+    public const string MainCameraName = "Main Camera";
+
     public static void Register()
     {
         SceneManager.Register(BootSceneIndex, BootSceneName, _ => new GameObject(nameof(MainManager)).AddComponent<MainManager>());
         SceneManager.Register(GameSceneIndex, GameSceneName, BuildGameScene);
     }
 
+    /// <summary>Registers every template the level uses; a missing catalogue or template fails naming it.</summary>
+    public static void RegisterTemplates()
+    {
+        LevelTemplates.RegisterBlocksAndEffects();
+        CrowdTemplates.Register();
+        LevelTemplates.EnsureRegistered(LevelTemplates.Names);
+        LevelTemplates.EnsureRegistered(CrowdTemplates.Names);
+    }
+
     private static void BuildGameScene(Scene scene)
     {
-        // The level, HUD and services attach here as they are built.
-        new GameObject("GameRoot");
+        try
+        {
+            RegisterTemplates();
+        }
+        catch (MissingResourceException ex)
+        {
+            Log.Error("Game scene cannot start: " + ex.Message);
+            throw;
+        }
+
+        BuildCameraRig();
+        BuildLighting();
+
+        var manager = new GameObject(nameof(GameManager));
+        var customization = new GameObject("CustomizationObjectContainer", manager.Transform);
+        var treasure = new GameObject("TreasureContainer", manager.Transform);
+        var game = manager.AddComponent<GameManager>();
+        game.CustomizationObjectContainer = customization;
+        game.TreasureContainer = treasure;
+
+        new GameObject(nameof(ConfettiManager)).AddComponent<ConfettiManager>();
+        new GameObject(nameof(Wrapper)).AddComponent<Wrapper>().GameManager = game;
+        new GameObject(nameof(LevelScaffold)).AddComponent<LevelScaffold>().Game = game;
         Log.Info("Game scene loaded.");
+    }
+
+    /// <summary>The rig the game mode moves, with the main camera 20 units up its local y, looking down 30°.</summary>
+    private static void BuildCameraRig()
+    {
+        var rig = new GameObject(CameraRigName);
+        rig.Transform.Position = new Vector3(0f, -2.3f, -3f);
+        rig.Transform.Rotation = Transform.FromEuler(-60f, 0f, 0f);
+        var cameraObject = new GameObject(MainCameraName, rig.Transform) { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.LocalPosition = GameManager.CameraLocalPosition;
+        cameraObject.Transform.Rotation = Transform.FromEuler(GameManager.CameraEuler);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.Near = 0.3f;
+        camera.Far = 400f;
+        camera.ClearFlags = CameraClearFlags.Skybox;
+    }
+
+    /// <summary>A warm key light from the upper left behind the camera, soft ambient, and the palette's sky and fog.</summary>
+    private static void BuildLighting()
+    {
+        var key = new GameObject("Key Light");
+        key.Transform.Rotation = Transform.FromEuler(50f, 30f, 0f);
+        var light = key.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Color = new Color(1f, 0.95f, 0.86f);
+        light.Intensity = 1.05f;
+
+        RenderSettings.AmbientLight = new Color(0.56f, 0.58f, 0.66f);
+        RenderSettings.Skybox = MaterialsManager.GetFogMaterial();
+        RenderSettings.Fog = true;
+        RenderSettings.FogStartDistance = 35f;
+        RenderSettings.FogEndDistance = 130f;
     }
 }

@@ -1,0 +1,6 @@
+namespace Korvo.Tumbleway;
+
+/// <summary>The game mode entered its completing phase.</summary>
+public sealed class GameCompletingEventArgs
+{
+}
