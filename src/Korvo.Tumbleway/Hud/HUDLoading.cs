@@ -14,6 +14,7 @@ public static class HUDLoading
     {
         ArgumentNullException.ThrowIfNull(wrapper);
         for (int i = 0; i < FramesBeforeHud; i++) yield return null;
+        if (wrapper.HUD is not null) yield break;
         var hud = new HUDStateManager();
         wrapper.HUD = hud;
         hud.State = new HUDMenuState(wrapper);

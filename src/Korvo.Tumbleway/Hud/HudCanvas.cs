@@ -17,6 +17,14 @@ public static class HudCanvas
     /// <summary>The screen views in drawing order.</summary>
     public static readonly string[] ViewTemplates = { nameof(MenuHUD), "PlayHUD", "CustomizationHUD" };
 
+    /// <summary>The scene's interface, built on first call.</summary>
+    public static GameObject Ensure()
+    {
+        var root = World.Current.FindObjectOfType<HUDManager>(includeInactive: true);
+        var canvas = root?.GetComponentInParent<Canvas>();
+        return canvas is not null ? canvas.RootCanvas.GameObject : Build();
+    }
+
     public static GameObject Build()
     {
         if (!Resources.HasTemplate(nameof(MenuHUD))) HudTemplates.Register();

@@ -30,7 +30,7 @@ public static class HudTemplates
         // Top bar: settings on the left, the balance on the right.
         var settings = HudKit.IconButton("SettingsButton", t, HudKit.TopLeft, new Vector2(110, -110), 130, HudKit.Blue, UiSprites.Gear);
         view.SettingsButton = settings.GetComponent<Button>();
-        view.CurrencyCollector = CurrencyCounter(t, HudKit.TopRight, new Vector2(-220, -110));
+        view.CurrencyCollector = CurrencyCounter(t, HudKit.TopRight, new Vector2(-200, -110));
 
         var level = HudKit.Rect("LevelText", t, HudKit.Top, new Vector2(0, -330), new Vector2(900, 150));
         view.LevelText = HudKit.Outlined(HudKit.AddLabel(level, "", 120, HudKit.Paper), 7f);
@@ -60,38 +60,41 @@ public static class HudTemplates
 
     public static GameObject BuildSettingsPopup()
     {
-        var (root, card) = PopupFrame<SettingsPopupView>(new Vector2(880, 900), HudKit.Term("Settings"), HudKit.Blue);
+        var (root, card) = PopupFrame<SettingsPopupView>(new Vector2(880, 720), HudKit.Term("Settings"), HudKit.Blue);
         var view = root.GetComponent<SettingsPopupView>()!;
         var close = HudKit.IconButton("CloseButton", card.Transform, HudKit.TopRight, new Vector2(-40, -40), 110, HudKit.Red, UiSprites.Close);
         view.CloseButton = close.GetComponent<Button>();
 
-        var row = HudKit.Rect("Switches", card.Transform, HudKit.Center, new Vector2(0, 40), new Vector2(780, 330));
+        var row = HudKit.Rect("Switches", card.Transform, HudKit.Center, new Vector2(0, 10), new Vector2(780, 330));
         view.MuteBackgroundToggle = Switch("Music", row.Transform, -260, UiSprites.Music, UiSprites.MusicOff, HudKit.Purple);
         view.MuteSfxToggle = Switch("Sound", row.Transform, 0, UiSprites.Sound, UiSprites.SoundOff, HudKit.Orange);
         view.VibrationToggle = Switch("Vibration", row.Transform, 260, UiSprites.Vibration, UiSprites.VibrationOff, HudKit.Green);
 
         // Shown only in admin mode; admin mode wires the button.
-        var entry = HudKit.Rect("AdminPanel", card.Transform, HudKit.Bottom, new Vector2(0, 200), new Vector2(520, 120));
-        var admin = HudKit.PillButton("AdminPanelButton", entry.Transform, HudKit.Center, Vector2.Zero, new Vector2(520, 120), HudKit.InkSoft, HudKit.Term("AdminPanel"), 52);
+        var entry = HudKit.Rect("AdminPanel", card.Transform, HudKit.Bottom, new Vector2(0, 150), new Vector2(520, 110));
+        var admin = HudKit.PillButton("AdminPanelButton", entry.Transform, HudKit.Center, Vector2.Zero, new Vector2(520, 110), HudKit.InkSoft, HudKit.Term("Admin Panel"), 50);
         view.AdminPanelButton = admin.GetComponent<Button>();
         entry.SetActive(false);
 
-        var version = HudKit.Rect("VersionText", card.Transform, HudKit.Bottom, new Vector2(0, 70), new Vector2(600, 60));
+        var version = HudKit.Rect("VersionText", card.Transform, HudKit.Bottom, new Vector2(0, 55), new Vector2(600, 60));
         view.VersionText = HudKit.AddLabel(version, "", 40, HudKit.InkSoft, bold: false, rich: false);
         return root;
     }
 
     public static GameObject BuildGameOverPopup()
     {
-        var (root, card) = PopupFrame<GameOverPopupView>(new Vector2(880, 1000), HudKit.Term("LevelFailed"), HudKit.Red);
+        var (root, card) = PopupFrame<GameOverPopupView>(new Vector2(880, 1000), HudKit.Term("Level Failed"), HudKit.Red);
         var view = root.GetComponent<GameOverPopupView>()!;
 
-        var badge = HudKit.Rect("Badge", card.Transform, HudKit.Center, new Vector2(0, 150), new Vector2(300, 300));
+        var badge = HudKit.Rect("Badge", card.Transform, HudKit.Center, new Vector2(0, 200), new Vector2(300, 300));
         HudKit.AddImage(badge, UiSprites.Glow, new Color(1f, 0.3f, 0.4f, 0.35f), raycast: false);
         var disc = HudKit.Rect("Disc", badge.Transform, HudKit.Center, Vector2.Zero, new Vector2(210, 210));
         HudKit.AddImage(disc, UiSprites.Circle, HudKit.PaperTint, raycast: false);
         var mark = HudKit.Rect("Mark", disc.Transform, HudKit.Center, Vector2.Zero, new Vector2(150, 150));
         HudKit.AddImage(mark, UiSprites.Close, HudKit.Red, raycast: false);
+
+        var caption = HudKit.Rect("Caption", card.Transform, HudKit.Center, new Vector2(0, 20), new Vector2(760, 80));
+        HudKit.AddLabel(caption, HudKit.Term("No Runners Left"), 56, HudKit.InkSoft);
 
         var skip = BuildRewardedButton("SkipButton", card.Transform, HudKit.Bottom, new Vector2(0, 330), new Vector2(640, 170), HudKit.Purple, HudKit.Term("Skip"));
         view.SkipButton = skip;
@@ -113,10 +116,10 @@ public static class HudTemplates
         HudKit.AddImage(icon, UiSprites.Video, HudKit.Paper, raycast: false);
 
         var overlay = HudKit.Stretched("Lock", go.Transform);
-        var overlayImage = HudKit.AddImage(overlay, UiSprites.Pill, new Color(0.16f, 0.17f, 0.3f, 0.82f), raycast: false);
-        var lockIcon = HudKit.Rect("LockIcon", overlay.Transform, HudKit.Center, new Vector2(-60, 0), new Vector2(size.Y * 0.5f, size.Y * 0.5f));
+        var overlayImage = HudKit.AddImage(overlay, UiSprites.Pill, Color.Lerp(color, HudKit.Ink, 0.55f), raycast: false);
+        var lockIcon = HudKit.Rect("LockIcon", overlay.Transform, HudKit.Center, new Vector2(-45, 4), new Vector2(size.Y * 0.5f, size.Y * 0.5f));
         HudKit.AddImage(lockIcon, UiSprites.Lock, HudKit.Paper, raycast: false);
-        var time = HudKit.Rect("Time", overlay.Transform, HudKit.Center, new Vector2(50, 0), new Vector2(140, size.Y));
+        var time = HudKit.Rect("Time", overlay.Transform, HudKit.Center, new Vector2(45, 0), new Vector2(120, size.Y));
         var timeLabel = HudKit.AddLabel(time, "", size.Y * 0.45f, HudKit.Paper, bold: true, rich: false);
 
         var button = go.AddComponent<RewardedButton>();
@@ -161,13 +164,13 @@ public static class HudTemplates
 
     private static CurrencyCollector CurrencyCounter(Transform parent, Vector2 anchor, Vector2 position)
     {
-        var size = new Vector2(340, 116);
+        var size = new Vector2(300, 112);
         HudKit.AddShadow(parent, anchor, position, size, UiSprites.PillShadow, 8f);
         var pill = HudKit.Rect("Currency", parent, anchor, position, size);
         HudKit.AddImage(pill, UiSprites.Pill, new Color(0.12f, 0.14f, 0.3f, 0.55f), raycast: false);
         var coin = HudKit.Rect("Coin", pill.Transform, new Vector2(0, 0.5f), new Vector2(58, 0), new Vector2(104, 104));
         HudKit.AddImage(coin, UiSprites.Coin, Color.White, raycast: false);
-        var number = HudKit.Rect("CurrencyCollector", pill.Transform, HudKit.Center, new Vector2(50, 0), new Vector2(220, 100));
+        var number = HudKit.Rect("CurrencyCollector", pill.Transform, HudKit.Center, new Vector2(40, 0), new Vector2(190, 100));
         var label = HudKit.Outlined(HudKit.AddLabel(number, "0", 62, HudKit.Paper, bold: true, rich: false), 3f);
         label.Alignment = TextAnchor.MiddleCenter;
         return number.AddComponent<CurrencyCollector>();
