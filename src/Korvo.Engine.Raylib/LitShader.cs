@@ -92,8 +92,8 @@ internal sealed unsafe class LitShader
             {
                 vec2 d = fragUv * 2.0 - 1.0;
                 float a = fragColor.a;
+                // No discard anywhere in this program: it would turn off early depth rejection for every draw.
                 if (mode == 2) { float r = dot(d, d); a *= clamp(1.0 - r, 0.0, 1.0); a *= a; }
-                if (a <= 0.003) discard;
                 vec3 c = fogged(fragColor.rgb, f);
                 finalColor = vec4(c, a);
                 return;

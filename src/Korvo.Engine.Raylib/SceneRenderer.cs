@@ -281,7 +281,13 @@ public sealed unsafe class SceneRenderer
                 float z = Vector3.Transform(_itemData[i].World.Translation, view).Z;
                 _keys[i] = -(long)(z * 1024f);
             }
-            else _keys[i] = ((long)_itemMesh[i].Id << 16) | (uint)_itemSub[i];
+            else
+            {
+                // Grouped by mesh and submesh (one instanced draw each), near to far inside a group so
+                // hidden fragments fail the depth test before shading.
+                float z = Math.Clamp(Vector3.Transform(_itemData[i].World.Translation, view).Z, 0f, 1e9f);
+                _keys[i] = ((long)_itemMesh[i].Id << 44) | ((long)(_itemSub[i] & 0xFF) << 36) | (long)(z * 64f);
+            }
         }
         Array.Sort(_keys, _order, start, length);
     }
