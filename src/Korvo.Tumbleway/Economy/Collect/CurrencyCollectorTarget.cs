@@ -1,0 +1,6 @@
+namespace Korvo.Tumbleway;
+
+/// <summary>Marks where currency icons start or end their flight on the interface.</summary>
+public class CurrencyCollectorTarget : BaseBehaviour
+{
+}

@@ -1,0 +1,6 @@
+namespace Korvo.Tumbleway;
+
+/// <summary>Marks where parcel icons start or end their flight on the interface.</summary>
+public class PacketCollectorTarget : BaseBehaviour
+{
+}
