@@ -1,0 +1,96 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Korvo.Engine;
+
+namespace Korvo.Tumbleway;
+
+/// <summary>
+/// Where the stand-in analytics services put what they are sent: one JSON line per event in
+/// "Analytics/events.jsonl" under the data folder, so a designer can read a session back. Nothing
+/// leaves the machine. A log that cannot be written is reported once and the game goes on.
+/// </summary>
+public static class AnalyticsLog
+{
+    public const string FolderName = "Analytics";
+    public const string FileName = "events.jsonl";
+
+    private static readonly object Gate = new();
+    private static readonly UTF8Encoding Utf8 = new(false);
+    private static string? _folder;
+    private static string? _warnedFor;
+
+    /// <summary>The folder holding the log; the data folder's "Analytics" unless set (tests point it elsewhere).</summary>
+    public static string Folder
+    {
+        get => _folder ?? Path.Combine(DataFolder.Path, FolderName);
+        set => _folder = value;
+    }
+
+    public static string FilePath => Path.Combine(Folder, FileName);
+
+    /// <summary>Back to the data folder.</summary>
+    public static void ResetFolder()
+    {
+        lock (Gate)
+        {
+            _folder = null;
+            _warnedFor = null;
+        }
+    }
+
+    /// <summary>
+    /// Appends one event: {"time":…,"service":…,"kind":…,"name":…,"fields":{…}}. Field values are
+    /// strings, whole numbers, floats or booleans.
+    /// </summary>
+    public static void Append(string service, string kind, string name, params (string Key, object? Value)[] fields)
+    {
+        string line = Format(DateTime.UtcNow, service, kind, name, fields);
+        lock (Gate)
+        {
+            string path = FilePath;
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                File.AppendAllText(path, line + "\n", Utf8);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                // Once per file: a read-only folder would otherwise add a warning per event.
+                if (_warnedFor == path) return;
+                _warnedFor = path;
+                Log.Warning($"AnalyticsLog cannot write {path}: {ex.Message} Analytics events are not recorded.");
+            }
+        }
+    }
+
+    public static string Format(DateTime time, string service, string kind, string name, (string Key, object? Value)[] fields)
+    {
+        using var buffer = new MemoryStream(128);
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("time", time.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+            json.WriteString("service", service);
+            json.WriteString("kind", kind);
+            json.WriteString("name", name);
+            json.WriteStartObject("fields");
+            foreach (var (key, value) in fields)
+            {
+                switch (value)
+                {
+                    case null: json.WriteNull(key); break;
+                    case bool b: json.WriteBoolean(key, b); break;
+                    case int i: json.WriteNumber(key, i); break;
+                    case long l: json.WriteNumber(key, l); break;
+                    case float f when float.IsFinite(f): json.WriteNumber(key, f); break;
+                    case double d when double.IsFinite(d): json.WriteNumber(key, d); break;
+                    default: json.WriteString(key, Convert.ToString(value, CultureInfo.InvariantCulture)); break;
+                }
+            }
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+        return Utf8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+    }
+}
