@@ -1,6 +1,7 @@
 namespace Korvo.Tumbleway;
 
 /// <summary>A parcel credit raised by the game manager: parcels delivered, which also fill the treasure.</summary>
+[CollectorUI(typeof(PacketCollector))]
 public sealed class PacketCollectedObject : ICollectedObject
 {
     public int Amount { get; set; } = 1;
