@@ -128,10 +128,14 @@ public sealed class AutoPlayer : BaseBehaviour
 
         float speed = mode.BlockSpeed;
         float sweep = SweepSeconds(row, speed);
+        // A matching player block brings a whole row of runners: it is worth waiting for.
+        bool playerBlock = false;
+        for (int i = 0; i < row.Count; i++)
+            if (row[i] is PlayerBlock && IsUsable(row[i], current)) playerBlock = true;
         for (int i = 0; i < row.Count; i++)
         {
             var block = row[i];
-            if (!IsAlive(block) || block.IsDestroyPending || !block.Equals(current)) continue;
+            if (!IsUsable(block, current) || (playerBlock && block is not PlayerBlock)) continue;
             float bx = block.Transform.Position.X;
             float target = BestLanding(block, bx, current, lanes, out _);
             // Seconds past the ideal moment, negative while the block is still approaching it.
@@ -151,6 +155,9 @@ public sealed class AutoPlayer : BaseBehaviour
         }
         return false;
     }
+
+    private static bool IsUsable(Block block, Block current) =>
+        IsAlive(block) && !block.IsDestroyPending && block.Equals(current);
 
     private float DrawError()
     {
@@ -203,13 +210,22 @@ public sealed class AutoPlayer : BaseBehaviour
         return best;
     }
 
-    /// <summary>Lanes covered by the pieces that stay when the block, now at <paramref name="blockX"/>, lands at <paramref name="landingX"/>.</summary>
+    /// <summary>Half the width of a runner's trigger box.</summary>
+    private const float RunnerHalfWidth = 0.2f;
+
+    /// <summary>
+    /// Lanes a runner can cross on the pieces that stay when the block, now at <paramref name="blockX"/>,
+    /// lands at <paramref name="landingX"/>. A block's side fall volumes stand at its centre ± its width, so
+    /// on an even-width block the leftmost piece reaches half a unit into the left one: a runner there falls.
+    /// </summary>
     public static int Covered(Block block, float blockX, float landingX, Size lanes)
     {
         var list = block.Pieces;
         int pieces = list.Count;
         GameMode.CutCounts(landingX, pieces, lanes, out int left, out int right);
         int lanesCount = (int)MathF.Round(lanes.max - lanes.min);
+        float width = block.Width;
+        float fallLeft = landingX - width / 2f, fallRight = landingX + width / 2f;
         int covered = 0;
         uint seen = 0;
         for (int i = left; i < pieces - right; i++)
@@ -218,6 +234,7 @@ public sealed class AutoPlayer : BaseBehaviour
             int lane = (int)MathF.Round(x - (lanes.min + 0.5f));
             if (lane < 0 || lane >= lanesCount || lane >= 32) continue;
             if (MathF.Abs(x - (lanes.min + 0.5f + lane)) > 0.25f) continue;
+            if (x - RunnerHalfWidth <= fallLeft || x + RunnerHalfWidth >= fallRight) continue;
             uint bit = 1u << lane;
             if ((seen & bit) != 0) continue;
             seen |= bit;
