@@ -1,0 +1,54 @@
+using System.Numerics;
+using Korvo.Engine;
+using Korvo.Engine.UI;
+using Korvo.UI;
+
+namespace Korvo.Advertisement;
+
+/// <summary>A fake banner: a strip along the bottom of the safe area, <see cref="SafeArea.BannerHeightPercent"/> of the screen high.</summary>
+public class DummyBanner : UIBaseBehaviour
+{
+    public event Action? Click;
+
+    private Button? _button;
+    private RectTransform? _view;
+    private int _fittedWidth, _fittedHeight;
+    private Rect _fittedSafeArea;
+
+    /// <summary>Set by the template; a tap on it reports a click.</summary>
+    public Button? Button { get => _button; set => _button = value; }
+
+    /// <summary>The strip; set by the template.</summary>
+    public RectTransform? View { get => _view; set => _view = value; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _button?.OnClick.AddListener(OnButtonClick);
+        Fit();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        // The window can be resized; keep the strip where the safe area leaves room for it.
+        if (Screen.Width != _fittedWidth || Screen.Height != _fittedHeight || Screen.SafeArea != _fittedSafeArea) Fit();
+    }
+
+    public void OnButtonClick() => Click?.Invoke();
+
+    /// <summary>Keeps the strip's width; its height is the banner share of the screen in pixels, above the safe area's bottom edge.</summary>
+    private void Fit()
+    {
+        _fittedWidth = Screen.Width;
+        _fittedHeight = Screen.Height;
+        _fittedSafeArea = Screen.SafeArea;
+        if (_view is null) return;
+        var canvas = GetComponentInParent<Canvas>();
+        float scale = canvas?.ScaleFactor ?? 1f;
+        if (scale <= 0f) scale = 1f;
+        float height = SafeArea.BannerHeightPercent * Screen.Height / scale;
+        _view.SizeDelta = new Vector2(_view.SizeDelta.X, height);
+        _view.AnchoredPosition = new Vector2(_view.AnchoredPosition.X, _fittedSafeArea.Y / scale);
+    }
+}

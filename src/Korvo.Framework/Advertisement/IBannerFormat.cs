@@ -1,0 +1,6 @@
+namespace Korvo.Advertisement;
+
+public interface IBannerFormat : IFormat<IBannerFormat>
+{
+    void DestroyAd();
+}
