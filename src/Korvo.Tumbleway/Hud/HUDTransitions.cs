@@ -9,11 +9,7 @@ public static class HUDTransitions
     public static void ToMenu(IWrapper manager) => Hud(manager).State = new HUDMenuState(manager);
 
     /// <summary>After the game manager has started the level.</summary>
-    public static void ToPlay(IWrapper manager)
-    {
-        // The play screen plugs in here: Hud(manager).State = new HUDPlayState(manager);
-        Korvo.Engine.Log.Warning("HUD: the play screen is not built yet; the menu stays.");
-    }
+    public static void ToPlay(IWrapper manager) => Hud(manager).State = new HUDPlayState(manager);
 
     public static void ToCustomization(IWrapper manager)
     {

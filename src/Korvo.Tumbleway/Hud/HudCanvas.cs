@@ -15,7 +15,7 @@ public static class HudCanvas
     public const string CanvasName = "Canvas";
 
     /// <summary>The screen views in drawing order.</summary>
-    public static readonly string[] ViewTemplates = { nameof(MenuHUD), "PlayHUD", "CustomizationHUD" };
+    public static readonly string[] ViewTemplates = { nameof(MenuHUD), nameof(PlayHUD), "CustomizationHUD" };
 
     /// <summary>The scene's interface, built on first call.</summary>
     public static GameObject Ensure()
@@ -28,6 +28,7 @@ public static class HudCanvas
     public static GameObject Build()
     {
         if (!Resources.HasTemplate(nameof(MenuHUD))) HudTemplates.Register();
+        if (!Resources.HasTemplate(nameof(PlayHUD))) PlayTemplates.Register();
         var canvasObject = new GameObject(CanvasName, null, rect: true);
         canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<CanvasScaler>();

@@ -37,6 +37,16 @@ public sealed class HudStateTests : IDisposable
         Assert.Equal(typeof(MissingViewState).FullName + ".View is not null. It must be in StateManager.", error.Message);
     }
 
+    [Fact]
+    public void The_play_button_starts_the_level_and_switches_to_the_play_screen_in_the_same_call()
+    {
+        _scene.Menu.PlayButton!.Press();
+        var play = Assert.IsType<HUDPlayState>(_scene.HUD.State);
+        Assert.True(_scene.Wrapper!.Game.Mode!.IsStarted);
+        Assert.False(_scene.Menu.Visibility);
+        Assert.True(play.View.Visibility);
+    }
+
     private sealed class RecordingState(string name, IWrapper manager, List<string> log) : State<MenuHUD>(manager)
     {
         private string Shown => View.Visibility ? "shown" : "hidden";
