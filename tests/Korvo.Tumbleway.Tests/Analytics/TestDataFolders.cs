@@ -1,0 +1,19 @@
+using System.Runtime.CompilerServices;
+
+namespace Korvo.Tumbleway.Tests.Analytics;
+
+/// <summary>
+/// Keeps every test of this assembly off the player's real data folder: the analytics log and the
+/// configuration override go to a scratch folder of the run.
+/// </summary>
+internal static class TestDataFolders
+{
+    public static readonly string Root = Path.Combine(Path.GetTempPath(), "tumbleway-tests-" + Environment.ProcessId);
+
+    [ModuleInitializer]
+    internal static void Redirect()
+    {
+        AnalyticsLog.Folder = Path.Combine(Root, AnalyticsLog.FolderName);
+        GameConfigurationOverride.Path = Path.Combine(Root, GameConfigurationOverride.FileName);
+    }
+}
