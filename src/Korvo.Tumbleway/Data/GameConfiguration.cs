@@ -23,7 +23,8 @@ public static class GameConfiguration
                 Log.Warning("GameConfiguration " + (error ?? $"Data asset \"{AssetName}\" is empty.") + " Using built-in defaults.");
                 data = new GameConfigurationData();
             }
-            _instance = data;
+            // A tester's local override (their own admin password) wins over the shipped asset.
+            _instance = GameConfigurationOverride.Apply(data);
             return _instance;
         }
     }

@@ -18,6 +18,7 @@ public sealed class HUDMenuState : State<MenuHUD>, ISubscriber<CurrencyMessage>,
     private Action<bool>? _onMuteSfx;
     private Action<bool>? _onVibration;
     private Action? _onSettingsClosed;
+    private AdminModeController? _admin;
 
     public HUDMenuState(IWrapper manager) : base(manager) { }
 
@@ -92,7 +93,7 @@ public sealed class HUDMenuState : State<MenuHUD>, ISubscriber<CurrencyMessage>,
         popup.MuteSfxToggle?.OnValueChanged.AddListener(_onMuteSfx ??= on => Manager.Settings.MuteSfx = on);
         popup.VibrationToggle?.OnValueChanged.AddListener(_onVibration ??= on => Manager.Settings.Vibration = on);
         popup.Closed += _onSettingsClosed ??= OnSettingsClosed;
-        // The admin controls are wired here once admin mode has its popups.
+        _admin = AdminModeController.Attach(Manager, popup);
     }
 
     private void OnSettingsClosed()
@@ -103,6 +104,8 @@ public sealed class HUDMenuState : State<MenuHUD>, ISubscriber<CurrencyMessage>,
         popup.MuteBackgroundToggle?.OnValueChanged.RemoveAllListeners();
         popup.MuteSfxToggle?.OnValueChanged.RemoveAllListeners();
         popup.VibrationToggle?.OnValueChanged.RemoveAllListeners();
+        _admin?.Detach();
+        _admin = null;
         popup.AdminPanelButton?.OnClick.RemoveAllListeners();
         popup.Closed -= _onSettingsClosed;
     }

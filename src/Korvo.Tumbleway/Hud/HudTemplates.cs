@@ -78,6 +78,8 @@ public static class HudTemplates
 
         var version = HudKit.Rect("VersionText", card.Transform, HudKit.Bottom, new Vector2(0, 55), new Vector2(600, 60));
         view.VersionText = HudKit.AddLabel(version, "", 40, HudKit.InkSoft, bold: false, rich: false);
+        // The hidden admin switch lies over the version text.
+        view.AdminButton = AdminTemplates.AddAdminButton(card.Transform, HudKit.Bottom, new Vector2(0, 55), new Vector2(600, 90));
         return root;
     }
 

@@ -15,6 +15,7 @@ public class SettingsPopupView : ClosedPopupView
     private Toggle? _vibrationToggle;
     private Label? _versionText;
     private Button? _adminPanelButton;
+    private AdminButton? _adminButton;
 
     public Toggle? MuteSfxToggle { get => _muteSfxToggle; internal set => _muteSfxToggle = value; }
 
@@ -26,6 +27,9 @@ public class SettingsPopupView : ClosedPopupView
 
     /// <summary>Its parent object is the admin panel entry, shown only in admin mode.</summary>
     public Button? AdminPanelButton { get => _adminPanelButton; internal set => _adminPanelButton = value; }
+
+    /// <summary>The hidden tap button that switches admin mode.</summary>
+    public AdminButton? AdminButton { get => _adminButton; internal set => _adminButton = value; }
 
     /// <summary>The admin panel entry (the admin panel button's parent).</summary>
     public GameObject? AdminPanelEntry => _adminPanelButton?.Transform.Parent?.GameObject;
