@@ -55,7 +55,22 @@ public static class GameScenes
         new GameObject(nameof(ConfettiManager)).AddComponent<ConfettiManager>();
         new GameObject(nameof(Wrapper)).AddComponent<Wrapper>().GameManager = game;
         new GameObject(nameof(LevelScaffold)).AddComponent<LevelScaffold>().Game = game;
+        BuildAnalyticsAndAdmin(game);
         Log.Info("Game scene loaded.");
+    }
+
+    /// <summary>The analytics managers, wired to the game manager before they wake, and the testers' debug console.</summary>
+    private static void BuildAnalyticsAndAdmin(GameManager game)
+    {
+        World.Current.Construct(() =>
+        {
+            var analytics = new GameObject("Analytics");
+            analytics.AddComponent<GameAnalyticsManager>().GameManager = game;
+            analytics.AddComponent<FBAnalyticsManager>().GameManager = game;
+            analytics.AddComponent<OneSignalAnalyticsManager>().GameManager = game;
+            return analytics;
+        });
+        new GameObject(nameof(DebugConsole)).AddComponent<DebugConsole>();
     }
 
     /// <summary>The rig the game mode moves, with the main camera 20 units up its local y, looking down 30°.</summary>
