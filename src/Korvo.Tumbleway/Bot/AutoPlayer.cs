@@ -22,6 +22,8 @@ public sealed class AutoPlayer : BaseBehaviour
     private bool _hasLastX;
     private float _error;
     private float _rowTime;
+    // Best landing per block of the watched row: it only changes with the row.
+    private float[] _targets = new float[8];
     private int _levelStartFrame;
     private double _levelStartTime;
     private int _perfectFits;
@@ -109,6 +111,8 @@ public sealed class AutoPlayer : BaseBehaviour
             _hasLastX = false;
             _rowTime = 0f;
             _error = DrawError();
+            if (_targets.Length < row.Count) _targets = new float[row.Count];
+            for (int i = 0; i < row.Count; i++) _targets[i] = float.NaN;
         }
         float direction = _hasLastX ? MathF.Sign(x - _lastX) : 0f;
         bool moving = _hasLastX && direction != 0f;
@@ -137,7 +141,8 @@ public sealed class AutoPlayer : BaseBehaviour
             var block = row[i];
             if (!IsUsable(block, current) || (playerBlock && block is not PlayerBlock)) continue;
             float bx = block.Transform.Position.X;
-            float target = BestLanding(block, bx, current, lanes, out _);
+            if (float.IsNaN(_targets[i])) _targets[i] = BestLanding(block, bx, current, lanes, out _);
+            float target = _targets[i];
             // Seconds past the ideal moment, negative while the block is still approaching it.
             float late = (bx - target) * direction / speed;
             if (late >= _error - dt / 2f && late < _error + dt) return true;

@@ -63,8 +63,15 @@ public sealed class BotRun
     /// <summary>Plays in a headless host whose game scene is loaded, timing every frame of every level.</summary>
     public void Play(HeadlessHost host)
     {
+        while (!IsDone && PlayLevel(host) is not null) { }
+    }
+
+    /// <summary>Runs frames until the next level has ended; none when a level got stuck.</summary>
+    public BotLevelResult? PlayLevel(HeadlessHost host)
+    {
         if (_player is null) Attach(host.World);
-        while (!IsDone && !Stuck)
+        int count = _results.Count;
+        while (_results.Count == count)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
@@ -80,8 +87,10 @@ public sealed class BotRun
             {
                 Log.Error($"Bot: level {PlayerData.Level.Data.ID} did not end within {LevelTimeLimit} s of game time.");
                 Stuck = true;
+                return null;
             }
         }
+        return _results[^1];
     }
 
     /// <summary>Puts the bot into the world's game scene; <paramref name="done"/> is called after the last level.</summary>

@@ -27,6 +27,9 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
     private static readonly Vector3 PlayCameraPosition = new(0f, 7.7f, -20.3f);
     private static readonly Vector3 ConfettiEuler = new(-110f, 0f, 0f);
     private const float CustomizationCameraDuration = 0.4f;
+    private const float CustomizationSpotHeight = 6f;
+    private const float CustomizationSpotBack = 2.5f;
+    private const float CustomizationSpotAim = 0.9f;
     private const float ConfettiDelay = 0.9f;
 
     public event Action<ICollectedObject>? Collected;
@@ -440,17 +443,29 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
 
     // ------------------------------------------------------------------ customization and treasure
 
+    /// <summary>The pedestal while the customization view is open; the screen turns it when dragged.</summary>
+    public Block? CustomizationBlock => _customizationBlock;
+
     public void Customization(bool isOpen)
     {
         var camera = Camera.Main;
         var first = _gameMode is { Blocks.Count: > 0 } ? _gameMode.Blocks[0] : null;
         if (isOpen)
         {
+            // Opening twice would leave a second pedestal and light behind for good.
+            if (_customizationBlock is not null && IsAlive(_customizationBlock)) return;
             camera?.Transform.DoMove(CustomizationCameraPosition, CustomizationCameraDuration);
+            // A staged treasure's object and light are not the pedestal's: take them away first.
+            if (IsAlive(_customizationObject)) Destroy(_customizationObject);
+            _customizationObject = null;
+            if (IsAlive(_customizationSpot)) Destroy(_customizationSpot);
+            var at = first?.Transform.Position ?? Vector3.Zero;
             _customizationSpot = Resources.Instantiate(EffectTemplates.CustomizationSpot);
+            // Above and in front of the pedestal, aimed at the middle of the shown item.
+            _customizationSpot.Transform.Position = new Vector3(at.X, CustomizationSpotHeight, at.Z - CustomizationSpotBack);
+            _customizationSpot.Transform.LookAt(new Vector3(at.X, CustomizationSpotAim, at.Z));
             var pedestal = BlockFactory.Create(new CustomizationBlockData { Width = 3 });
             if (_customizationObjectContainer is not null) pedestal.Transform.SetParent(_customizationObjectContainer.Transform, false);
-            var at = first?.Transform.Position ?? Vector3.Zero;
             pedestal.Transform.Position = new Vector3(at.X, -GameMode.BLOCK_HEIGHT, at.Z);
             GameUtil.Show(pedestal.Transform, 0f);
             _customizationBlock = pedestal;

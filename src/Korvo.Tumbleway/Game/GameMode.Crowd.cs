@@ -11,6 +11,8 @@ public abstract partial class GameMode
     private const float CompletingTime = 1f;
     private const float FinalCameraDuration = 1f;
     private static readonly Vector3 FinalCameraEuler = new(-68f, 0f, 0f);
+    private static readonly WaitForSeconds CompletingWait = new(CompletingTime);
+    private static readonly WaitForSeconds DanceWait = new(DANCE_TIME);
 
     // Runners the scoring block had no place for; they are stopped once they run off its far edge.
     private readonly List<Player> _unplaced = new();
@@ -300,7 +302,7 @@ public abstract partial class GameMode
         _lastPlayerPositions = new List<Vector3>();
         _isGameCompleted = true;
         Completing?.Invoke(_gameCompletingEventArgs);
-        yield return new WaitForSeconds(CompletingTime);
+        yield return CompletingWait;
     }
 
     private IEnumerator CreateScoringBlock()
@@ -320,7 +322,7 @@ public abstract partial class GameMode
         _gameCompletedEventArgs.Succeed = succeed;
         var closing = OnGameCompleted(succeed);
         while (closing.MoveNext()) yield return closing.Current;
-        if (succeed) yield return new WaitForSeconds(DANCE_TIME);
+        if (succeed) yield return DanceWait;
         Completed?.Invoke(_gameCompletedEventArgs);
     }
 

@@ -68,7 +68,13 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
 
     // The step's sliding row as the creator handed it over.
     private IReadOnlyList<Block> _row = Array.Empty<Block>();
-    private readonly WaitForSeconds _showWait = new(GameUtil.SHOW_DEFAULT_DURATION);
+    // Waits are read when yielded, so one instance per duration serves every task.
+    private static readonly WaitForSeconds ShowWait = new(GameUtil.SHOW_DEFAULT_DURATION);
+    private static readonly WaitForSeconds HideWait = new(GameUtil.HIDE_DEFAULT_DURATION);
+    private static readonly WaitForSeconds ThrowWait = new(ThrowDuration);
+    private static readonly WaitForSeconds CutWait = new(CutTime);
+    private static readonly WaitForSeconds AfterCutWait = new(ThrowDuration - CutTime);
+    private static readonly WaitForSeconds CameraMoveWait = new(CameraMoveDuration);
 
     /// <summary>Steps completed.</summary>
     public int Step { get; private set; }
@@ -195,14 +201,14 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
     protected virtual IEnumerator OnShowBlock(Block block, Action? callback)
     {
         GameUtil.Show(block.Transform, _currentOffset.Y);
-        yield return _showWait;
+        yield return ShowWait;
         callback?.Invoke();
     }
 
     protected virtual IEnumerator OnHideBlock(Block block, Action? callback)
     {
         GameUtil.Hide(block.Transform, _currentOffset.Y - BLOCK_HEIGHT);
-        yield return new WaitForSeconds(GameUtil.HIDE_DEFAULT_DURATION);
+        yield return HideWait;
         callback?.Invoke();
     }
 
@@ -262,7 +268,7 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
     private IEnumerator ShowBlocks(IReadOnlyList<Block> row)
     {
         for (int i = 0; i < row.Count; i++) StartTask(OnShowBlock(row[i], null));
-        yield return _showWait;
+        yield return ShowWait;
     }
 
     private void MoveBlocks(IReadOnlyList<Block> row)
@@ -374,7 +380,7 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
         var rig = CameraParent;
         if (rig is null) yield break;
         rig.DoMove(position, CameraMoveDuration).SetEase(Ease.OutQuart);
-        yield return new WaitForSeconds(CameraMoveDuration);
+        yield return CameraMoveWait;
     }
 
     /// <summary>Where a thrown block lands along x: rounded (halves to even), then kept touching the path's end.</summary>
@@ -410,16 +416,16 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
             var left = block.GetCutPieces(leftCount, LeftDirection);
             var right = block.GetCutPieces(rightCount, RightDirection);
             float cutTime = left.Count > 0 || right.Count > 0 ? CutTime : 0f;
-            if (cutTime > 0f) yield return new WaitForSeconds(cutTime);
+            if (cutTime > 0f) yield return CutWait;
             else yield return null;
             block.Slice(left, LeftDirection);
             block.Slice(right, RightDirection);
             _blocks.Add(block);
-            yield return new WaitForSeconds(ThrowDuration - cutTime);
+            yield return cutTime > 0f ? AfterCutWait : ThrowWait;
         }
         else
         {
-            yield return new WaitForSeconds(ThrowDuration);
+            yield return ThrowWait;
         }
 
         callback?.Invoke();

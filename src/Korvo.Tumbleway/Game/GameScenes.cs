@@ -45,6 +45,8 @@ public static class GameScenes
         BuildCameraRig();
         BuildLighting();
 
+        // Before the game manager, which initialises ads when it is created; kept from an earlier game scene.
+        AdvertisementManagerEx.Create();
         var manager = new GameObject(nameof(GameManager));
         var customization = new GameObject("CustomizationObjectContainer", manager.Transform);
         var treasure = new GameObject("TreasureContainer", manager.Transform);
