@@ -59,6 +59,7 @@ public static class DummyAdvertisementTemplates
         rect.SizeDelta = new Vector2(0f, 170f);
         var face = Img("Face", strip.Transform, UiSprites.White, new Color(0.99f, 0.97f, 0.92f));
         face.RectTransform.Stretch();
+        face.RaycastTarget = true;
         var line = Img("TopLine", strip.Transform, UiSprites.White, new Color(0.86f, 0.82f, 0.74f));
         Anchor(line.RectTransform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, 4f), Vector2.Zero);
         line.RaycastTarget = false;
