@@ -17,6 +17,8 @@ public static class Boot
             Console.Error.WriteLine($"Cannot use the data folder {DataFolder.Path}: {ex.Message}");
             return 2;
         }
+        // The password comes from standard input only, so it never shows in shell history or process lists.
+        if (options.SetAdminPassword) return AdminPasswordSetter.Run(Console.In, Console.Error, !Console.IsInputRedirected);
         Log.ConsoleEnabled = true;
         Log.OpenFile(Path.Combine(data, "Logs", "tumbleway.log"));
         Log.Info($"Tumbleway starting; data folder {data}");

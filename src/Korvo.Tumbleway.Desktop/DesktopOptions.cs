@@ -22,6 +22,8 @@ public sealed class DesktopOptions
     public float? ScreenshotAt { get; private set; }
     public float BenchSeconds { get; private set; }
     public string Scene { get; private set; } = DemoScenes.Game;
+    /// <summary>Read a new admin password from standard input, store its salted hash, and quit.</summary>
+    public bool SetAdminPassword { get; private set; }
 
     public const string Usage =
         "Usage: Tumbleway [options]\n" +
@@ -34,6 +36,8 @@ public sealed class DesktopOptions
         "  --frames N           quit after N frames\n" +
         "  --bench SECONDS      run for that long, then print frame-time percentiles as one JSON line\n" +
         "  --scene NAME         what to run: game (default), look-test, render-bench, bare-cubes\n" +
+        "  --set-admin-password read a new admin password from standard input, store its salted hash\n" +
+        "                       in the data folder's configuration override, and quit\n" +
         "  --help               show this text";
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -101,6 +105,9 @@ public sealed class DesktopOptions
                         else o.Error = $"--scene: unknown scene '{name}'; choose one of {string.Join(", ", DemoScenes.Names)}.";
                     }
                     break;
+                case "--set-admin-password":
+                    o.SetAdminPassword = true;
+                    break;
                 default:
                     o.Error = $"Unknown option '{a}'. Run with --help to see the options.";
                     break;
@@ -112,7 +119,9 @@ public sealed class DesktopOptions
 
     private void CheckCombination()
     {
-        if (ScreenshotAt is not null && ScreenshotPath is null) Error = "--at needs --screenshot FILE.";
+        if (SetAdminPassword && (Headless || ScreenshotPath is not null || ScreenshotAt is not null || Frames > 0 || BenchSeconds > 0 || Scene != DemoScenes.Game))
+            Error = "--set-admin-password only combines with --data-dir.";
+        else if (ScreenshotAt is not null && ScreenshotPath is null) Error = "--at needs --screenshot FILE.";
         else if (Headless && ScreenshotPath is not null) Error = "--screenshot needs a window; it cannot be combined with --headless.";
         else if (Headless && BenchSeconds > 0) Error = "--bench measures the window; it cannot be combined with --headless.";
         else if (BenchSeconds > 0 && ScreenshotPath is not null) Error = "--bench and --screenshot cannot be combined.";
