@@ -75,7 +75,7 @@ public static class AdminTemplates
         for (int i = 0; i < captions.Length; i++)
         {
             float x = i % 2 == 0 ? -230 : 230;
-            float y = -600 - (i / 2) * 170;
+            float y = -590 - (i / 2) * 160;
             Caption(t, captions[i], y, x);
             fields[i] = NumberField(captions[i].Replace(" ", "", StringComparison.Ordinal), t, new Vector2(x, y - 70), 400);
         }
@@ -89,7 +89,7 @@ public static class AdminTemplates
         view.ModField = fields[7];
         view.PaletteField = fields[8];
 
-        var create = HudKit.PillButton("CreateButton", t, HudKit.Bottom, new Vector2(0, 110), new Vector2(560, 140), HudKit.Green, HudKit.Term("Build Level"), 62);
+        var create = HudKit.PillButton("CreateButton", t, HudKit.Bottom, new Vector2(0, 100), new Vector2(560, 130), HudKit.Green, HudKit.Term("Build Level"), 62);
         view.CreateButton = create.GetComponent<Button>();
         return root;
     }

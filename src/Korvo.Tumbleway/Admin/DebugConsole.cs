@@ -18,6 +18,8 @@ public class DebugConsole : BaseBehaviour, ISubscriber<AdminModeMessage>
     public const string RootName = "DebugConsole";
     public const int Lines = 14;
     public const int SortOrder = 30000;
+    /// <summary>Characters of a message that fit one line of a phone-wide window.</summary>
+    public const int MaxChars = 64;
 
     private readonly LogRing _ring = new(Lines);
     private readonly List<LogEntry> _shown = new(Lines);
@@ -105,7 +107,7 @@ public class DebugConsole : BaseBehaviour, ISubscriber<AdminModeMessage>
             var message = e.Message.AsSpan();
             int newline = message.IndexOfAny('\r', '\n');
             if (newline >= 0) message = message[..newline];
-            if (message.Length > 110) _text.Append(message[..109]).Append('…');
+            if (message.Length > MaxChars) _text.Append(message[..(MaxChars - 1)]).Append('…');
             else _text.Append(message);
         }
         _label.Text = _text.ToString();
@@ -137,7 +139,7 @@ public class DebugConsole : BaseBehaviour, ISubscriber<AdminModeMessage>
         rt.SizeDelta = new Vector2(0, 40 + Lines * 40);
         var image = panel.AddComponent<Image>();
         image.Sprite = UiSprites.White;
-        image.Color = new Color(0.04f, 0.05f, 0.1f, 0.78f);
+        image.Color = new Color(0.03f, 0.04f, 0.08f, 0.9f);
         image.RaycastTarget = false;
 
         var text = new GameObject("Text", panel.Transform, rect: true);
