@@ -13,6 +13,12 @@ internal static class TestDataFolders
     [ModuleInitializer]
     internal static void Redirect()
     {
+        Directory.CreateDirectory(Root);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(Root, recursive: true); }
+            catch (IOException) { }
+        };
         AnalyticsLog.Folder = Path.Combine(Root, AnalyticsLog.FolderName);
         GameConfigurationOverride.Path = Path.Combine(Root, GameConfigurationOverride.FileName);
     }
