@@ -1,0 +1,36 @@
+using System.Text.Json;
+using Korvo.Tumbleway.Tests.Hud;
+using Xunit;
+
+namespace Korvo.Tumbleway.Tests.Analytics;
+
+public sealed class AnalyticsGameTests
+{
+    [Fact]
+    public void Levels_played_through_the_game_scene_log_one_progression_start_and_completion_each()
+    {
+        var folder = Path.Combine(TestDataFolders.Root, "analytics-" + Guid.NewGuid().ToString("N"));
+        AnalyticsLog.Folder = folder;
+        GameAnalyticsSdk.ResetForTests();
+        try
+        {
+            using var scene = new HudScene();
+            var run = new BotRun(2, 1f, null, TextWriter.Null);
+            run.Play(scene.Host);
+            Assert.All(run.Results, r => Assert.True(r.Succeeded));
+
+            var progression = File.ReadAllLines(Path.Combine(folder, AnalyticsLog.FileName))
+                .Select(line => JsonDocument.Parse(line).RootElement)
+                .Where(e => e.GetProperty("kind").GetString() == "progression")
+                .Select(e => e.GetProperty("name").GetString() + " " + e.GetProperty("fields").GetProperty("progression02").GetString())
+                .ToList();
+            Assert.Equal(new[] { "Start 00001", "Complete 00001", "Start 00002", "Complete 00002" }, progression);
+        }
+        finally
+        {
+            AnalyticsLog.Folder = Path.Combine(TestDataFolders.Root, AnalyticsLog.FolderName);
+            GameAnalyticsSdk.ResetForTests();
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+}
