@@ -151,8 +151,9 @@ public abstract partial class GameMode
             }
             float extra = gap < slack ? 0f : gap - slack;
             float speed = PlayerSpeed + extra / 2f * PLAYER_APPROACH_SPEED;
+            // Unchanged speeds are not written again: each write also goes to the runner's animator.
             for (int s = 0; s < row.Count; s++)
-                if (row[s] is { } player) player.Speed = speed;
+                if (row[s] is { } player && player.Speed != speed) player.Speed = speed;
         }
         if (_unplaced.Count > 0) StopUnplacedPlayers();
     }

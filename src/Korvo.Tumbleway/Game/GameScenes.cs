@@ -1,6 +1,9 @@
 using System.Numerics;
 using Korvo.Engine;
 using Korvo.Engine.Rendering;
+using Korvo.Media;
+using Korvo.UI;
+using Korvo.Vibration;
 
 namespace Korvo.Tumbleway;
 
@@ -44,21 +47,46 @@ public static class GameScenes
 
         BuildCameraRig();
         BuildLighting();
+        // Before the game manager: the behaviours' service wrappers pick their implementation at first use.
+        BuildServices();
 
         // Before the game manager, which initialises ads when it is created; kept from an earlier game scene.
         AdvertisementManagerEx.Create();
         var manager = new GameObject(nameof(GameManager));
         var customization = new GameObject("CustomizationObjectContainer", manager.Transform);
-        var treasure = new GameObject("TreasureContainer", manager.Transform);
         var game = manager.AddComponent<GameManager>();
         game.CustomizationObjectContainer = customization;
-        game.TreasureContainer = treasure;
+        var stage = TreasureStage.Create();
+        // The stage builds its container when it wakes, at the end of the scene's construction.
+        void LinkTreasure(Scene loaded)
+        {
+            World.Current.SceneLoaded -= LinkTreasure;
+            if (!stage.IsDestroyed) game.TreasureContainer = stage.Container;
+        }
+        World.Current.SceneLoaded += LinkTreasure;
 
         new GameObject(nameof(ConfettiManager)).AddComponent<ConfettiManager>();
-        new GameObject(nameof(Wrapper)).AddComponent<Wrapper>().GameManager = game;
-        new GameObject(nameof(LevelScaffold)).AddComponent<LevelScaffold>().Game = game;
+        HudCanvas.Ensure();
+        MenuActionKey.Attach();
+        var rules = new GameObject(nameof(LevelPopupRules)).AddComponent<LevelPopupRules>();
+        var wrapper = new GameObject(nameof(Wrapper)).AddComponent<Wrapper>();
+        wrapper.GameManager = game;
+        wrapper.LevelPopupRules = rules;
         BuildAnalyticsAndAdmin(game);
         Log.Info("Game scene loaded.");
+    }
+
+    /// <summary>Sound, haptics and the alert banner; the ones kept from an earlier scene (or put there by a test) stay.</summary>
+    private static void BuildServices()
+    {
+        var world = World.Current;
+        if (world.FindObjectOfType<IAudioService>() is null) AudioManager.Create(SoundLibrary.CreateModel());
+        if (world.FindObjectOfType<IVibrationService>() is null) VibrationManager.Create();
+        if (world.FindObjectOfType<IAlertService>() is null)
+        {
+            if (!Resources.HasTemplate(AlertBuilder.TemplateName)) AlertBuilder.RegisterTemplate();
+            Resources.Instantiate(AlertBuilder.TemplateName);
+        }
     }
 
     /// <summary>The analytics managers, wired to the game manager before they wake, and the testers' debug console.</summary>

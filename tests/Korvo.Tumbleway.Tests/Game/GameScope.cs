@@ -67,7 +67,7 @@ internal sealed class GameScope : IDisposable
     /// Plays one step: taps when the block the game would choose matches the path (or not, with
     /// <paramref name="matching"/> false) and its centre rounds to <paramref name="landing"/>, then waits for the step to end.
     /// </summary>
-    public Block PlayStep(float landing = 0f, bool matching = true)
+    public Block PlayStep(float landing = 0f, bool matching = true, Func<Block, bool>? pick = null)
     {
         var mode = Mode;
         Host.RunUntilOrThrow(() => mode.Interactable, "taps to be accepted");
@@ -75,7 +75,7 @@ internal sealed class GameScope : IDisposable
         TapWhen(() =>
         {
             var b = mode.FindSuitableBlock();
-            if (b is null || b.Equals(mode.CurrentBlock) != matching) return false;
+            if (b is null || b.Equals(mode.CurrentBlock) != matching || (pick is not null && !pick(b))) return false;
             float x = b.Transform.Position.X;
             if (MathF.Abs(x - landing) > 0.3f) return false;
             chosen = b;
@@ -83,6 +83,17 @@ internal sealed class GameScope : IDisposable
         }, $"a block to land at {landing}");
         Host.RunUntilOrThrow(() => mode.Interactable || mode.IsGameCompleted, "the step to end");
         return chosen!;
+    }
+
+    /// <summary>Moves every runner of the crowd into the side fall volume of a placed block, so they all fall.</summary>
+    public void PushCrowdOffThePath()
+    {
+        var block = Mode.Blocks.First(b => b is DefaultBlock);
+        var volume = block.Transform.Children.Select(c => c.GameObject)
+            .First(g => g.CompareTag(BlockTags.Exit) && g.Transform.LocalPosition.X > 0);
+        foreach (var row in Mode.Players)
+            foreach (var player in row)
+                if (player is not null) player.Transform.Position = volume.Transform.Position;
     }
 
     public void Frames(int count) => Host.Frames(count);
