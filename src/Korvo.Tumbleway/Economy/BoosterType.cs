@@ -1,7 +1,7 @@
 namespace Korvo.Tumbleway;
 
-/// <summary>Booster kinds; stored as numbers in level data and the configuration.</summary>
+/// <summary>Booster kinds; stored as numbers in level data and the configuration, by name in the stock record.</summary>
 public enum BoosterType
 {
-    Example = 0,
+    [BoosterType(typeof(ExampleBooster))] Example = 0,
 }

@@ -1,0 +1,10 @@
+namespace Korvo.Tumbleway;
+
+/// <summary>Names the popup class of a booster kind; no shipped kind has one.</summary>
+[AttributeUsage(AttributeTargets.Field, AllowMultiple = false)]
+public sealed class BoosterPopupViewAttribute : Attribute
+{
+    public BoosterPopupViewAttribute(Type type) => Type = type ?? throw new ArgumentNullException(nameof(type));
+
+    public Type Type { get; }
+}

@@ -1,0 +1,14 @@
+namespace Korvo.Tumbleway;
+
+public sealed class BoosterResponse : IBoosterResponse
+{
+    public BoosterResponse(bool isExecuted, object? data = null)
+    {
+        IsExecuted = isExecuted;
+        Data = data;
+    }
+
+    public bool IsExecuted { get; }
+
+    public object? Data { get; }
+}
