@@ -1,0 +1,59 @@
+using Korvo.Engine;
+using Korvo.Localization;
+
+namespace Korvo.Tumbleway;
+
+/// <summary>Warns the player when the device goes offline, and again every <c>_cooldown</c> seconds until it is back.</summary>
+public class ConnectionManager : BaseBehaviour
+{
+    public const string NoInternetTerm = "No Internet connection";
+
+    private float _cooldown = 55f;
+    private float _counter;
+    private bool _isOldConnect = true;
+    private IConnectivityProbe? _probe;
+
+    /// <summary>Where reachability comes from; tests set their own before the watcher starts.</summary>
+    public IConnectivityProbe Probe
+    {
+        get => _probe ??= new SystemConnectivityProbe();
+        set => _probe = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public float Cooldown { get => _cooldown; set => _cooldown = value; }
+
+    public bool IsConnect => Probe.IsReachable();
+
+    protected override void Start()
+    {
+        base.Start();
+        _isOldConnect = IsConnect;
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (!_isOldConnect)
+        {
+            _counter += Time.UnscaledDeltaTime;
+            if (_counter >= _cooldown)
+            {
+                _counter = 0f;
+                Warn();
+            }
+        }
+        bool connected = IsConnect;
+        if (connected == _isOldConnect) return;
+        _isOldConnect = connected;
+        if (!connected) Warn();
+        _counter = 0f;
+    }
+
+    protected override void OnDestroy()
+    {
+        (_probe as IDisposable)?.Dispose();
+        base.OnDestroy();
+    }
+
+    private void Warn() => AlertService.Show(LocalizationManager.Terms[NoInternetTerm], AlertType.Warning);
+}

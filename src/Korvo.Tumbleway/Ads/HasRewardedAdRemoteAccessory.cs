@@ -1,0 +1,11 @@
+namespace Korvo.Tumbleway;
+
+/// <summary>Put on controls that offer rewarded videos: they are shown only when the configuration has rewarded ads.</summary>
+public class HasRewardedAdRemoteAccessory : BaseBehaviour
+{
+    protected override void Awake()
+    {
+        base.Awake();
+        GameObject.SetActive(GameConfiguration.Instance.HasRewardedAd);
+    }
+}

@@ -1,0 +1,8 @@
+using Korvo.Advertisement;
+
+namespace Korvo.Tumbleway;
+
+/// <summary>The second ad network: one scene object carrying its three adapters.</summary>
+public class ANAdvertisement : Advertisement<ANBanner, ANInterstitial, ANRewarded>
+{
+}

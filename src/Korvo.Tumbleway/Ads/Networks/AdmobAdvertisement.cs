@@ -1,0 +1,8 @@
+using Korvo.Advertisement;
+
+namespace Korvo.Tumbleway;
+
+/// <summary>The first ad network: one scene object carrying its three adapters.</summary>
+public class AdmobAdvertisement : Advertisement<AdmobBanner, AdmobInterstitial, AdmobRewarded>
+{
+}

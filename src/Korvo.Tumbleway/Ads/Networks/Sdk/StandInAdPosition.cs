@@ -1,0 +1,7 @@
+namespace Korvo.Tumbleway;
+
+public enum StandInAdPosition
+{
+    Bottom = 0,
+    Top = 1,
+}

@@ -1,0 +1,74 @@
+using Korvo.Engine;
+using Korvo.Localization;
+using Xunit;
+
+namespace Korvo.Tumbleway.Tests.Ads;
+
+public sealed class ConnectionManagerTests
+{
+    private sealed class SwitchProbe : IConnectivityProbe
+    {
+        public bool Online;
+        public bool IsReachable() => Online;
+    }
+
+    [Fact]
+    public void Going_offline_warns_at_once_and_every_55_seconds_until_the_connection_is_back()
+    {
+        using var ads = new AdScope();
+        var probe = new SwitchProbe { Online = true };
+        World.Current.Construct(() =>
+        {
+            var go = new GameObject("Connection");
+            go.AddComponent<ConnectionManager>().Probe = probe;
+            return go;
+        });
+        ads.Host.Frames(2);
+        Assert.Empty(ads.Alerts.Shown);
+
+        probe.Online = false;
+        ads.Host.Frame();
+        Assert.Single(ads.Alerts.Shown);
+        ads.Host.RunSeconds(54.5f);
+        Assert.Single(ads.Alerts.Shown);
+        ads.Host.RunSeconds(1f);
+        Assert.Equal(2, ads.Alerts.Shown.Count);
+
+        probe.Online = true;
+        ads.Host.RunSeconds(120f);
+        Assert.Equal(2, ads.Alerts.Shown.Count);
+        Assert.All(ads.Alerts.Shown, a => Assert.Equal((LocalizationManager.Terms[ConnectionManager.NoInternetTerm], AlertType.Warning), a));
+    }
+
+    [Fact]
+    public void Starting_offline_warns_only_after_the_first_cooldown()
+    {
+        using var ads = new AdScope();
+        World.Current.Construct(() =>
+        {
+            var go = new GameObject("Connection");
+            go.AddComponent<ConnectionManager>().Probe = new SwitchProbe { Online = false };
+            return go;
+        });
+        ads.Host.RunSeconds(54f);
+        Assert.Empty(ads.Alerts.Shown);
+        ads.Host.RunSeconds(1.5f);
+        Assert.Single(ads.Alerts.Shown);
+    }
+
+    [Fact]
+    public void The_system_probe_asks_the_system_at_most_once_a_second()
+    {
+        int queries = 0;
+        float now = 0f;
+        bool online = true;
+        var probe = new SystemConnectivityProbe(() => { queries++; return online; }, () => now);
+        Assert.True(probe.IsReachable());
+        online = false;
+        now = 0.9f;
+        Assert.True(probe.IsReachable());
+        now = 1.0f;
+        Assert.False(probe.IsReachable());
+        Assert.Equal(2, queries);
+    }
+}
