@@ -137,18 +137,26 @@ public sealed unsafe class RaylibHost : IDisposable
         World.Update(dt);
 
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
-        Scene.RenderOffscreen(World);
+        bool visible = w > 0 && h > 0 && !RL.IsWindowMinimized();
+        if (visible) Scene.RenderOffscreen(World);
         RL.BeginDrawing();
-        Scene.RenderScreen(World, w, h);
-        Ui.Draw(World, w, h);
-        DrawOverlay?.Invoke(World, w, h);
-
-        if (f12) Capture(NextScreenshotPath());
-        while (ScreenCapture.TryTakeRequest(out var requested)) Capture(requested);
-        if (_options.ScreenshotPath is not null && SavedScreenshot is null && Time.GameTime >= _options.ScreenshotAtSeconds)
+        if (visible)
         {
-            if (Capture(_options.ScreenshotPath)) SavedScreenshot = Path.GetFullPath(_options.ScreenshotPath);
-            else _quit = true;
+            Scene.RenderScreen(World, w, h);
+            Ui.Draw(World, w, h);
+            DrawOverlay?.Invoke(World, w, h);
+        }
+
+        // A minimised window drew nothing: screenshots wait for a frame that shows something.
+        if (visible)
+        {
+            if (f12) Capture(NextScreenshotPath());
+            while (ScreenCapture.TryTakeRequest(out var requested)) Capture(requested);
+            if (_options.ScreenshotPath is not null && SavedScreenshot is null && Time.GameTime >= _options.ScreenshotAtSeconds)
+            {
+                if (Capture(_options.ScreenshotPath)) SavedScreenshot = Path.GetFullPath(_options.ScreenshotPath);
+                else _quit = true;
+            }
         }
         RL.EndDrawing();
         DrawStats.EndFrame();

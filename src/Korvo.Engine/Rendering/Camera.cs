@@ -63,8 +63,13 @@ public sealed class Camera : Behaviour, IRegistryItem
     /// <summary>View → clip for OpenGL's depth range (−1 … 1), in row-vector form.</summary>
     public Matrix4x4 ProjectionMatrix => Perspective(FieldOfView, Aspect, Near, Far);
 
+    /// <summary>Odd values (a zero aspect from a minimised window, far before near) are clamped to something drawable.</summary>
     public static Matrix4x4 Perspective(float fovDegrees, float aspect, float near, float far)
     {
+        fovDegrees = Math.Clamp(float.IsFinite(fovDegrees) ? fovDegrees : 60f, 1f, 179f);
+        if (!(aspect > 1e-4f) || !float.IsFinite(aspect)) aspect = 1f;
+        near = Math.Max(near, 0.001f);
+        if (!(far > near * 1.001f)) far = near * 1000f;
         float f = 1f / MathF.Tan(fovDegrees * MathF.PI / 360f);
         float range = far - near;
         return new Matrix4x4(

@@ -19,7 +19,7 @@ internal sealed class Picture
     {
         var path = Path.Combine(Path.GetTempPath(), $"korvo-window-{Environment.ProcessId}-{Guid.NewGuid():N}.png");
         ScreenCapture.Request(path);
-        host.Frame();
+        for (int i = 0; i < 10 && !File.Exists(path); i++) host.Frame();
         try
         {
             var img = RL.LoadImage(path);
