@@ -35,27 +35,40 @@ public static class AdNetworkTemplates
         var root = new GameObject(ProviderTemplate);
         var provider = root.AddComponent<CustomAdvertisement>();
 
+        // An adapter is added only for a format with a unit: a missing one falls back to the network's dummy
+        // format, so an unconfigured banner does not take the banner slot from the other network.
         var first = new GameObject(nameof(AdmobAdvertisement), root.Transform);
         var f = settings.First;
-        var banner = first.AddComponent<AdmobBanner>();
-        banner.unitIds = new UnitIds(f.BannerUnit);
-        banner.Test = f.Test;
-        var interstitial = first.AddComponent<AdmobInterstitial>();
-        interstitial.unitIds = new UnitIds(f.InterstitialUnit);
-        interstitial.Test = f.Test;
-        var rewarded = first.AddComponent<AdmobRewarded>();
-        rewarded.unitIds = new UnitIds(f.RewardedUnit);
-        rewarded.Test = f.Test;
+        if (Has(f.BannerUnit))
+        {
+            var banner = first.AddComponent<AdmobBanner>();
+            banner.unitIds = new UnitIds(f.BannerUnit);
+            banner.Test = f.Test;
+        }
+        if (f.Test || Has(f.InterstitialUnit))
+        {
+            var interstitial = first.AddComponent<AdmobInterstitial>();
+            interstitial.unitIds = new UnitIds(f.InterstitialUnit);
+            interstitial.Test = f.Test;
+        }
+        if (f.Test || Has(f.RewardedUnit))
+        {
+            var rewarded = first.AddComponent<AdmobRewarded>();
+            rewarded.unitIds = new UnitIds(f.RewardedUnit);
+            rewarded.Test = f.Test;
+        }
         var firstNetwork = first.AddComponent<AdmobAdvertisement>();
 
         var second = new GameObject(nameof(ANAdvertisement), root.Transform);
         var s = settings.Second;
-        second.AddComponent<ANBanner>().unitIds = new UnitIds(s.BannerUnit);
-        second.AddComponent<ANInterstitial>().unitIds = new UnitIds(s.InterstitialUnit);
-        second.AddComponent<ANRewarded>().unitIds = new UnitIds(s.RewardedUnit);
+        if (Has(s.BannerUnit)) second.AddComponent<ANBanner>().unitIds = new UnitIds(s.BannerUnit);
+        if (Has(s.InterstitialUnit)) second.AddComponent<ANInterstitial>().unitIds = new UnitIds(s.InterstitialUnit);
+        if (Has(s.RewardedUnit)) second.AddComponent<ANRewarded>().unitIds = new UnitIds(s.RewardedUnit);
         var secondNetwork = second.AddComponent<ANAdvertisement>();
 
         provider.AdsList = new AdvertisementBehaviour?[] { firstNetwork, secondNetwork };
         return root;
     }
+
+    private static bool Has(string? unit) => !string.IsNullOrWhiteSpace(unit);
 }
