@@ -61,6 +61,9 @@ public sealed unsafe class TextRenderer : ITextMeasurer
     public int IconCount => _iconRegions.Length;
     public Rectangle IconRegion(int index) => _iconRegions[Math.Clamp(index, 0, _iconRegions.Length - 1)];
 
+    /// <summary>An inline sprite index past the sheet keeps its space but draws nothing.</summary>
+    public bool HasIcon(int index) => (uint)index < (uint)_iconRegions.Length;
+
     // ------------------------------------------------------------------ measuring
 
     public float LineHeight(float fontSize) => fontSize * LineHeightEm;
@@ -144,6 +147,7 @@ public sealed unsafe class TextRenderer : ITextMeasurer
             var pieceColor = flat || !piece.HasColor ? tint : piece.Color.WithAlpha(piece.Color.A * tint.A);
             if (piece.Kind == RichTextRunKind.Sprite)
             {
+                if (!HasIcon(piece.SpriteIndex)) continue;
                 float s = px * TextLayout.SpriteWidthEm;
                 float lh = piece.LineHeight * scale;
                 var dst = new Rectangle(origin.X + piece.X * scale, origin.Y + piece.Y * scale + (lh - s) / 2, s, s);
@@ -218,6 +222,7 @@ public sealed unsafe class TextRenderer : ITextMeasurer
             if ((piece.Kind == RichTextRunKind.Sprite) != sprites) continue;
             if (piece.Kind == RichTextRunKind.Sprite)
             {
+                if (!HasIcon(piece.SpriteIndex)) continue;
                 float s = size * TextLayout.SpriteWidthEm;
                 float y = piece.Y + (piece.LineHeight - s) / 2;
                 var region = IconRegion(piece.SpriteIndex);
