@@ -13,8 +13,9 @@ public static class HUDTransitions
 
     public static void ToCustomization(IWrapper manager)
     {
-        // Until the customization screen exists the shop says so.
-        new AlertService().Show(HudKit.Term("ComingSoon"), AlertType.Info);
+        var hud = Hud(manager);
+        CustomizationTemplates.EnsureView();
+        hud.State = new HUDCustomizationState(manager);
     }
 
     private static IHUDManager Hud(IWrapper manager) =>

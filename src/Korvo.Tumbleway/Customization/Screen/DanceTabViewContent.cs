@@ -1,0 +1,13 @@
+namespace Korvo.Tumbleway;
+
+public sealed class DanceTabViewContent : RandomCustomizationTabViewContent<DanceListViewItem>
+{
+    protected override IReadOnlyList<ItemData> GetCatalogue() => DancesManager.Instance.GetItems();
+
+    protected override void OnRandomSelected(string id)
+    {
+        var customization = PlayerData.Customization;
+        customization.AddDance(id);
+        customization.SelectedDanceID = id;
+    }
+}

@@ -1,0 +1,69 @@
+using Korvo.Messaging;
+
+namespace Korvo.Tumbleway;
+
+/// <summary>
+/// The customization screen's state. Opening stages the pedestal and fills the tabs; closing takes the
+/// pedestal away (rebuilding the crowd if its look changed) and empties them. While a random unlock
+/// animates, the close button and the tabs are locked.
+/// </summary>
+public sealed class HUDCustomizationState : State<CustomizationHUD>,
+    ISubscriber<CurrencyMessage>, ISubscriber<CustomizationRandomEnabledMessage>
+{
+    private bool _active;
+    private Action? _onClose;
+    private Action<ICustomizationCreator>? _onCreated;
+
+    public HUDCustomizationState(IWrapper manager) : base(manager) { }
+
+    public void OnReceiveMessage(CurrencyMessage message)
+    {
+        if (!_active) return;
+        View.CurrencyCollector?.SetValue(message.Total, true);
+    }
+
+    public void OnReceiveMessage(CustomizationRandomEnabledMessage message)
+    {
+        if (!_active) return;
+        var view = View;
+        if (view.CloseButton is not null) view.CloseButton.Interactable = !message.Enabled;
+        if (view.TabView is not null) view.TabView.Selectable = !message.Enabled;
+    }
+
+    protected override void OnActivated(bool activated)
+    {
+        _active = activated;
+        var game = Manager.Game;
+        game.Customization(activated);
+        var view = View;
+        if (!activated)
+        {
+            view.Clear();
+            view.Container = null;
+            return;
+        }
+        view.Container = (game as GameManager)?.CustomizationBlock?.GameObject;
+        CurrencyDataAggregator.Instance.Subscribe(this);
+        CustomizationDataAggregator.Instance.Subscribe(this);
+        view.Initialize();
+        view.CurrencyCollector?.SetValue(Manager.Collected.TotalCurrency, false);
+    }
+
+    protected override void RegisteredEvents()
+    {
+        var view = View;
+        view.CloseButton?.OnClick.AddListener(_onClose ??= OnClose);
+        view.Created += _onCreated ??= OnCreated;
+    }
+
+    protected override void UnregisteredEvents()
+    {
+        var view = View;
+        if (_onClose is not null) view.CloseButton?.OnClick.RemoveListener(_onClose);
+        if (_onCreated is not null) view.Created -= _onCreated;
+    }
+
+    private void OnClose() => HUDTransitions.ToMenu(Manager);
+
+    private void OnCreated(ICustomizationCreator creator) => Manager.Game.CustomizationCreate(creator);
+}
