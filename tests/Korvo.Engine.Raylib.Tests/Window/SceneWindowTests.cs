@@ -147,6 +147,91 @@ public sealed class SceneWindowTests
     }
 
     [WindowFact]
+    public void Distant_blocks_fade_into_the_sky_colour_behind_them()
+    {
+        using var host = Open();
+        var cam = AddCamera(Vector3.Zero, Vector3.Zero);
+        cam.ClearFlags = CameraClearFlags.Skybox;
+        var sky = new Material("Fog");
+        sky.SetColor(RenderSettings.SkyBottomProperty, Color.Green);
+        sky.SetColor(RenderSettings.SkyTopProperty, Color.Green);
+        try
+        {
+            RenderSettings.Skybox = sky;
+            RenderSettings.Fog = true;
+            RenderSettings.FogStartDistance = 10;
+            RenderSettings.FogEndDistance = 40;
+            AddCube(new Vector3(-1.5f, 0, 6), Color.Red).Material!.Unlit = true;
+            var far = AddCube(new Vector3(12, 0, 60), Color.Red);
+            far.Material!.Unlit = true;
+            far.Transform.LocalScale = new Vector3(10);
+            host.Frame();
+            var pic = Picture.Take(host);
+            var near = pic[(int)cam.WorldToScreenPoint(new Vector3(-1.5f, 0, 5.5f)).X, 480];
+            var farPx = cam.WorldToScreenPoint(new Vector3(12, 0, 55));
+            var faded = pic[(int)farPx.X, (int)farPx.Y];
+            Assert.True(near.R > 240 && near.G < 20, $"near block unfogged: {near.R},{near.G},{near.B}");
+            Assert.True(faded.G > 240 && faded.R < 20, $"far block fogged to the sky: {faded.R},{faded.G},{faded.B}");
+        }
+        finally { RenderSettings.Reset(); }
+    }
+
+    [WindowFact]
+    public void A_contact_shadow_darkens_the_ground_around_an_object_and_not_elsewhere()
+    {
+        using var host = Open();
+        var cam = AddCamera(new Vector3(0, 6, -6), new Vector3(45, 0, 0));
+        var ground = AddCube(new Vector3(0, -0.5f, 0), Color.White);
+        ground.Transform.LocalScale = new Vector3(20, 1, 20);
+        var box = AddCube(new Vector3(0, 0.5f, 0), Color.Blue);
+        box.ContactShadow = true;
+        box.ShadowSize = new Vector2(3, 3);
+        box.ShadowOpacity = 0.8f;
+        host.Frame();
+        var pic = Picture.Take(host);
+        // Just beside the box on the ground, and far off on the ground.
+        var beside = cam.WorldToScreenPoint(new Vector3(0.75f, 0, -0.7f));
+        var away = cam.WorldToScreenPoint(new Vector3(2, 0, 2));
+        var a = pic[(int)beside.X, (int)beside.Y];
+        var b = pic[(int)away.X, (int)away.Y];
+        Assert.True(a.R + 40 < b.R, $"shadowed {a.R} vs open ground {b.R}");
+        box.ContactShadow = false;
+        var pic2 = Picture.Take(host);
+        var c = pic2[(int)beside.X, (int)beside.Y];
+        Assert.InRange(c.R, b.R - 12, b.R + 12);
+    }
+
+    [WindowFact]
+    public void Particles_draw_as_camera_facing_quads_in_their_colour()
+    {
+        using var host = Open();
+        AddCamera(Vector3.Zero, new Vector3(0, 30, 0));
+        var go = new GameObject("Fx");
+        go.SetActive(false);
+        var fx = go.AddComponent<ParticleEmitter>();
+        fx.EmissionRate = 0;
+        fx.Looping = false;
+        fx.StartSpeed = 0f;
+        fx.StartLifetime = 100f;
+        fx.StartSize = 1.5f;
+        fx.StartColor = Color.Red;
+        fx.Look = ParticleLook.Square;
+        fx.Shape = ParticleShape.Box;
+        fx.BoxSize = Vector3.Zero;
+        go.SetActive(true);
+        // Straight ahead of a camera turned 30° to the right.
+        go.Transform.Position = Vector3.Transform(new Vector3(0, 0, 6), Transform.FromEuler(0, 30, 0));
+        fx.Emit(1);
+        host.Frame();
+        var pic = Picture.Take(host);
+        Assert.True(Picture.IsRed(pic[270, 480]), "particle in the middle");
+        int red = pic.Count(0, 0, 540, 960, Picture.IsRed);
+        // A 1.5-unit square 6 units away under a 60° field of view is about 208 pixels a side.
+        Assert.InRange(red, 150 * 150, 260 * 260);
+        Assert.Equal(1, ParticleEmitter.LiveParticleTotal);
+    }
+
+    [WindowFact]
     public void A_thousand_cubes_in_eight_colours_take_a_few_draw_calls_and_frames_allocate_nothing()
     {
         using var host = Open();
