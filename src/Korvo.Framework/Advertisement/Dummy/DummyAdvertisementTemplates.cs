@@ -266,17 +266,17 @@ public static class DummyAdvertisementTemplates
     private static void Caption(Transform card, string title, string tagline)
     {
         var t = Text("Title", card, title, 88f, Ink, bold: true);
-        Place(t.RectTransform, new Vector2(820f, 110f), new Vector2(0f, -140f));
+        Place(t.RectTransform, new Vector2(820f, 110f), new Vector2(0f, -175f));
         var line = Text("Tagline", card, tagline, 44f, Muted, bold: false);
-        Place(line.RectTransform, new Vector2(820f, 130f), new Vector2(0f, -265f));
+        Place(line.RectTransform, new Vector2(820f, 130f), new Vector2(0f, -305f));
     }
 
     private static void CallToAction(Transform card, string text, Color color)
     {
         var shadow = Img("CtaShadow", card, UiSprites.PillShadow, new Color(0.05f, 0.06f, 0.12f, 0.4f), ImageType.Sliced);
-        Place(shadow.RectTransform, new Vector2(640f, 180f), new Vector2(0f, -430f));
+        Place(shadow.RectTransform, new Vector2(640f, 180f), new Vector2(0f, -490f));
         var cta = Img("Cta", card, UiSprites.Pill, color, ImageType.Sliced);
-        Place(cta.RectTransform, new Vector2(600f, 140f), new Vector2(0f, -420f));
+        Place(cta.RectTransform, new Vector2(600f, 140f), new Vector2(0f, -480f));
         cta.RaycastTarget = false;
         var label = Text("Text", cta.Transform, text, 56f, Color.White, bold: true);
         label.RectTransform.Stretch();
@@ -301,7 +301,7 @@ public static class DummyAdvertisementTemplates
     private static Image ProgressBar(Transform card, Color color)
     {
         var track = Img("ProgressTrack", card, UiSprites.Pill, new Color(0.9f, 0.91f, 0.95f), ImageType.Sliced);
-        Anchor(track.RectTransform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(760f, 30f), new Vector2(0f, 70f));
+        Anchor(track.RectTransform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(760f, 30f), new Vector2(0f, 64f));
         track.RaycastTarget = false;
         var fill = Img("Progress", track.Transform, UiSprites.Pill, color, ImageType.Filled);
         fill.RectTransform.Stretch();
