@@ -6,8 +6,9 @@ namespace Korvo.Tumbleway;
 /// <summary>
 /// Plays levels like a player: it watches the sliding row and taps, through the same pointer input,
 /// when the block that will be chosen lands best. With <see cref="Skill"/> below 1 each tap is off by
-/// a seeded timing error, so cuts, falls and lost levels happen. It also starts prepared levels with
-/// a tap, and reports every finished level.
+/// a seeded timing error, so cuts, falls and lost levels happen. It can also start prepared levels
+/// itself (as the menu's play button would; the screen bot presses the button instead), and reports
+/// every finished level.
 /// </summary>
 public sealed class AutoPlayer : BaseBehaviour
 {
@@ -35,7 +36,7 @@ public sealed class AutoPlayer : BaseBehaviour
     /// <summary>Seeds the timing errors.</summary>
     public int Seed { set => _random = new Random(value); }
 
-    /// <summary>Whether it starts a prepared level by tapping.</summary>
+    /// <summary>Whether it starts a prepared level itself, without the menu.</summary>
     public bool StartsLevels { get; set; } = true;
 
     /// <summary>Raised for every level that ends, with what it showed.</summary>
@@ -81,7 +82,7 @@ public sealed class AutoPlayer : BaseBehaviour
             if (StartsLevels && !ReferenceEquals(_startedMode, mode))
             {
                 _startedMode = mode;
-                Tap();
+                _game!.Play();
             }
             return;
         }

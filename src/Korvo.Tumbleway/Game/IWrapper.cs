@@ -10,4 +10,6 @@ public interface IWrapper
     CustomizationPrefsData Customization { get; }
     ICollected Collected { get; }
     ISettings Settings { get; }
+    /// <summary>The level-end popup rules, the HUD's way to ads at the end of a level.</summary>
+    ILevelPopupRules LevelRules { get; }
 }

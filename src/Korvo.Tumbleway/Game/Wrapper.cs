@@ -4,11 +4,15 @@ namespace Korvo.Tumbleway;
 public class Wrapper : BaseBehaviour, IWrapper
 {
     private GameManager? _gameManager;
+    private LevelPopupRules? _levelPopupRules;
 
     public IHUDManager? HUD { get; set; }
 
     /// <summary>Set by the scene.</summary>
     public GameManager? GameManager { get => _gameManager; set => _gameManager = value; }
+
+    /// <summary>Set by the scene.</summary>
+    public LevelPopupRules? LevelPopupRules { get => _levelPopupRules; set => _levelPopupRules = value; }
 
     public IGameManager Game => _gameManager ?? throw new InvalidOperationException("Wrapper has no game manager.");
 
@@ -19,4 +23,12 @@ public class Wrapper : BaseBehaviour, IWrapper
     public ICollected Collected => PlayerData.Collected;
 
     public ISettings Settings => PlayerData.SettingsData;
+
+    public ILevelPopupRules LevelRules => _levelPopupRules ?? throw new InvalidOperationException("Wrapper has no level-end popup rules.");
+
+    protected override void Awake()
+    {
+        base.Awake();
+        StartTask(HUDLoading.Load(this));
+    }
 }

@@ -89,7 +89,7 @@ public sealed class GameModeTests
         using var scope = new GameScope();
         scope.CreateLevel(Level(blocks: 5));
         var mode = scope.Mode;
-        scope.Host.Tap();
+        scope.Play();
         Assert.True(mode.IsStarted);
         Assert.False(mode.Interactable);
         var row = mode.CurrentRow;

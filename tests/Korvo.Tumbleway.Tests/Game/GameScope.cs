@@ -8,7 +8,7 @@ namespace Korvo.Tumbleway.Tests.Game;
 
 /// <summary>
 /// The real game booted headless over an in-memory store, like a first launch: boot scene, then the
-/// game scene with its camera rig, game manager and level scaffold, and a recording audio manager.
+/// game scene with its camera rig, game manager and screens, and a recording audio manager.
 /// The seed counter is fixed so a case plays the same level content every time.
 /// </summary>
 internal sealed class GameScope : IDisposable
@@ -27,16 +27,16 @@ internal sealed class GameScope : IDisposable
         var audio = new GameObject("Audio");
         GameObject.DontDestroyOnLoad(audio);
         Audio = audio.AddComponent<RecordingAudio>();
+        Alerts = audio.AddComponent<RecordingAlerts>();
         beforeGameScene?.Invoke();
         Host.Frame();
         Game = Host.World.FindObjectOfType<GameManager>() ?? throw new InvalidOperationException("No game manager in the game scene.");
-        Scaffold = Host.World.FindObjectOfType<LevelScaffold>()!;
     }
 
     public HeadlessHost Host { get; }
     public GameManager Game { get; }
-    public LevelScaffold Scaffold { get; }
     public RecordingAudio Audio { get; }
+    public RecordingAlerts Alerts { get; }
     public GameMode Mode => Game.Mode ?? throw new InvalidOperationException("No game mode.");
 
     /// <summary>Plays hand-made level data whose sliding blocks are all exactly as wide as the path.</summary>
@@ -46,10 +46,17 @@ internal sealed class GameScope : IDisposable
         Game.CreateLevel(data);
     }
 
-    /// <summary>Starts the prepared level with a tap, as a player would, and lets the opening run.</summary>
+    /// <summary>Starts the prepared level as the menu's play button does, and runs one frame.</summary>
+    public void Play()
+    {
+        if (!Game.Play()) throw new InvalidOperationException("The game manager refused to start the level.");
+        Host.Frame();
+    }
+
+    /// <summary>Starts the prepared level and lets the opening run.</summary>
     public void Start()
     {
-        Host.Tap();
+        Play();
         Host.RunUntilOrThrow(() => Mode.IsStarted && Mode.Interactable, "the opening");
     }
 

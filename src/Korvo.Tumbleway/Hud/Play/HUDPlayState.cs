@@ -63,9 +63,7 @@ public sealed class HUDPlayState : State<PlayHUD>
     /// <summary>The item the filled treasure offers, until it is taken.</summary>
     public ItemData? TreasureItem => _treasureItemData;
 
-    private ILevelPopupRules LevelRules =>
-        World.Current.FindObjectOfType<ILevelPopupRules>()
-        ?? throw new InvalidOperationException("The scene has no level-end popup rules.");
+    private ILevelPopupRules LevelRules => Manager.LevelRules;
 
     private static IPopupManager Popups =>
         PopupManager.Instance ?? throw new InvalidOperationException("The scene has no popup manager.");

@@ -14,8 +14,8 @@ internal sealed class PlayScene : IDisposable
     {
         Scene = new HudScene(PlayTemplates.Register);
         Game = new ScriptedGame();
-        Manager = new ScriptedWrapper(Scene.Wrapper!, Game);
         Rules = new GameObject(nameof(ScriptedRules)).AddComponent<ScriptedRules>();
+        Manager = new ScriptedWrapper(Scene.Wrapper!, Game, Rules);
         CurrencyCounter.Reset();
     }
 
@@ -53,10 +53,11 @@ internal sealed class ScriptedWrapper : IWrapper
 {
     private readonly Wrapper _inner;
 
-    public ScriptedWrapper(Wrapper inner, IGameManager game)
+    public ScriptedWrapper(Wrapper inner, IGameManager game, ILevelPopupRules rules)
     {
         _inner = inner;
         Game = game;
+        LevelRules = rules;
     }
 
     public IHUDManager? HUD => _inner.HUD;
@@ -65,6 +66,7 @@ internal sealed class ScriptedWrapper : IWrapper
     public CustomizationPrefsData Customization => PlayerData.Customization;
     public ICollected Collected => PlayerData.Collected;
     public ISettings Settings => PlayerData.SettingsData;
+    public ILevelPopupRules LevelRules { get; }
 }
 
 /// <summary>Records ad requests; grants rewarded ones while <see cref="Rewards"/> is set; interstitials always complete.</summary>
