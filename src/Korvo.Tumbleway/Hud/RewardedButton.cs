@@ -64,6 +64,10 @@ public class RewardedButton : UIButton
         ShowSeconds((int)_value);
     }
 
+    // The countdown and anything else on the lock overlay are the button's own, never its caption.
+    protected override bool IsCaption(Label label) =>
+        !ReferenceEquals(label, _timeText) && (_image is null || !label.Transform.IsChildOf(_image.Transform));
+
     protected override void OnButtonClick()
     {
         base.OnButtonClick();

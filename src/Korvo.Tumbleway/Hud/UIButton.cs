@@ -49,6 +49,7 @@ public class UIButton : UIBaseBehaviour
         var labels = GetComponentsInChildren<Label>(includeInactive: true);
         for (int i = 0; i < labels.Length; i++)
         {
+            if (!IsCaption(labels[i])) continue;
             if (labels[i].RichText) _textPro ??= labels[i];
             else _textUI ??= labels[i];
         }
@@ -70,6 +71,9 @@ public class UIButton : UIBaseBehaviour
     }
 
     protected virtual void OnButtonClick() => Click?.Invoke();
+
+    /// <summary>Whether a label among the children may take the button's text; a subclass keeps its own labels out.</summary>
+    protected virtual bool IsCaption(Label label) => true;
 
     /// <summary>Clicks the button as a tap would (nothing while it is not interactable).</summary>
     public void Press() => _button?.Press();

@@ -85,4 +85,53 @@ public sealed class RewardedButtonTests : IDisposable
         _button.Press(); // locked: not interactable
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void Its_caption_takes_the_text_and_the_countdown_keeps_counting()
+    {
+        var caption = _button.GetComponentsInChildren<Label>().First(l => l.GameObject.Name == "Text");
+        _button.Text = "Claim 40";
+        Assert.Equal("Claim 40", caption.Text);
+        Assert.Equal(_interval.ToString(System.Globalization.CultureInfo.InvariantCulture), _button.TimeText!.Text);
+        _data.Host.Frames(70);
+        Assert.Equal(((int)_interval - 2).ToString(), _button.TimeText.Text);
+        Assert.Equal("Claim 40", caption.Text);
+    }
+
+    [Fact]
+    public void It_unlocks_in_the_frame_the_ad_service_reports_a_ready_video_and_stays_so()
+    {
+        AdvertService.ResetForTests();
+        var ads = new GameObject("Ads").AddComponent<ReadyAds>();
+        _data.Host.Frames(30);
+        Assert.True(_button.IsLocked);
+        ads.Ready = true;
+        _data.Host.Frame();
+        Assert.False(_button.IsLocked);
+        Assert.True(_button.Button!.Interactable);
+        Assert.False(_button.LockImage!.GameObject.ActiveSelf);
+        ads.Ready = false;
+        _data.Host.Frames(10);
+        Assert.False(_button.IsLocked);
+    }
+
+    /// <summary>The scene's ad manager as the button sees it: only whether a video is ready.</summary>
+    private sealed class ReadyAds : Behaviour, Korvo.Advertisement.IAdvertisementManager
+    {
+        public bool Ready { get; set; }
+        public bool IsInterstitialReady => Ready;
+        public bool IsRewardedVideoReady => Ready;
+        public event Action<Korvo.Advertisement.RewardRequest?>? RewardedVideoAdShowed { add { } remove { } }
+        public event Action<Korvo.Advertisement.InterstitialRequest?>? InterstitialAdShowed { add { } remove { } }
+        public event Action<Korvo.Advertisement.RewardedResult, Korvo.Advertisement.RewardRequest?>? RewardedVideoAdResult { add { } remove { } }
+        public event Action<Korvo.Advertisement.InterstitialResult, Korvo.Advertisement.InterstitialRequest?>? InterstitialAdResult { add { } remove { } }
+        public event Action<Korvo.Advertisement.BannerResult>? BannerAdResult { add { } remove { } }
+        public void Init() { }
+        public void LoadBanner() { }
+        public void HideBanner() { }
+        public void LoadInterstitial() { }
+        public void LoadRewardedVideo() { }
+        public void ShowInterstitial(Korvo.Advertisement.InterstitialRequest? request) { }
+        public void ShowRewardedVideo(Korvo.Advertisement.RewardRequest? reward) { }
+    }
 }
