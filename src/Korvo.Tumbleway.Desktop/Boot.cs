@@ -33,8 +33,12 @@ public static class Boot
 
     private static int RunHeadless(DesktopOptions options)
     {
-        int index = DemoScenes.Register(options.Scene);
+        if (options.Autoplay > 0)
+            return new BotRun(options.Autoplay, options.BotSkill, options.Level, Console.Out) { ThroughScreens = true }.RunHeadless(options.Width, options.Height);
         using var host = new HeadlessHost(options.Width, options.Height);
+        World.Current = host.World;
+        int index = DemoScenes.Register(options.Scene);
+        WhenGameSceneLoads(host.World, world => StartLevel(world, options.Level));
         host.Boot(index);
         int frames = options.Frames > 0 ? options.Frames : 120;
         host.Frames(frames);
@@ -62,7 +66,14 @@ public static class Boot
         };
         using var host = new RaylibHost(hostOptions);
         ScreenshotKey.Install(Path.Combine(data, Korvo.Utilities.ScreenshotCompanion.FolderName));
+        World.Current = host.World;
         int index = DemoScenes.Register(options.Scene);
+        if (options.Autoplay > 0)
+        {
+            var run = new BotRun(options.Autoplay, options.BotSkill, options.Level, Console.Out) { ThroughScreens = true };
+            WhenGameSceneLoads(host.World, world => run.Attach(world, host.Quit));
+        }
+        else WhenGameSceneLoads(host.World, world => StartLevel(world, options.Level));
         host.World.LoadSceneNow(index);
         host.Run();
         if (host.Bench is { } bench) Console.WriteLine(bench.ToJson());
@@ -81,6 +92,23 @@ public static class Boot
         var report = BareCubesBench.Run(options.Width, options.Height, options.BenchSeconds, options.Frames > 0 ? options.Frames : 0);
         if (options.BenchSeconds > 0) Console.WriteLine(report.ToJson());
         return 0;
+    }
+
+    /// <summary>Runs <paramref name="action"/> once, right after the game scene has been built and woken.</summary>
+    private static void WhenGameSceneLoads(World world, Action<World> action)
+    {
+        void OnLoaded(Scene scene)
+        {
+            if (scene.BuildIndex != GameScenes.GameSceneIndex) return;
+            world.SceneLoaded -= OnLoaded;
+            action(world);
+        }
+        world.SceneLoaded += OnLoaded;
+    }
+
+    private static void StartLevel(World world, int? level)
+    {
+        if (level is { } n) world.FindObjectOfType<GameManager>()?.LoadLevel(n);
     }
 
     private static bool HasDisplay() =>

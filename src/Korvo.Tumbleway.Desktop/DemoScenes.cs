@@ -7,6 +7,7 @@ namespace Korvo.Tumbleway.Desktop;
 public static class DemoScenes
 {
     public const string Game = "game";
+    public const string SuccessBench = Scenes.SuccessBench.SceneName;
     public const string LookTest = LookTestScene.Name;
     public const string RenderBench = RenderBenchScene.Name;
     /// <summary>Not a scene: the same cubes as <see cref="RenderBench"/> drawn by a bare raylib loop, one call each.</summary>
@@ -14,7 +15,7 @@ public static class DemoScenes
 
     private const int LookTestIndex = 100, RenderBenchIndex = 101;
 
-    public static IReadOnlyList<string> Names { get; } = new[] { Game, LookTest, RenderBench, BareCubes };
+    public static IReadOnlyList<string> Names { get; } = new[] { Game, SuccessBench, LookTest, RenderBench, BareCubes };
 
     public static bool IsKnown(string name) => Names.Contains(name);
 
@@ -29,6 +30,8 @@ public static class DemoScenes
             case RenderBench:
                 SceneManager.Register(RenderBenchIndex, RenderBench, RenderBenchScene.Build);
                 return RenderBenchIndex;
+            case SuccessBench:
+                return Scenes.SuccessBench.Register(World.Current);
             default:
                 GameScenes.Register();
                 return GameScenes.BootSceneIndex;

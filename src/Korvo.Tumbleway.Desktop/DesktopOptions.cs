@@ -22,6 +22,12 @@ public sealed class DesktopOptions
     public float? ScreenshotAt { get; private set; }
     public float BenchSeconds { get; private set; }
     public string Scene { get; private set; } = DemoScenes.Game;
+    /// <summary>Levels for the bot to play through the screens (one JSON line each on standard output); 0 plays yourself.</summary>
+    public int Autoplay { get; private set; }
+    /// <summary>The bot's skill from 0 to 1.</summary>
+    public float BotSkill { get; private set; } = 1f;
+    /// <summary>The level to start from; null keeps the saved one.</summary>
+    public int? Level { get; private set; }
     /// <summary>Read a new admin password from standard input, store its salted hash, and quit.</summary>
     public bool SetAdminPassword { get; private set; }
 
@@ -35,7 +41,10 @@ public sealed class DesktopOptions
         "  --at SECONDS         when to take the --screenshot (default 0)\n" +
         "  --frames N           quit after N frames\n" +
         "  --bench SECONDS      run for that long, then print frame-time percentiles as one JSON line\n" +
-        "  --scene NAME         what to run: game (default), look-test, render-bench, bare-cubes\n" +
+        "  --scene NAME         what to run: game (default), success-bench, look-test, render-bench, bare-cubes\n" +
+        "  --autoplay N         the bot plays N levels through the menu and popups, one JSON line per level\n" +
+        "  --bot-skill P        the bot's skill from 0 to 1 (default 1; lower misses taps and loses levels)\n" +
+        "  --level N            start from level N instead of the saved one\n" +
         "  --set-admin-password read a new admin password from standard input, store its salted hash\n" +
         "                       in the data folder's configuration override, and quit\n" +
         "  --help               show this text";
@@ -105,6 +114,27 @@ public sealed class DesktopOptions
                         else o.Error = $"--scene: unknown scene '{name}'; choose one of {string.Join(", ", DemoScenes.Names)}.";
                     }
                     break;
+                case "--autoplay":
+                    if (o.TakeValue(args, ref i, a) is { } count)
+                    {
+                        if (int.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) o.Autoplay = n;
+                        else o.Error = $"--autoplay: '{count}' is not a positive whole number of levels.";
+                    }
+                    break;
+                case "--bot-skill":
+                    if (o.TakeValue(args, ref i, a) is { } skill)
+                    {
+                        if (float.TryParse(skill, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float p) && p >= 0f && p <= 1f) o.BotSkill = p;
+                        else o.Error = $"--bot-skill: '{skill}' is not a number from 0 to 1.";
+                    }
+                    break;
+                case "--level":
+                    if (o.TakeValue(args, ref i, a) is { } level)
+                    {
+                        if (int.TryParse(level, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) o.Level = n;
+                        else o.Error = $"--level: '{level}' is not a level number (1 or more).";
+                    }
+                    break;
                 case "--set-admin-password":
                     o.SetAdminPassword = true;
                     break;
@@ -121,6 +151,9 @@ public sealed class DesktopOptions
     {
         if (SetAdminPassword && (Headless || ScreenshotPath is not null || ScreenshotAt is not null || Frames > 0 || BenchSeconds > 0 || Scene != DemoScenes.Game))
             Error = "--set-admin-password only combines with --data-dir.";
+        else if (SetAdminPassword && (Autoplay > 0 || Level is not null)) Error = "--set-admin-password only combines with --data-dir.";
+        else if (Scene != DemoScenes.Game && (Autoplay > 0 || Level is not null)) Error = "--autoplay and --level play the game scene; they cannot be combined with --scene.";
+        else if (Autoplay == 0 && BotSkill != 1f) Error = "--bot-skill needs --autoplay N.";
         else if (ScreenshotAt is not null && ScreenshotPath is null) Error = "--at needs --screenshot FILE.";
         else if (Headless && ScreenshotPath is not null) Error = "--screenshot needs a window; it cannot be combined with --headless.";
         else if (Headless && BenchSeconds > 0) Error = "--bench measures the window; it cannot be combined with --headless.";

@@ -31,7 +31,15 @@ public sealed class InputState
     public string TypedText => _text;
     public bool MultiTouchEnabled { get; set; } = true;
 
-    public void MovePointer(Vector2 screenPosition) => _pointerPending = screenPosition;
+    /// <summary>
+    /// A move does not shift a press or release still waiting for the next frame: a scripted tap fed between
+    /// frames keeps its place even when the backend reports the idle mouse afterwards.
+    /// </summary>
+    public void MovePointer(Vector2 screenPosition)
+    {
+        if (_pointerDownPending || _pointerUpPending) return;
+        _pointerPending = screenPosition;
+    }
 
     public void PressPointer(Vector2 screenPosition)
     {

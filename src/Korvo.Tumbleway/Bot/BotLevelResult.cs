@@ -17,6 +17,12 @@ public sealed class BotLevelResult
     public float GameSeconds;
     public int Frames;
 
+    /// <summary>What the bot pressed at the level's end ("next", "claim", "take+next", "retry", "skip", ...); through the screens only.</summary>
+    public string? Choice;
+
+    /// <summary>The currency balance once the choice was carried out; through the screens only.</summary>
+    public int? Balance;
+
     /// <summary>Mean logic time per frame of the level, headless only.</summary>
     public double? LogicMicrosPerFrame;
 
@@ -40,6 +46,8 @@ public sealed class BotLevelResult
         s.Append(", \"maxScore\":").Append(MaxScore.ToString(c));
         s.Append(", \"gameSeconds\":").Append(GameSeconds.ToString("0.###", c));
         s.Append(", \"frames\":").Append(Frames.ToString(c));
+        if (Choice is not null) s.Append(", \"choice\":\"").Append(Choice).Append('"');
+        if (Balance is { } balance) s.Append(", \"balance\":").Append(balance.ToString(c));
         s.Append(", \"logicMicrosPerFrame\":").Append(Number(LogicMicrosPerFrame, c));
         s.Append(", \"allocatedBytesPerFrame\":").Append(Number(AllocatedBytesPerFrame, c));
         s.Append(", \"worstFrameMicros\":").Append(Number(WorstFrameMicros, c));

@@ -19,6 +19,7 @@ public sealed class BotRun
     private readonly TextWriter _output;
     private readonly List<BotLevelResult> _results = new();
     private AutoPlayer? _player;
+    private ScreenBot? _screenBot;
     private bool _measuring;
     private float _levelStart;
     private int _frames;
@@ -39,6 +40,11 @@ public sealed class BotRun
 
     /// <summary>Seeds the bot's timing errors and the game's draws, so a headless run repeats exactly.</summary>
     public int Seed { get; init; } = 1;
+
+    /// <summary>Plays through the menu and the level-end popups (<see cref="ScreenBot"/>); otherwise levels are started directly and nothing is chosen.</summary>
+    public bool ThroughScreens { get; init; }
+
+    public ScreenBot? ScreenBot => _screenBot;
 
     public IReadOnlyList<BotLevelResult> Results => _results;
 
@@ -71,6 +77,7 @@ public sealed class BotRun
     {
         if (_player is null) Attach(host.World);
         int count = _results.Count;
+        _levelStart = Time.GameTime;
         while (_results.Count == count)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -78,11 +85,14 @@ public sealed class BotRun
             host.Frame();
             long ticks = Stopwatch.GetTimestamp() - start;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (!_measuring) continue;
-            _frames++;
-            _ticks += ticks;
-            _allocated += bytes;
-            if (ticks > _worstTicks) _worstTicks = ticks;
+            if (_measuring)
+            {
+                _frames++;
+                _ticks += ticks;
+                _allocated += bytes;
+                if (ticks > _worstTicks) _worstTicks = ticks;
+            }
+            // Also while the popups are up: a choice that never completes is stuck too.
             if (Time.GameTime - _levelStart > LevelTimeLimit)
             {
                 Log.Error($"Bot: level {PlayerData.Level.Data.ID} did not end within {LevelTimeLimit} s of game time.");
@@ -100,6 +110,17 @@ public sealed class BotRun
             ?? throw new InvalidOperationException("The bot needs the game scene: no GameManager is loaded.");
         Tumbleway.Seed.Restart(Seed);
         if (_startLevel is { } level) game.LoadLevel(level);
+        if (ThroughScreens)
+        {
+            var bot = ScreenBot.Attach(world, _skill, Seed);
+            _screenBot = bot;
+            _player = bot.Player!;
+            _player.LevelBegan += OnLevelBegan;
+            // The level's figures end with the level; the line waits for the choice made in the popups.
+            _player.LevelFinished += _ => _measuring = false;
+            bot.LevelDone += result => OnLevelFinished(result, done);
+            return _player;
+        }
         var player = new GameObject(nameof(AutoPlayer)).AddComponent<AutoPlayer>();
         player.Skill = _skill;
         player.Seed = Seed;
@@ -137,6 +158,7 @@ public sealed class BotRun
         _output.Flush();
         if (!IsDone) return;
         if (_player is not null) _player.StartsLevels = false;
+        if (_screenBot is not null) _screenBot.StartsLevels = false;
         done?.Invoke();
     }
 }

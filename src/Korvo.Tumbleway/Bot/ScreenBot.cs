@@ -1,0 +1,251 @@
+using System.Numerics;
+using Korvo.Advertisement;
+using Korvo.Engine;
+using Korvo.Engine.UI;
+using Korvo.UI;
+
+namespace Korvo.Tumbleway;
+
+/// <summary>
+/// Plays through the screens as a player does: presses the menu's play button, lets the
+/// <see cref="AutoPlayer"/> tap through the level, and at its end chooses in the popups — "next" and
+/// "claim" by turns after a success, taking and giving up an offered treasure by turns, "retry" and
+/// "skip" by turns after a failure — and closes the fake ads and the rate prompt on the way. Every press
+/// is a pointer tap at the centre of a button that is on top under that point, fully shown and
+/// interactable; a rewarded button that stays locked for <see cref="RewardedPatience"/> seconds makes it
+/// take the other choice. Each level is reported once the HUD is back in the menu.
+/// </summary>
+public sealed class ScreenBot : BaseBehaviour
+{
+    /// <summary>How long a button must have been pressable before the bot presses it (a player's reaction).</summary>
+    public const float ReactionSeconds = 0.3f;
+
+    /// <summary>How long the bot waits for a locked rewarded button before it takes the other choice.</summary>
+    public const float RewardedPatience = 6f;
+
+    /// <summary>Frames to leave after a press for the screen to answer it.</summary>
+    private const int PressCooldownFrames = 3;
+
+    private readonly List<string> _presses = new(4);
+    private Wrapper? _wrapper;
+    private AutoPlayer? _player;
+    private BotLevelResult? _finished;
+    private Component? _candidate;
+    private float _candidateSeconds;
+    private float _waitedSeconds;
+    private object? _waitingFor;
+    private int _cooldown;
+    private int _successes;
+    private int _failures;
+    private int _treasures;
+
+    /// <summary>Raised when a finished level's choice has been carried out, with the choice and the balance.</summary>
+    public event Action<BotLevelResult>? LevelDone;
+
+    /// <summary>Whether it presses the menu's play button; cleared after the last level of a run.</summary>
+    public bool StartsLevels { get; set; } = true;
+
+    /// <summary>The tapping player inside levels.</summary>
+    public AutoPlayer? Player => _player;
+
+    /// <summary>The level that has ended and whose choice is under way, if any.</summary>
+    public BotLevelResult? Pending => _finished;
+
+    /// <summary>Puts the bot into the loaded game scene, with its tapping player beside it.</summary>
+    public static ScreenBot Attach(World world, float skill, int seed)
+    {
+        var wrapper = world.FindObjectOfType<Wrapper>()
+            ?? throw new InvalidOperationException("The screen bot needs the game scene: no Wrapper is loaded.");
+        var go = new GameObject(nameof(ScreenBot));
+        var player = go.AddComponent<AutoPlayer>();
+        player.Skill = skill;
+        player.Seed = seed;
+        player.StartsLevels = false;
+        player.Game = wrapper.GameManager;
+        var bot = go.AddComponent<ScreenBot>();
+        bot._wrapper = wrapper;
+        bot._player = player;
+        player.LevelFinished += bot.OnLevelFinished;
+        return bot;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_player is not null) _player.LevelFinished -= OnLevelFinished;
+        base.OnDestroy();
+    }
+
+    private void OnLevelFinished(BotLevelResult result)
+    {
+        _finished = result;
+        _presses.Clear();
+    }
+
+    // Late, so a press is latched for the next frame's input like a real tap between frames.
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (_wrapper is null || _wrapper.IsDestroyed) return;
+        if (_cooldown > 0)
+        {
+            _cooldown--;
+            return;
+        }
+        float dt = Time.UnscaledDeltaTime;
+
+        if (FindAdClose() is { } adClose)
+        {
+            Consider(adClose, dt, null);
+            return;
+        }
+        if (RateUs.Instance is { View: { } rateView } rate && rate.IsGlassOn && rateView.LaterButton is { } later)
+        {
+            Consider(later, dt, null);
+            return;
+        }
+
+        switch (_wrapper.HUD?.State)
+        {
+            case HUDMenuState menu:
+                if (_finished is not null) Report();
+                if (StartsLevels && menu.SettingsPopup is null) Consider(menu.View.PlayButton, dt, null);
+                break;
+            case HUDPlayState play:
+                if (play.SuccessPopup is { IsDestroyed: false } success) ChooseOnSuccess(success, dt);
+                else if (play.GameOverPopup is { IsDestroyed: false } gameOver) ChooseOnGameOver(gameOver, dt);
+                break;
+        }
+    }
+
+    private void ChooseOnSuccess(SuccessPopupView popup, float dt)
+    {
+        // The treasure offer comes first: its buttons replace the claim and next buttons until resolved.
+        if (IsShown(popup.TreasureButton) || IsShown(popup.LostItButton))
+        {
+            bool take = _treasures % 2 == 0;
+            if (take && Rewarded(popup.TreasureButton, dt, "take")) return;
+            Consider(popup.LostItButton, dt, "giveUp");
+            return;
+        }
+        bool claim = _successes % 2 == 1;
+        if (claim && Rewarded(popup.ClaimButton, dt, "claim")) return;
+        Consider(popup.NextButton, dt, "next");
+    }
+
+    private void ChooseOnGameOver(GameOverPopupView popup, float dt)
+    {
+        bool skip = _failures % 2 == 1;
+        if (skip && Rewarded(popup.SkipButton, dt, "skip")) return;
+        Consider(popup.RetryButton, dt, "retry");
+    }
+
+    /// <summary>
+    /// Goes for a rewarded button while it may still unlock; false once it has stayed locked past the
+    /// patience, so the caller takes the other choice.
+    /// </summary>
+    private bool Rewarded(RewardedButton? button, float dt, string choice)
+    {
+        if (button is null || button.IsDestroyed) return false;
+        if (!ReferenceEquals(_waitingFor, button))
+        {
+            _waitingFor = button;
+            _waitedSeconds = 0f;
+        }
+        if (button.IsLocked)
+        {
+            _waitedSeconds += dt;
+            return _waitedSeconds < RewardedPatience;
+        }
+        Consider(button, dt, choice);
+        return true;
+    }
+
+    /// <summary>Presses the button once it has been pressable for the reaction time.</summary>
+    private void Consider(Component? target, float dt, string? choice)
+    {
+        if (target is null || !IsPressable(target))
+        {
+            if (ReferenceEquals(_candidate, target)) _candidate = null;
+            return;
+        }
+        if (!ReferenceEquals(_candidate, target))
+        {
+            _candidate = target;
+            _candidateSeconds = 0f;
+            return;
+        }
+        _candidateSeconds += dt;
+        if (_candidateSeconds < ReactionSeconds) return;
+        Tap(((RectTransform)target.Transform).ScreenCenter);
+        _candidate = null;
+        _waitingFor = null;
+        _cooldown = PressCooldownFrames;
+        if (choice is null) return;
+        _presses.Add(choice);
+        switch (choice)
+        {
+            case "next":
+            case "claim": _successes++; break;
+            case "retry":
+            case "skip": _failures++; break;
+            case "take":
+            case "giveUp": _treasures++; break;
+        }
+    }
+
+    private void Report()
+    {
+        var result = _finished!;
+        _finished = null;
+        result.Choice = _presses.Count == 0 ? "none" : string.Join("+", _presses);
+        result.Balance = PlayerData.Collected.TotalCurrency;
+        _presses.Clear();
+        LevelDone?.Invoke(result);
+    }
+
+    private static void Tap(Vector2 at)
+    {
+        var input = World.Current.Input;
+        input.PressPointer(at);
+        input.ReleasePointer(at);
+    }
+
+    /// <summary>The close button of a fake ad on screen, once closing it is what a player would do.</summary>
+    private static Component? FindAdClose()
+    {
+        var world = World.Current;
+        var video = world.FindObjectOfType<DummyRewardedVideo>();
+        // A rewarded video is watched to its end: closing early forfeits the reward.
+        if (video is { IsDestroyed: false }) return video.IsCompleted ? video.CloseButton : null;
+        var interstitial = world.FindObjectOfType<DummyInsterstitial>();
+        if (interstitial is { IsDestroyed: false }) return interstitial.CloseButton;
+        return null;
+    }
+
+    /// <summary>Fully grown (its pop-in tween done), not hidden at scale 0.</summary>
+    private static bool IsShown(Component? target)
+    {
+        if (target is null || target.IsDestroyed || !target.GameObject.ActiveInHierarchy) return false;
+        for (var t = target.Transform; t is not null; t = t.Parent)
+        {
+            var canvas = t.GameObject.GetComponent<Canvas>();
+            if (canvas is not null && !canvas.Enabled) return false;
+            if (canvas is { IsRootCanvas: true }) break;
+            var s = t.LocalScale;
+            if (s.X < 0.98f || s.Y < 0.98f) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Shown, interactable, and the topmost thing under its centre, so a tap there reaches it.</summary>
+    public static bool IsPressable(Component target)
+    {
+        if (!IsShown(target)) return false;
+        var button = target as Button ?? target.GameObject.GetComponent<Button>();
+        if (button is null || !button.IsActiveAndEnabled || !button.IsInteractable()) return false;
+        var events = EventSystem.Current;
+        if (events is null) return false;
+        var hit = events.HitTest(((RectTransform)target.Transform).ScreenCenter);
+        return hit is not null && hit.Transform.IsChildOf(target.Transform);
+    }
+}
