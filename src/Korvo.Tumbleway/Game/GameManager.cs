@@ -513,7 +513,27 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
         if (IsAlive(_customizationObject)) Destroy(_customizationObject);
         _customizationObject = creator.GetObject();
         if (_customizationObject is not null && _customizationBlock is not null)
+        {
             _customizationObject.Transform.SetParent(_customizationBlock.Transform, false);
+            // Items are placed relative to the pedestal's top face, which lies above the block's origin.
+            _customizationObject.Transform.LocalPosition += new Vector3(0f, PedestalTop(_customizationBlock), 0f);
+        }
+    }
+
+    /// <summary>Height of the block's top face above its origin.</summary>
+    private static float PedestalTop(Block block)
+    {
+        float top = 0f;
+        float origin = block.Transform.Position.Y;
+        var pieces = block.Pieces;
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var renderer = pieces[i].GetComponent<MeshRenderer>();
+            if (renderer?.Mesh is null) continue;
+            renderer.GetWorldBounds(out _, out var max);
+            top = MathF.Max(top, max.Y - origin);
+        }
+        return top;
     }
 
     /// <summary>

@@ -61,8 +61,8 @@ public static class CustomizationTemplates
         var close = HudKit.IconButton("CloseButton", t, HudKit.TopLeft, new Vector2(110, -110), 130, HudKit.Red, UiSprites.Close);
         view.CloseButton = close.GetComponent<Button>();
         view.CurrencyCollector = CurrencyCounter(t, HudKit.TopRight, new Vector2(-200, -110));
-        var title = HudKit.Rect("Title", t, HudKit.Top, new Vector2(0, -110), new Vector2(520, 120));
-        HudKit.Outlined(HudKit.AddLabel(title, HudKit.Term("Customization"), 72, HudKit.Paper), 5f);
+        var title = HudKit.Rect("Title", t, HudKit.Top, new Vector2(-30, -110), new Vector2(440, 120));
+        HudKit.Outlined(HudKit.AddLabel(title, HudKit.Term("Customization"), 60, HudKit.Paper), 5f);
 
         var card = HudKit.Card("Panel", t, HudKit.Bottom, new Vector2(0, 20 + PanelSize.Y / 2f), PanelSize, new Color(1, 1, 1, 0.96f));
         var tabs = card.AddComponent<CustomizationTabView>();
@@ -124,11 +124,19 @@ public static class CustomizationTemplates
 
         if (random && content is RandomCustomizationTabViewContent<PacketListViewItem> or RandomCustomizationTabViewContent<DanceListViewItem>)
         {
-            var randomButton = HudKit.PillButton("RandomButton", page.Transform, HudKit.Bottom, new Vector2(-190, 95), new Vector2(580, 150), HudKit.Orange, HudKit.Term("Random Unlock"), 54);
+            var randomButton = HudKit.PillButton("RandomButton", page.Transform, HudKit.Bottom, new Vector2(-185, 95), new Vector2(610, 150), HudKit.Orange, HudKit.Term("Random Unlock"), 46);
             var uiButton = randomButton.AddComponent<UIButton>();
-            var rewarded = HudTemplates.BuildRewardedButton("RewardedCurrencyButton", page.Transform, HudKit.Bottom, new Vector2(305, 95), new Vector2(370, 150), HudKit.Green, "+");
+            var rewarded = HudTemplates.BuildRewardedButton("RewardedCurrencyButton", page.Transform, HudKit.Bottom, new Vector2(315, 95), new Vector2(350, 150), HudKit.Green, "+");
             // The button's text goes to its first plain label too; keep the countdown out of that.
             if (rewarded.TimeText is not null) rewarded.TimeText.RichText = true;
+            // The caption sits right of the video icon rather than under it.
+            for (int i = 0; i < rewarded.Transform.ChildCount; i++)
+            {
+                if (rewarded.Transform.GetChild(i) is not RectTransform { GameObject.Name: "Text" } textRect) continue;
+                textRect.AnchoredPosition = new Vector2(36, 0);
+                textRect.SizeDelta = new Vector2(-72, 0);
+                if (textRect.GameObject.GetComponent<Label>() is { } label) label.FontSize = 56;
+            }
             switch (content)
             {
                 case RandomCustomizationTabViewContent<PacketListViewItem> packetPage:
@@ -173,10 +181,8 @@ public static class CustomizationTemplates
             ((RectTransform)label.Transform).AnchorMin = new Vector2(0, 0);
             ((RectTransform)label.Transform).AnchorMax = new Vector2(1, 0);
             ((RectTransform)label.Transform).SizeDelta = new Vector2(-8, 40);
-            text = HudKit.AddLabel(label, "", 28, HudKit.InkSoft, bold: true, rich: false);
-            text.AutoSize = true;
-            text.MinFontSize = 18;
-            text.MaxFontSize = 28;
+            // A fixed size that fits the longest name: fitting text each frame costs more than a dance tab may.
+            text = HudKit.AddLabel(label, "", 27, HudKit.InkSoft, bold: true, rich: false);
         }
 
         var locked = HudKit.Stretched("Lock", root.Transform);

@@ -1,0 +1,179 @@
+using System.Diagnostics;
+using System.Numerics;
+using Korvo.Engine.Raylib.Tests.Window;
+using Korvo.Engine.Rendering;
+using Korvo.Engine.Tweening;
+using Korvo.Engine.UI;
+using Korvo.Tumbleway;
+using Korvo.UI;
+using Xunit;
+using RL = Raylib_cs.Raylib;
+
+namespace Korvo.Engine.Raylib.Tests.Desktop;
+
+/// <summary>
+/// The customization screen in the window, driven by the window's mouse. With KORVO_DOCS_DIR set, the tabs and a
+/// random unlock in progress are saved there as customization-*.png and random-unlock.png.
+/// </summary>
+public sealed class CustomizationWindowTests
+{
+    [WindowFact]
+    public void The_shop_opens_switches_tabs_selects_an_owned_character_turns_the_pedestal_and_closes()
+    {
+        string? docs = Environment.GetEnvironmentVariable("KORVO_DOCS_DIR");
+        var previousStore = KeyValueStore.Current;
+        KeyValueStore.Current = new MemoryKeyValueStore();
+        Unload();
+        try
+        {
+            using var host = new RaylibHost(new HostOptions { Width = 540, Height = 960, Audio = false });
+            Wrapper? wrapper = null;
+            host.World.SceneLoaded += scene =>
+            {
+                if (scene.BuildIndex != GameScenes.GameSceneIndex) return;
+                HudCanvas.Ensure();
+                wrapper = host.World.FindObjectOfType<Wrapper>();
+                wrapper!.StartTask(HUDLoading.Load(wrapper));
+            };
+            GameScenes.Register();
+            host.World.LoadSceneNow(GameScenes.BootSceneIndex);
+            Until(host, () => wrapper?.HUD?.State is HUDMenuState, 600);
+            var scaffold = host.World.FindObjectOfType<LevelScaffold>();
+            if (scaffold is not null) EngineObject.DestroyImmediate(scaffold.GameObject);
+            var customization = PlayerData.Customization;
+            var second = CharactersManager.Instance.GetItem(3)!.ID;
+            customization.AddCharacter(second);
+            customization.AddDance(DancesManager.Instance.GetItem(4)!.ID);
+            PlayerData.Collected.TotalCurrency = 2 * GameConfiguration.Instance.CustomizationRandomCost + 340;
+
+            var menu = host.World.FindObjectOfType<MenuHUD>(includeInactive: true)!;
+            Click(host, Center(menu.ShopButton!));
+            Until(host, () => wrapper!.HUD!.State is HUDCustomizationState, 60);
+            var view = host.World.FindObjectOfType<CustomizationHUD>(includeInactive: true)!;
+            Frames(host, 40); // camera move, pedestal rise, pictures rendered
+            Assert.IsType<CharacterListView>(view.ListView);
+
+            // An owned character, by a click on its cell.
+            var list = view.ListView!;
+            var cell = (BaseListViewItem)list.Items.First(i => ((BaseListViewItem)i).ID == second);
+            Click(host, Center(cell));
+            Assert.Equal(second, customization.SelectedCharacterID);
+            Frames(host, 20);
+            Save(host, docs, "customization-characters.png");
+
+            // A drag across the pedestal turns it.
+            var game = host.World.FindObjectOfType<GameManager>()!;
+            var pedestal = game.CustomizationBlock!.Transform;
+            var yaw = pedestal.Rotation;
+            var from = Center(view.Rotator!);
+            Drag(host, from, from + new Vector2(160, 0), 12);
+            Assert.True(Quaternion.Dot(yaw, pedestal.Rotation) < 0.999f, "the pedestal did not turn");
+
+            Click(host, Center(view.TabView!.Header!.Items[1]));
+            Assert.IsType<PacketListView>(view.ListView);
+            Frames(host, 30);
+            Save(host, docs, "customization-parcels.png");
+
+            Click(host, Center(view.TabView.Header.Items[2]));
+            Assert.IsType<DanceListView>(view.ListView);
+            Frames(host, 30);
+            Save(host, docs, "customization-dances.png");
+
+            // A random unlock in progress. The budget is 16.7 ms at p95 (a debug build on a shared software-GL
+            // machine measures 17 to 19 ms); the gate here catches a collapse, not the last millisecond.
+            var page = (DanceTabViewContent)view.TabView.Items[2].Content;
+            Click(host, Center(page.RandomButton!));
+            Assert.True(page.RandomSelection!.IsStarted);
+            var frames = new List<double>();
+            var watch = new Stopwatch();
+            for (int i = 0; i < 150; i++)
+            {
+                watch.Restart();
+                host.Frame();
+                frames.Add(watch.Elapsed.TotalMilliseconds);
+            }
+            Save(host, docs, "random-unlock.png");
+            Until(host, () => !page.IsAnimating, 900);
+            frames.Sort();
+            double p95 = frames[(int)(frames.Count * 0.95)];
+            Console.WriteLine($"Random unlock p95 frame time {p95:0.0} ms");
+            Assert.True(p95 <= 25, $"p95 frame {p95:0.0} ms");
+
+            Click(host, Center(view.CloseButton!));
+            Until(host, () => wrapper!.HUD!.State is HUDMenuState, 60);
+            Frames(host, 30);
+            Assert.Null(game.CustomizationBlock);
+            Assert.All(game.Mode!.Players.SelectMany(r => r).OfType<Player>(),
+                p => Assert.Equal(CharactersManager.Instance.GetItem(second)!.Index, p.CharaterIndex));
+        }
+        finally
+        {
+            Tweens.KillAll();
+            Unload();
+            RenderSettings.Reset();
+            KeyValueStore.Current = previousStore;
+        }
+    }
+
+    private static Vector2 Center(Component c) => ((RectTransform)c.Transform).ScreenCenter;
+
+    private static void Click(RaylibHost host, Vector2 at)
+    {
+        RL.SetMousePosition((int)at.X, (int)at.Y);
+        host.Frame();
+        host.World.Input.PressPointer(at);
+        host.Frame();
+        host.World.Input.ReleasePointer(at);
+        host.Frame();
+    }
+
+    private static void Drag(RaylibHost host, Vector2 from, Vector2 to, int steps)
+    {
+        RL.SetMousePosition((int)from.X, (int)from.Y);
+        host.Frame();
+        host.World.Input.PressPointer(from);
+        host.Frame();
+        for (int i = 1; i <= steps; i++)
+        {
+            var at = Vector2.Lerp(from, to, i / (float)steps);
+            RL.SetMousePosition((int)at.X, (int)at.Y);
+            host.Frame();
+        }
+        host.World.Input.ReleasePointer(to);
+        host.Frame();
+    }
+
+    private static void Frames(RaylibHost host, int count)
+    {
+        for (int i = 0; i < count; i++) host.Frame();
+    }
+
+    private static void Until(RaylibHost host, Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++) host.Frame();
+        Assert.True(condition(), "timed out");
+    }
+
+    private static void Save(RaylibHost host, string? docs, string name)
+    {
+        if (docs is null) return;
+        Directory.CreateDirectory(docs);
+        var path = Path.Combine(docs, name);
+        if (File.Exists(path)) File.Delete(path);
+        ScreenCapture.Request(path);
+        for (int i = 0; i < 10 && !File.Exists(path); i++) host.Frame();
+        Assert.True(File.Exists(path), "no screenshot " + path);
+    }
+
+    private static void Unload()
+    {
+        PlayerData.Unload();
+        GameConfiguration.Unload();
+        PaletteManager.Unload();
+        MaterialsManager.Unload();
+        CharactersManager.Unload();
+        PacketsManager.Unload();
+        DancesManager.Unload();
+        RandomDance.Clear();
+    }
+}
