@@ -100,6 +100,8 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
     {
         base.Awake();
         Input.MultiTouchEnabled = false;
+        AdvertService.Current.Init();
+        Screen.NeverSleep = true;
         TaskRunner.Initialize(this);
         PlayerData.SettingsData.PropertyChanged += OnSettingsPropertyChanged;
         OnGameDataPropertyChanged();
