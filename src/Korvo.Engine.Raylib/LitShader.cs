@@ -15,6 +15,9 @@ internal sealed unsafe class LitShader
 {
     public const int AttrPosition = 0, AttrNormal = 1, AttrUv = 2, AttrRow0 = 4, AttrColor = 8, AttrParams = 9;
 
+    // Light, shade and the fog amount are worked out per vertex: on software GL the fragment stage is
+    // the frame's cost, and blocks are meshes fine enough (bevels) or flat enough (faces) to look the
+    // same. The spot light stays per pixel so its pool of light on a floor keeps its round edge.
     private const string Vertex = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
@@ -27,10 +30,18 @@ internal sealed unsafe class LitShader
         layout(location = 8) in vec4 instanceColor;
         layout(location = 9) in vec4 instanceParams;
         uniform mat4 viewProj;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 skyTop;
+        uniform vec3 cameraPos;
+        uniform vec4 fog;        // start, end, on, viewport height
         out vec3 fragWorld;
         out vec3 fragNormal;
         out vec2 fragUv;
-        out vec4 fragColor;
+        out vec4 fragColor;      // lit colour (rgb) and alpha
+        out vec3 fragBase;       // unlit colour, for the spot light
+        out float fragFog;
         flat out vec4 fragParams;
         void main()
         {
@@ -38,11 +49,30 @@ internal sealed unsafe class LitShader
             mat4 model = mat4(row0, row1, row2, row3);
             vec4 world = model * vec4(vertexPosition, 1.0);
             vec3 s2 = vec3(dot(row0.xyz, row0.xyz), dot(row1.xyz, row1.xyz), dot(row2.xyz, row2.xyz));
-            fragNormal = mat3(model) * (vertexNormal / max(s2, vec3(1e-8)));
+            vec3 n = normalize(mat3(model) * (vertexNormal / max(s2, vec3(1e-8))));
             fragWorld = world.xyz;
+            fragNormal = n;
             fragUv = vertexTexCoord;
-            fragColor = instanceColor;
             fragParams = instanceParams;
+            float d = length(world.xyz - cameraPos);
+            fragFog = fog.z * clamp((d - fog.x) / max(fog.y - fog.x, 0.001), 0.0, 1.0);
+            vec3 base = instanceColor.rgb;
+            fragBase = base;
+            vec3 lit = base;
+            if (int(instanceParams.z + 0.5) == 0 && instanceParams.y < 0.5)
+            {
+                vec3 l = -lightDir;
+                vec3 v = (cameraPos - world.xyz) / max(d, 1e-4);
+                float ndl = dot(n, l);
+                float diffuse = clamp(ndl * 0.75 + 0.25, 0.0, 1.0);
+                vec3 ambient = ambientColor * mix(0.72, 0.95, n.y * 0.5 + 0.5);
+                vec3 h = normalize(l + v);
+                float spec = pow(max(dot(n, h), 0.0), 40.0) * 0.22 * step(0.0, ndl);
+                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
+                lit = base * (ambient + lightColor * (diffuse * 0.62)) + lightColor * spec + skyTop * rim;
+                lit = mix(lit, base, clamp(instanceParams.x, 0.0, 1.0));
+            }
+            fragColor = vec4(lit, instanceColor.a);
             gl_Position = viewProj * world;
         }
         """;
@@ -53,13 +83,11 @@ internal sealed unsafe class LitShader
         in vec3 fragNormal;
         in vec2 fragUv;
         in vec4 fragColor;
+        in vec3 fragBase;
+        in float fragFog;
         flat in vec4 fragParams;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
         uniform vec3 skyBottom;
         uniform vec3 skyTop;
-        uniform vec3 cameraPos;
         uniform vec4 fog;        // start, end, on, viewport height
         uniform vec3 spotPos;
         uniform vec3 spotDir;
@@ -67,66 +95,41 @@ internal sealed unsafe class LitShader
         uniform vec4 spotParams; // cos outer, cos inner, range, on
         out vec4 finalColor;
 
-        vec3 fogged(vec3 c, out float f)
-        {
-            float d = length(fragWorld - cameraPos);
-            f = fog.z * clamp((d - fog.x) / max(fog.y - fog.x, 0.001), 0.0, 1.0);
-            vec3 sky = mix(skyBottom, skyTop, clamp(gl_FragCoord.y / fog.w, 0.0, 1.0));
-            return mix(c, sky, f);
-        }
-
         void main()
         {
             int mode = int(fragParams.z + 0.5);
-            float f;
+            vec3 sky = mix(skyBottom, skyTop, clamp(gl_FragCoord.y / fog.w, 0.0, 1.0));
             if (mode == 1)
             {
                 vec2 d = fragUv * 2.0 - 1.0;
                 float r = clamp(dot(d, d), 0.0, 1.0);
                 float a = fragColor.a * (1.0 - smoothstep(0.3, 1.0, sqrt(r)));
-                fogged(vec3(0.0), f);
-                finalColor = vec4(fragColor.rgb, a * (1.0 - f));
+                finalColor = vec4(fragColor.rgb, a * (1.0 - fragFog));
                 return;
             }
             if (mode >= 2)
             {
+                // No discard anywhere in this program: it would turn off early depth rejection for every draw.
                 vec2 d = fragUv * 2.0 - 1.0;
                 float a = fragColor.a;
-                // No discard anywhere in this program: it would turn off early depth rejection for every draw.
                 if (mode == 2) { float r = dot(d, d); a *= clamp(1.0 - r, 0.0, 1.0); a *= a; }
-                vec3 c = fogged(fragColor.rgb, f);
-                finalColor = vec4(c, a);
+                finalColor = vec4(mix(fragColor.rgb, sky, fragFog), a);
                 return;
             }
-            vec3 base = fragColor.rgb;
-            vec3 lit;
-            if (fragParams.y > 0.5) lit = base;
-            else
+            vec3 lit = fragColor.rgb;
+            if (spotParams.w > 0.5 && fragParams.y < 0.5)
             {
                 vec3 n = normalize(fragNormal);
                 if (!gl_FrontFacing) n = -n;
-                vec3 l = -lightDir;
-                vec3 v = normalize(cameraPos - fragWorld);
-                float ndl = dot(n, l);
-                float diffuse = clamp(ndl * 0.75 + 0.25, 0.0, 1.0);
-                vec3 ambient = ambientColor * mix(0.72, 0.95, n.y * 0.5 + 0.5);
-                vec3 h = normalize(l + v);
-                float spec = pow(max(dot(n, h), 0.0), 40.0) * 0.22 * step(0.0, ndl);
-                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
-                lit = base * (ambient + lightColor * (diffuse * 0.62)) + lightColor * spec + skyTop * rim;
-                if (spotParams.w > 0.5)
-                {
-                    vec3 toFrag = fragWorld - spotPos;
-                    float dist = length(toFrag);
-                    vec3 dir = toFrag / max(dist, 1e-4);
-                    float cone = smoothstep(spotParams.x, spotParams.y, dot(dir, spotDir));
-                    float fall = clamp(1.0 - dist / spotParams.z, 0.0, 1.0);
-                    float nd = max(dot(n, -dir), 0.0);
-                    lit += base * spotColor * (cone * fall * fall * nd);
-                }
-                lit = mix(lit, base, clamp(fragParams.x, 0.0, 1.0));
+                vec3 toFrag = fragWorld - spotPos;
+                float dist = length(toFrag);
+                vec3 dir = toFrag / max(dist, 1e-4);
+                float cone = smoothstep(spotParams.x, spotParams.y, dot(dir, spotDir));
+                float fall = clamp(1.0 - dist / spotParams.z, 0.0, 1.0);
+                float nd = max(dot(n, -dir), 0.0);
+                lit += fragBase * spotColor * (cone * fall * fall * nd);
             }
-            finalColor = vec4(fogged(lit, f), fragColor.a);
+            finalColor = vec4(mix(lit, sky, fragFog), fragColor.a);
         }
         """;
 

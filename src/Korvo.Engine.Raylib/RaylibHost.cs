@@ -76,8 +76,23 @@ public sealed unsafe class RaylibHost : IDisposable
 
     private void Open()
     {
-        RL.InitWindow(Math.Max(1, _options.Width), Math.Max(1, _options.Height), _options.Title);
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        string? reason = null;
+        // Reconnecting to an X server right after closing a window now and then fails once (seen under
+        // Xvfb when windows open and close in quick succession); a short pause and a retry succeed.
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            if (attempt > 0)
+            {
+                Log.Debug($"Window open failed ({reason}); retrying.");
+                Thread.Sleep(100);
+            }
+            RaylibLog.TakeLastPlatformError();
+            RL.InitWindow(Math.Max(1, _options.Width), Math.Max(1, _options.Height), _options.Title);
+            if (RL.IsWindowReady()) return;
+            reason = RaylibLog.TakeLastPlatformError() ?? "no reason given";
+        }
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        throw new InvalidOperationException($"The window could not be opened ({reason}; DISPLAY={(string.IsNullOrEmpty(display) ? "unset" : display)}).");
     }
 
     internal static bool IsSoftwareRenderer(string renderer) =>

@@ -9,6 +9,10 @@ namespace Korvo.Engine.Raylib;
 internal static unsafe class RaylibLog
 {
     private static bool _installed;
+    private static volatile string? _lastPlatformError;
+
+    /// <summary>The latest windowing error raylib reported (GLFW's own words), for a clear failure message.</summary>
+    public static string? TakeLastPlatformError() => Interlocked.Exchange(ref _lastPlatformError, null);
 
     public static void Install()
     {
@@ -23,7 +27,9 @@ internal static unsafe class RaylibLog
     {
         try
         {
-            var message = "raylib: " + Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+            var raw = Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+            if (raw.StartsWith("GLFW: Error", StringComparison.Ordinal)) _lastPlatformError = raw;
+            var message = "raylib: " + raw;
             var l = (TraceLogLevel)level;
             // Raylib warns about ordinary conditions (no audio device, a missing optional extension)
             // that our own code reports in its own words, so its warnings stay quiet too.
