@@ -14,8 +14,7 @@ public abstract partial class GameMode
     private static readonly WaitForSeconds CompletingWait = new(CompletingTime);
     private static readonly WaitForSeconds DanceWait = new(DANCE_TIME);
 
-    // Runners the scoring block had no place for; they are stopped once they run off its far edge.
-    private readonly List<Player> _unplaced = new();
+    private bool _isSucceeding;
 
     /// <summary>The rows of the crowd, front row first; a slot may be empty.</summary>
     public IReadOnlyList<List<Player?>> Players => _players;
@@ -29,20 +28,29 @@ public abstract partial class GameMode
         var row = new List<Player?>(_piecesCount);
         for (int i = 0; i < _piecesCount; i++) row.Add(null);
         _players.Insert(0, row);
+        // Two waiting runners can fall in one lane (one stands left of the path): the one nearer the
+        // lane's middle joins, the other stays waiting, so the row never loses sight of a runner.
         for (int i = 0; i < players.Count; i++)
         {
             var player = players[i];
             int lane = GetLane(player);
             if (lane < 0) continue;
+            if (row[lane] is { } other && LaneOffset(other, lane) <= LaneOffset(player, lane)) continue;
+            row[lane] = player;
+        }
+        for (int lane = 0; lane < row.Count; lane++)
+        {
+            if (row[lane] is not { } player) continue;
             if (_playersContainer is not null) player.Transform.SetParent(_playersContainer.Transform, true);
             player.Packet = PacketFactory.Create(null);
             player.Speed = PlayerSpeed;
             RegisterPlayer(player);
-            row[lane] = player;
             player.IsEnabled = true;
             player.Run();
         }
     }
+
+    private float LaneOffset(Player player, int lane) => MathF.Abs(player.Transform.Position.X - (_size.min + lane + 0.5f));
 
     /// <summary>Rebuilds the starting crowd (after the character changed).</summary>
     public void UpdatePlayers()
@@ -155,7 +163,7 @@ public abstract partial class GameMode
             for (int s = 0; s < row.Count; s++)
                 if (row[s] is { } player && player.Speed != speed) player.Speed = speed;
         }
-        if (_unplaced.Count > 0) StopUnplacedPlayers();
+        if (_scoringBlock is not null) StopRunawayPlayers();
     }
 
     /// <summary>The z of the first present runner in slot order; −1 when the row has none.</summary>
@@ -197,33 +205,27 @@ public abstract partial class GameMode
         if (lane < 0) return;
         var places = _slots[lane];
         int index = places.IndexOf(false);
-        if (index < 0)
-        {
-            if (!_unplaced.Contains(player)) _unplaced.Add(player);
-            return;
-        }
+        if (index < 0) return;
         places[index] = true;
         var p = player.Transform.Position;
         player.SetEndPosition(new Vector3(p.X, p.Y, block.GetAmountPosition(lane, index).Z));
     }
 
-    // A runner with no place would run on forever and the level could never end; it stops where it
-    // leaves the field instead, earning that spot's amount (none).
-    private void StopUnplacedPlayers()
+    // A runner without a place (its lane was full, or it ran beside the field and never entered it)
+    // would run on forever and the level could never end; it stops where it passes the field's far
+    // edge instead, earning that spot's amount (none).
+    private void StopRunawayPlayers()
     {
-        float edge = _scoringBlock is not null ? _scoringBlock.MinZ - 0.5f : float.NegativeInfinity;
-        for (int i = _unplaced.Count - 1; i >= 0; i--)
+        float edge = _scoringBlock!.MinZ - 0.5f;
+        for (int r = 0; r < _players.Count; r++)
         {
-            var player = _unplaced[i];
-            if (!IsAlive(player))
+            var row = _players[r];
+            for (int i = 0; i < row.Count; i++)
             {
-                _unplaced.RemoveAt(i);
-                continue;
+                if (row[i] is not { } player) continue;
+                var p = player.Transform.Position;
+                if (p.Z <= edge && player.IsRunning) player.SetEndPosition(p);
             }
-            var p = player.Transform.Position;
-            if (p.Z > edge) continue;
-            _unplaced.RemoveAt(i);
-            player.SetEndPosition(p);
         }
     }
 
@@ -253,8 +255,10 @@ public abstract partial class GameMode
             player.SetDance(RandomDance.Get());
             if (_players.Count == 1 && IsOnlyPresent(_players[0], player))
             {
+                _isSucceeding = true;
                 Dancing?.Invoke();
-                StartSafeTask(GameCompleted(true), null);
+                // Refused while a step still plays; a win must not be lost to that, so it waits its turn.
+                if (!StartSafeTask(GameCompleted(true), null)) StartTask(CompleteWhenFree());
                 float c = _lastPlayerPositions[0].Z;
                 for (int i = 1; i < _lastPlayerPositions.Count; i++) c += (_lastPlayerPositions[i].Z - c) * 0.5f;
                 var rig = CameraParent;
@@ -278,12 +282,14 @@ public abstract partial class GameMode
 
     private void Player_Falling(Player player)
     {
-        RemovePlayer(player);
-        if (_players.Count == 0) StartTask(GameFailed());
+        // Only the fall of a runner still in the crowd can empty it; once the last runner dances the level is won.
+        bool inCrowd = RemovePlayer(player);
+        if (inCrowd && _players.Count == 0 && !_isSucceeding) StartTask(GameFailed());
     }
 
-    private void RemovePlayer(Player player)
+    private bool RemovePlayer(Player player)
     {
+        bool found = false;
         for (int r = 0; r < _players.Count; r++)
         {
             var row = _players[r];
@@ -293,9 +299,11 @@ public abstract partial class GameMode
             bool empty = true;
             for (int i = 0; i < row.Count; i++) if (row[i] is not null) { empty = false; break; }
             if (empty) _players.RemoveAt(r);
+            found = true;
             break;
         }
         UnregisterPlayer(player);
+        return found;
     }
 
     private IEnumerator GameCompleting()
@@ -327,6 +335,12 @@ public abstract partial class GameMode
         Completed?.Invoke(_gameCompletedEventArgs);
     }
 
+    private IEnumerator CompleteWhenFree()
+    {
+        while (!_interactable) yield return null;
+        StartSafeTask(GameCompleted(true), null);
+    }
+
     private IEnumerator GameFailed()
     {
         var completing = GameCompleting();
@@ -348,7 +362,6 @@ public abstract partial class GameMode
             _scoringBlock = null;
         }
         DestroyPlayers();
-        _unplaced.Clear();
         for (int i = 0; i < _blocks.Count; i++) _blocks[i].Destruct();
         _blocks.Clear();
         foreach (var packet in World.Current.FindObjectsOfType<Packet>(includeInactive: true)) packet.Destruct();

@@ -1,4 +1,5 @@
 using Korvo.Engine;
+using Korvo.Engine.UI;
 
 namespace Korvo.Tumbleway.Tests.Game;
 
