@@ -112,6 +112,9 @@ public static class HudTemplates
     public static RewardedButton BuildRewardedButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, string text)
     {
         var go = HudKit.PillButton(name, parent, anchor, position, size, color, text, size.Y * 0.42f);
+        // Popups show these buttons by scaling them from 0; their shadow (made just before them) follows.
+        int index = go.Transform.GetSiblingIndex();
+        if (index > 0 && parent.GetChild(index - 1).GameObject is { Name: "Shadow" } shadow) shadow.AddComponent<ScaleFollower>().Target = go.Transform;
         var label = go.Child("Text").GetComponent<Label>()!;
         label.Text = text;
         var icon = HudKit.Rect("Video", go.Transform, new Vector2(0, 0.5f), new Vector2(size.Y * 0.62f, 0), new Vector2(size.Y * 0.62f, size.Y * 0.62f));

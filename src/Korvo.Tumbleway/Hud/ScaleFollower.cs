@@ -1,0 +1,19 @@
+using Korvo.Engine;
+
+namespace Korvo.Tumbleway;
+
+/// <summary>
+/// Keeps a companion object (a button's drop shadow, which must lie under the button and so cannot be its
+/// child) at the scale of its target, so it pops in and hides with the button.
+/// </summary>
+public sealed class ScaleFollower : Behaviour
+{
+    public Transform? Target { get; set; }
+
+    protected override void LateUpdate()
+    {
+        if (Target is null || Target.GameObject.IsDestroyed) return;
+        var scale = Target.LocalScale;
+        if (Transform.LocalScale != scale) Transform.LocalScale = scale;
+    }
+}
