@@ -67,9 +67,9 @@ internal sealed unsafe class LitShader
                 float diffuse = clamp(ndl * 0.75 + 0.25, 0.0, 1.0);
                 vec3 ambient = ambientColor * mix(0.72, 0.95, n.y * 0.5 + 0.5);
                 vec3 h = normalize(l + v);
-                float spec = pow(max(dot(n, h), 0.0), 40.0) * 0.22 * step(0.0, ndl);
+                float shine = pow(max(dot(n, h), 0.0), 40.0) * 0.22 * step(0.0, ndl);
                 float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
-                lit = base * (ambient + lightColor * (diffuse * 0.62)) + lightColor * spec + skyTop * rim;
+                lit = base * (ambient + lightColor * (diffuse * 0.62)) + lightColor * shine + skyTop * rim;
                 lit = mix(lit, base, clamp(instanceParams.x, 0.0, 1.0));
             }
             fragColor = vec4(lit, instanceColor.a);
