@@ -15,7 +15,7 @@ public sealed class AnalyticsGameTests
         try
         {
             using var scene = new HudScene();
-            var run = new BotRun(2, 1f, null, TextWriter.Null);
+            var run = new BotRun(2, 1f, null, TextWriter.Null) { ThroughScreens = true };
             run.Play(scene.Host);
             Assert.All(run.Results, r => Assert.True(r.Succeeded));
 
