@@ -66,6 +66,7 @@ public sealed unsafe class RaylibHost : IDisposable
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         Screen.ResetSafeArea();
         Text = new TextRenderer();
+        Text.Preload();
         Text.Install();
         Scene = new SceneRenderer(Text);
         Ui = new UiRenderer(Text);

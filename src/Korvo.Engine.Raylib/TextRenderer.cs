@@ -45,6 +45,15 @@ public sealed unsafe class TextRenderer : ITextMeasurer
         _ownsIcons = true;
     }
 
+    /// <summary>
+    /// Rasterises every atlas now (a few hundred milliseconds once) rather than on first use, where a
+    /// new size would stall a frame by tens of milliseconds in the middle of play.
+    /// </summary>
+    public void Preload()
+    {
+        for (int i = 0; i < AtlasSizes.Length; i++) { Face(i, false); Face(i, true); }
+    }
+
     /// <summary>Makes this the engine's text measurer, so UI layout uses the real font metrics.</summary>
     public void Install() => TextMetrics.Measurer = this;
 
