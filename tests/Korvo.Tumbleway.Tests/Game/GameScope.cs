@@ -29,12 +29,20 @@ internal sealed class GameScope : IDisposable
         Audio = audio.AddComponent<RecordingAudio>();
         Alerts = audio.AddComponent<RecordingAlerts>();
         beforeGameScene?.Invoke();
-        Host.Frame();
+        try
+        {
+            Host.Frame();
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
         Game = Host.World.FindObjectOfType<GameManager>() ?? throw new InvalidOperationException("No game manager in the game scene.");
     }
 
     public HeadlessHost Host { get; }
-    public GameManager Game { get; }
+    public GameManager Game { get; } = null!;
     public RecordingAudio Audio { get; }
     public RecordingAlerts Alerts { get; }
     public GameMode Mode => Game.Mode ?? throw new InvalidOperationException("No game mode.");
