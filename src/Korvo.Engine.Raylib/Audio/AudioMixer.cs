@@ -96,6 +96,22 @@ public sealed class AudioMixer : IAudioOutput
         }
     }
 
+    /// <summary>Drops every voice at once: the device has gone, so there is nothing left to fade into.</summary>
+    public void Silence()
+    {
+        lock (_gate)
+        {
+            for (int i = 0; i < _voices.Length; i++)
+            {
+                ref var v = ref _voices[i];
+                if (!v.Active) continue;
+                v.Generation = (v.Generation + 1) & (int.MaxValue >> SlotBits);
+                v.Active = false;
+                v.Data = null!;
+            }
+        }
+    }
+
     public void Stop(int voice)
     {
         lock (_gate)

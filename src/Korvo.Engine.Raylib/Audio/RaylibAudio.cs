@@ -76,6 +76,7 @@ public static class RaylibAudio
         RL.StopAudioStream(_stream);
         RL.UnloadAudioStream(_stream); // waits out a callback in progress
         _stream = default;
+        mixer.Silence(); // voices stopped on the way out may still be fading; no callback will finish them now
         RL.CloseAudioDevice();
     }
 
