@@ -440,7 +440,7 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
 
     public void OnReceiveMessage(AdminModeMessage message)
     {
-        // No in-game debug console is shipped on desktop; the message only matters once one is.
+        // The scene's debug console listens on the same channel and shows or hides itself.
     }
 
     // ------------------------------------------------------------------ customization and treasure
