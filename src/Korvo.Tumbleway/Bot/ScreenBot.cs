@@ -13,7 +13,10 @@ namespace Korvo.Tumbleway;
 /// "skip" by turns after a failure — and closes the fake ads and the rate prompt on the way. Every press
 /// is a pointer tap at the centre of a button that is on top under that point, fully shown and
 /// interactable; a rewarded button that stays locked for <see cref="RewardedPatience"/> seconds makes it
-/// take the other choice. Each level is reported once the HUD is back in the menu.
+/// take the other choice. A fake interstitial is waited out until its close button shows; a fake rewarded
+/// video is watched to its end, except that a bot of skill below 1 closes one early now and then (a seeded
+/// draw per video, with chance 1 − skill), which forfeits the reward. Each level is reported once the HUD
+/// is back in the menu.
 /// </summary>
 public sealed class ScreenBot : BaseBehaviour
 {
@@ -25,6 +28,15 @@ public sealed class ScreenBot : BaseBehaviour
 
     /// <summary>Frames to leave after a press for the screen to answer it.</summary>
     private const int PressCooldownFrames = 3;
+
+    /// <summary>
+    /// An early close is tapped with at least this much of the video left, so the reaction time and the
+    /// frames before the tap lands cannot carry it past the end.
+    /// </summary>
+    private const float EarlyCloseMargin = 1.5f;
+
+    /// <summary>What the bot records among its presses when it closes a rewarded video before its end.</summary>
+    public const string ClosedEarlyChoice = "closedEarly";
 
     private readonly List<string> _presses = new(4);
     private Wrapper? _wrapper;
@@ -38,6 +50,10 @@ public sealed class ScreenBot : BaseBehaviour
     private int _successes;
     private int _failures;
     private int _treasures;
+    private float _skill = 1f;
+    private Random _draws = new(1);
+    private DummyRewardedVideo? _video;
+    private float _closeVideoAt = -1f;
 
     /// <summary>Raised when a finished level's choice has been carried out, with the choice and the balance.</summary>
     public event Action<BotLevelResult>? LevelDone;
@@ -50,6 +66,9 @@ public sealed class ScreenBot : BaseBehaviour
 
     /// <summary>The level that has ended and whose choice is under way, if any.</summary>
     public BotLevelResult? Pending => _finished;
+
+    /// <summary>Rewarded videos closed before their end so far.</summary>
+    public int EarlyCloses { get; private set; }
 
     /// <summary>Puts the bot into the loaded game scene, with its tapping player beside it.</summary>
     public static ScreenBot Attach(World world, float skill, int seed)
@@ -65,6 +84,8 @@ public sealed class ScreenBot : BaseBehaviour
         var bot = go.AddComponent<ScreenBot>();
         bot._wrapper = wrapper;
         bot._player = player;
+        bot._skill = skill;
+        bot._draws = new Random(seed);
         player.LevelFinished += bot.OnLevelFinished;
         return bot;
     }
@@ -93,9 +114,12 @@ public sealed class ScreenBot : BaseBehaviour
         }
         float dt = Time.UnscaledDeltaTime;
 
-        if (FindAdClose() is { } adClose)
+        // While a fake ad is up nothing else is pressed: its close button when a player would use it, or nothing.
+        if (AdOnScreen(out var adClose))
         {
-            Consider(adClose, dt, null);
+            bool early = _video is { IsCompleted: false } video && ReferenceEquals(adClose, video.CloseButton);
+            if (adClose is not null) Consider(adClose, dt, early ? ClosedEarlyChoice : null);
+            else _candidate = null;
             return;
         }
         if (RateUs.Instance is { View: { } rateView } rate && rate.IsGlassOn && rateView.LaterButton is { } later)
@@ -184,6 +208,7 @@ public sealed class ScreenBot : BaseBehaviour
         _presses.Add(choice);
         switch (choice)
         {
+            case ClosedEarlyChoice: EarlyCloses++; break;
             case "next":
             case "claim": _successes++; break;
             case "retry":
@@ -210,16 +235,41 @@ public sealed class ScreenBot : BaseBehaviour
         input.ReleasePointer(at);
     }
 
-    /// <summary>The close button of a fake ad on screen, once closing it is what a player would do.</summary>
-    private static Component? FindAdClose()
+    /// <summary>
+    /// Whether a fake ad is on screen; <paramref name="close"/> is its close button once closing it is what
+    /// this player would do (an interstitial's shows only after its countdown, so it is waited out).
+    /// </summary>
+    private bool AdOnScreen(out Component? close)
     {
+        close = null;
         var world = World.Current;
         var video = world.FindObjectOfType<DummyRewardedVideo>();
-        // A rewarded video is watched to its end: closing early forfeits the reward.
-        if (video is { IsDestroyed: false }) return video.IsCompleted ? video.CloseButton : null;
+        if (video is { IsDestroyed: false, IsDestroyPending: false })
+        {
+            if (!ReferenceEquals(video, _video)) DecideOn(video);
+            if (video.IsCompleted || (_closeVideoAt > 0f && video.Time <= _closeVideoAt)) close = video.CloseButton;
+            return true;
+        }
         var interstitial = world.FindObjectOfType<DummyInsterstitial>();
-        if (interstitial is { IsDestroyed: false }) return interstitial.CloseButton;
-        return null;
+        if (interstitial is { IsDestroyed: false, IsDestroyPending: false })
+        {
+            close = interstitial.CloseButton;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>One draw per video: watched to its end, or closed early at a drawn point well before it.</summary>
+    private void DecideOn(DummyRewardedVideo video)
+    {
+        _video = video;
+        _closeVideoAt = -1f;
+        // Both draws are made for every video, so one video's decision never shifts the next one's.
+        double early = _draws.NextDouble();
+        double at = _draws.NextDouble();
+        float latest = video.Interval - EarlyCloseMargin;
+        if (early >= 1.0 - _skill || latest <= EarlyCloseMargin) return;
+        _closeVideoAt = EarlyCloseMargin + (float)at * (latest - EarlyCloseMargin);
     }
 
     /// <summary>Fully grown (its pop-in tween done), not hidden at scale 0.</summary>
