@@ -57,6 +57,13 @@ public class BlockTests
         Assert.Equal(new[] { -2f, -1f, 0f, 1f }, PieceXs(four));
         Assert.Equal((-2.5f, 1.5f), (four.MinX, four.MaxX));
         Assert.Equal(3, Default(2.5f).Pieces.Count);
+
+        // The volumes follow the row, so the side fall volumes start right at the outer pieces' edges.
+        var sides = Volumes(four).Where(v => v.Tag == "BlockExit" && v.Transform.LocalPosition.Z > 0)
+            .Select(v => v.Transform.LocalPosition.X).OrderBy(x => x).ToArray();
+        Assert.Equal(new[] { -4.5f, 3.5f }, sides);
+        Assert.Equal(four.MinX, sides[0] + 2f); // right edge of the left volume
+        Assert.Equal(four.MaxX, sides[1] - 2f);
     }
 
     [Theory]

@@ -178,13 +178,21 @@ public abstract class Block : BaseBehaviour, IBlock
         return go;
     }
 
-    /// <summary>A volume of the block's width whose tag and layer are the same name, at a position relative to the block.</summary>
+    /// <summary>
+    /// A volume of the block's width whose tag and layer are the same name, at a position relative
+    /// to the middle of the block's row of pieces. An even-width row sits half a lane toward −x of
+    /// the block's own centre; measured from that centre, the side fall volumes would reach half a
+    /// lane over the outer piece and drop runners off a correctly placed block.
+    /// </summary>
     protected GameObject CreateVolume(string tagAndLayer, Vector3 localPosition, float depth = 0.5f)
     {
         var go = CreateCollider(Transform, _width, tagAndLayer, tagAndLayer, depth);
-        go.Transform.LocalPosition = localPosition;
+        go.Transform.LocalPosition = localPosition + new Vector3(PiecesCentreX, 0f, 0f);
         return go;
     }
+
+    /// <summary>x of the middle of the row of pieces relative to the block (−0.5 for an even width, 0 for an odd one).</summary>
+    protected float PiecesCentreX => (MathF.Ceiling(_width) - 1f) / 2f - _width / 2f + (_width % 2f == 0f ? 0f : 0.5f);
 
     protected static void DestroyVolume(ref GameObject? volume)
     {
