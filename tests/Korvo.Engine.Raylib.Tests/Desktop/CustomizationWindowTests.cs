@@ -38,8 +38,6 @@ public sealed class CustomizationWindowTests
             GameScenes.Register();
             host.World.LoadSceneNow(GameScenes.BootSceneIndex);
             Until(host, () => wrapper?.HUD?.State is HUDMenuState, 600);
-            var scaffold = host.World.FindObjectOfType<LevelScaffold>();
-            if (scaffold is not null) EngineObject.DestroyImmediate(scaffold.GameObject);
             var customization = PlayerData.Customization;
             var second = CharactersManager.Instance.GetItem(3)!.ID;
             customization.AddCharacter(second);

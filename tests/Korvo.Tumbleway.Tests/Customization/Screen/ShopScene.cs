@@ -22,9 +22,6 @@ internal sealed class ShopScene : IDisposable, ISubscriber<CustomizationMessage>
             GameObject.DontDestroyOnLoad(alerts);
             beforeBoot?.Invoke();
         });
-        // The stand-in that starts a level on any tap is not part of the screens.
-        var scaffold = Host.World.FindObjectOfType<LevelScaffold>();
-        if (scaffold is not null) EngineObject.DestroyImmediate(scaffold.GameObject);
         CustomizationDataAggregator.Instance.Subscribe(this);
         Game = Host.World.FindObjectOfType<GameManager>()!;
     }
