@@ -9,14 +9,16 @@ namespace Korvo.Engine.Physics;
 /// </summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Center { get; set; }
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 _center;
+    private Vector3 _size = Vector3.One;
 
-    internal override void GetWorldBox(out Vector3 min, out Vector3 max)
+    public Vector3 Center { get => _center; set { _center = value; BoxValid = false; } }
+    public Vector3 Size { get => _size; set { _size = value; BoxValid = false; } }
+
+    internal override void GetWorldBox(in Matrix4x4 m, out Vector3 min, out Vector3 max)
     {
-        var m = (Pose ?? Transform).LocalToWorldMatrix;
-        var c = Vector3.Transform(Center, m);
-        var h = Vector3.Abs(Size) * 0.5f;
+        var c = Vector3.Transform(_center, m);
+        var h = Vector3.Abs(_size) * 0.5f;
         // Row-vector matrices: row i is where local axis i goes.
         var e = new Vector3(
             MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,

@@ -25,6 +25,10 @@ public abstract class Collider : Behaviour
     internal Vector3 CurMin, CurMax, PrevMin, PrevMax;
     /// <summary>Cached on enable: the contact pass reads every collider's transform each frame.</summary>
     internal Transform? Pose;
+    /// <summary>The world matrix <see cref="CurMin"/>/<see cref="CurMax"/> were computed from; most volumes stand still.</summary>
+    internal Matrix4x4 BoxMatrix;
+    /// <summary>False when the box itself changed shape, so the cached box cannot be reused.</summary>
+    internal bool BoxValid;
 
     public bool IsTrigger
     {
@@ -56,7 +60,13 @@ public abstract class Collider : Behaviour
     /// </summary>
     public void ResetSweep() => Fresh = true;
 
-    internal abstract void GetWorldBox(out Vector3 min, out Vector3 max);
+    internal void GetWorldBox(out Vector3 min, out Vector3 max)
+    {
+        var m = (Pose ?? Transform).LocalToWorldMatrix;
+        GetWorldBox(m, out min, out max);
+    }
+
+    internal abstract void GetWorldBox(in Matrix4x4 m, out Vector3 min, out Vector3 max);
 
     internal bool IsLive => Registered && !IsDestroyed;
 

@@ -25,6 +25,8 @@ public sealed class PhysicsSystem : IWorldSystem
     private byte[] _flags = new byte[256];
     private Vector3[] _sweptMin = new Vector3[256];
     private Vector3[] _sweptMax = new Vector3[256];
+    // For each sorted index, the first index at or after it whose collider has a body (the count when none).
+    private int[] _nextBody = new int[257];
     private const byte FlagTrigger = 1, FlagBody = 2;
     private int _count;
     private int _sortedCount;
@@ -353,9 +355,22 @@ public sealed class PhysicsSystem : IWorldSystem
             var c = _items[i];
             c.PrevMin = c.CurMin;
             c.PrevMax = c.CurMax;
-            c.GetWorldBox(out var min, out var max);
-            c.CurMin = min;
-            c.CurMax = max;
+            var m = (c.Pose ?? c.Transform).LocalToWorldMatrix;
+            Vector3 min, max;
+            if (c.BoxValid && !c.Fresh && m == c.BoxMatrix)
+            {
+                // Standing still: the box of the last pass holds.
+                min = c.CurMin;
+                max = c.CurMax;
+            }
+            else
+            {
+                c.GetWorldBox(m, out min, out max);
+                c.CurMin = min;
+                c.CurMax = max;
+                c.BoxMatrix = m;
+                c.BoxValid = true;
+            }
             if (c.Fresh)
             {
                 c.PrevMin = min;
@@ -435,6 +450,14 @@ public sealed class PhysicsSystem : IWorldSystem
         }
         _sortedCount = n;
         _appendedSinceSort = 0;
+        if (_nextBody.Length < n + 1) _nextBody = new int[_items.Length + 1];
+        int next = n;
+        _nextBody[n] = n;
+        for (int i = n - 1; i >= 0; i--)
+        {
+            if ((_flags[i] & FlagBody) != 0) next = i;
+            _nextBody[i] = next;
+        }
     }
 
     private void FindContacts(int n)
@@ -444,13 +467,17 @@ public sealed class PhysicsSystem : IWorldSystem
         var flags = _flags;
         var sMin = _sweptMin;
         var sMax = _sweptMax;
+        var nextBody = _nextBody;
         for (int i = 0; i < n; i++)
         {
             var aMin = sMin[i];
             var aMax = sMax[i];
             float aEnd = Get(aMax, axis);
             int fa = flags[i];
-            for (int j = i + 1; j < n; j++)
+            // Most colliders are the path's volumes, which never report against each other: a
+            // collider without a body only looks at the bodies after it.
+            bool hasBody = (fa & FlagBody) != 0;
+            for (int j = hasBody ? i + 1 : nextBody[i + 1]; j < n; j = hasBody ? j + 1 : nextBody[j + 1])
             {
                 if (keys[j] >= aEnd) break;
                 int f = fa | flags[j];

@@ -220,4 +220,27 @@ public sealed class TriggerContactTests : IDisposable
         _host.Frame();
         Assert.Equal(new[] { "enter inside" }, rec.Events);
     }
+
+    [Fact]
+    public void A_still_volume_that_grows_or_is_carried_by_its_parent_is_tested_where_it_is_now()
+    {
+        // A long volume first in the sweep order, a row of volumes after it, and a runner past them.
+        var lane = Volume("lane", new Vector3(0, 0, 5), new Vector3(1, 1, 10));
+        for (int i = 0; i < 8; i++) Volume($"piece{i}", new Vector3(3, 0, 1 + i), new Vector3(1, 1, 1));
+        var runner = Mover("runner", new Vector3(3, 0, 8));
+        var onRunner = runner.GameObject.AddComponent<TriggerRecorder>();
+        _host.Frames(3);
+        Assert.Equal(new[] { "enter piece7" }, onRunner.Events);
+
+        lane.Size = new Vector3(7, 1, 10); // now reaches the runner at x = 3
+        _host.Frame();
+        Assert.Equal(new[] { "enter piece7", "enter lane" }, onRunner.Events);
+
+        var carrier = new GameObject("carrier");
+        lane.Transform.SetParent(carrier.Transform);
+        _host.Frame();
+        carrier.Transform.Position = new Vector3(0, 5, 0);
+        _host.Frames(2); // the frame of the move still sweeps from where it stood
+        Assert.Equal(new[] { "enter piece7", "enter lane", "exit lane" }, onRunner.Events);
+    }
 }
