@@ -116,9 +116,9 @@ public static class BlockTemplates
         for (int i = 0; i < ScoringRows; i++)
         {
             var label = new GameObject("Row" + i, go.Transform);
-            // Flat on the cell, reading from the entry side.
+            // Flat on the cell, its top toward the entry edge: upright to the camera, which faces the oncoming crowd.
             label.Transform.LocalPosition = new Vector3(0, 0.52f, ScoringRows / 2f - i - 0.5f);
-            label.Transform.LocalEulerAngles = new Vector3(90f, 180f, 0f);
+            label.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
             var text = label.AddComponent<WorldText>();
             text.FontSize = 0.5f;
             text.Color = Color.White;

@@ -204,37 +204,42 @@ public static class EffectTemplates
 
     private static GameObject BuildEmberConfetti()
     {
-        // Warm glowing embers drifting up over the field.
-        var go = ConfettiRoot(ConfettiNames[1], out var e, 1.5f);
-        e.EmissionRate = 50f;
-        e.Shape = ParticleShape.Box;
-        e.BoxSize = new Vector3(6f, 0.2f, 6f);
-        e.StartSpeed = new FloatRange(1.5f, 3.5f);
-        e.StartLifetime = new FloatRange(1.5f, 2.5f);
-        e.StartSize = new FloatRange(0.12f, 0.26f);
-        e.StartColor = ColorRange.OneOf(Color.FromHex("#FFB703"), Color.FromHex("#FB8500"), Color.FromHex("#FF5D5D"), Color.FromHex("#FFE66D"));
-        e.ConstantVelocity = new Vector3(0, 0.6f, 0);
-        e.ColorOverLifetime = new[] { Color.White, Color.White, new Color(1, 1, 1, 0f) };
-        e.SizeOverLifetime = new[] { 0.6f, 1f, 0.3f };
-        e.Additive = true;
+        // A fountain of warm paper flakes from the field's corner. Opaque and saturated, and big enough to
+        // read at the field's distance: glowing specks vanish against a pale sky.
+        var go = ConfettiRoot(ConfettiNames[1], out var e, 0.5f);
+        e.Bursts = new List<ParticleBurst> { new(0f, 55), new(0.3f, 40) };
+        e.Shape = ParticleShape.Cone;
+        e.ConeAngle = 28f;
+        e.ShapeRadius = 0.6f;
+        e.StartSpeed = new FloatRange(9f, 14f);
+        e.StartLifetime = new FloatRange(2.2f, 3f);
+        e.StartSize = new FloatRange(0.3f, 0.48f);
+        e.StartRotation = new FloatRange(0f, 360f);
+        e.AngularVelocity = new FloatRange(-600f, 600f);
+        e.StartColor = ColorRange.OneOf(Color.FromHex("#FFB703"), Color.FromHex("#FB8500"), Color.FromHex("#FF4D6D"), Color.FromHex("#FFD23F"), Color.FromHex("#E63946"));
+        e.GravityModifier = 0.55f;
+        e.Drag = 1.5f;
+        e.SizeOverLifetime = new[] { 1f, 1f, 0.6f };
+        e.Look = ParticleLook.Square;
         e.MaxParticles = 100;
         return go;
     }
 
     private static GameObject BuildMoonConfetti()
     {
-        // Round discs in cool pastels, thrown wide and drifting down.
-        var go = ConfettiRoot(ConfettiNames[2], out var e, 0.3f);
-        e.Bursts = new List<ParticleBurst> { new(0f, 70) };
-        e.Shape = ParticleShape.Hemisphere;
-        e.ShapeRadius = 1f;
-        e.StartSpeed = new FloatRange(6f, 11f);
-        e.StartLifetime = new FloatRange(2f, 3f);
-        e.StartSize = new FloatRange(0.2f, 0.34f);
-        e.StartColor = ColorRange.OneOf(Color.FromHex("#A0C4FF"), Color.FromHex("#BDB2FF"), Color.FromHex("#FFC6FF"), Color.FromHex("#CAFFBF"), Color.FromHex("#FDFFB6"));
-        e.GravityModifier = 0.45f;
+        // Round discs in the cool party colours from the other corner, thrown up and drifting down.
+        var go = ConfettiRoot(ConfettiNames[2], out var e, 0.4f);
+        e.Bursts = new List<ParticleBurst> { new(0f, 45), new(0.25f, 35) };
+        e.Shape = ParticleShape.Cone;
+        e.ConeAngle = 32f;
+        e.ShapeRadius = 0.6f;
+        e.StartSpeed = new FloatRange(8f, 13f);
+        e.StartLifetime = new FloatRange(2.2f, 3f);
+        e.StartSize = new FloatRange(0.3f, 0.46f);
+        e.StartColor = ColorRange.OneOf(Color.FromHex("#4CC9F0"), Color.FromHex("#3DDC97"), Color.FromHex("#B388FF"), Color.FromHex("#4361EE"), Color.FromHex("#F72585"));
+        e.GravityModifier = 0.5f;
         e.Drag = 1.4f;
-        e.SizeOverLifetime = new[] { 1f, 1f, 0.5f };
+        e.SizeOverLifetime = new[] { 1f, 1f, 0.6f };
         e.MaxParticles = 80;
         return go;
     }
