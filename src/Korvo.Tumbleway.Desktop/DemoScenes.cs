@@ -8,6 +8,7 @@ public static class DemoScenes
 {
     public const string Game = "game";
     public const string SuccessBench = Scenes.SuccessBench.SceneName;
+    public const string FinishBench = Scenes.FinishBench.SceneName;
     public const string LookTest = LookTestScene.Name;
     public const string RenderBench = RenderBenchScene.Name;
     /// <summary>Not a scene: the same cubes as <see cref="RenderBench"/> drawn by a bare raylib loop, one call each.</summary>
@@ -15,7 +16,7 @@ public static class DemoScenes
 
     private const int LookTestIndex = 100, RenderBenchIndex = 101;
 
-    public static IReadOnlyList<string> Names { get; } = new[] { Game, SuccessBench, LookTest, RenderBench, BareCubes };
+    public static IReadOnlyList<string> Names { get; } = new[] { Game, SuccessBench, FinishBench, LookTest, RenderBench, BareCubes };
 
     public static bool IsKnown(string name) => Names.Contains(name);
 
@@ -32,6 +33,8 @@ public static class DemoScenes
                 return RenderBenchIndex;
             case SuccessBench:
                 return Scenes.SuccessBench.Register(World.Current);
+            case FinishBench:
+                return Scenes.FinishBench.Register(World.Current);
             default:
                 GameScenes.Register();
                 return GameScenes.BootSceneIndex;

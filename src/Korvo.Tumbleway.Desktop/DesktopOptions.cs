@@ -41,7 +41,8 @@ public sealed class DesktopOptions
         "  --at SECONDS         when to take the --screenshot (default 0)\n" +
         "  --frames N           quit after N frames\n" +
         "  --bench SECONDS      run for that long, then print frame-time percentiles as one JSON line\n" +
-        "  --scene NAME         what to run: game (default), success-bench, look-test, render-bench, bare-cubes\n" +
+        "  --scene NAME         what to run: game (default), success-bench, finish-bench,\n" +
+        "                       look-test, render-bench, bare-cubes (finish-bench times the finish itself)\n" +
         "  --autoplay N         the bot plays N levels through the menu and popups, one JSON line per level\n" +
         "  --bot-skill P        the bot's skill from 0 to 1 (default 1; lower misses taps and loses levels)\n" +
         "  --level N            start from level N instead of the saved one\n" +
@@ -158,6 +159,7 @@ public sealed class DesktopOptions
         else if (Headless && ScreenshotPath is not null) Error = "--screenshot needs a window; it cannot be combined with --headless.";
         else if (Headless && BenchSeconds > 0) Error = "--bench measures the window; it cannot be combined with --headless.";
         else if (BenchSeconds > 0 && ScreenshotPath is not null) Error = "--bench and --screenshot cannot be combined.";
+        else if (Scene == DemoScenes.FinishBench && (BenchSeconds > 0 || Headless || ScreenshotPath is not null)) Error = "--scene finish-bench times the finish itself in a window; run it without --bench, --headless or --screenshot.";
         else if (Scene == DemoScenes.BareCubes && (Headless || ScreenshotPath is not null)) Error = "--scene bare-cubes only runs in a window with --bench or --frames.";
     }
 

@@ -1,0 +1,135 @@
+using System.Diagnostics;
+using System.Globalization;
+using Korvo.Engine;
+using Korvo.Engine.Raylib;
+using Korvo.Engine.Rendering;
+using Korvo.UI;
+
+namespace Korvo.Tumbleway.Desktop.Scenes;
+
+/// <summary>
+/// The busiest level moment, measured on its own: the bot plays a seven-lane level with a big crowd at a
+/// raised time scale, and from the placed finish block until the level completes (the crowd streaming onto
+/// the scoring field, money bursts, confetti, the dance) every frame's time is recorded at normal speed.
+/// Rounds replay the same level until <see cref="Seconds"/> of finish are measured; then one JSON line is
+/// printed and the program ends. The frame rate is uncapped meanwhile, so the figures are the frames' cost.
+/// </summary>
+public sealed class FinishBench : BaseBehaviour
+{
+    public const string SceneName = "finish-bench";
+
+    /// <summary>Seven lanes, three starting rows, a player block every fourth step: the widest crowd the levels make.</summary>
+    public const int Level = 458;
+    /// <summary>Game time runs this much faster on the way to the finish; the bot still places every block.</summary>
+    public const float FastForward = 4f;
+    /// <summary>Seconds of finish frames to measure.</summary>
+    public const float Seconds = 10f;
+    public const int MaxRounds = 6;
+
+    private GameManager? _game;
+    private Wrapper? _wrapper;
+    private AutoPlayer? _bot;
+    private readonly List<double> _frameMs = new(4096);
+    private long _drawCalls;
+    private long _particles;
+    private int _maxParticles;
+    private int _maxTexts;
+    private int _maxRenderers;
+    private long _lastTicks;
+    private bool _measuring;
+    private double _measured;
+    private int _rounds;
+    private int _failedRounds;
+    private bool _restart;
+
+    /// <summary>Registers the game's scenes and puts the bench into the game scene when it loads; returns the index to boot.</summary>
+    public static int Register(World world)
+    {
+        GameScenes.Register();
+        void OnLoaded(Scene scene)
+        {
+            if (scene.BuildIndex != GameScenes.GameSceneIndex) return;
+            world.SceneLoaded -= OnLoaded;
+            new GameObject(nameof(FinishBench)).AddComponent<FinishBench>().Begin(world);
+        }
+        world.SceneLoaded += OnLoaded;
+        return GameScenes.BootSceneIndex;
+    }
+
+    private void Begin(World world)
+    {
+        _game = world.FindObjectOfType<GameManager>() ?? throw new InvalidOperationException("finish-bench: no GameManager in the game scene.");
+        _wrapper = world.FindObjectOfType<Wrapper>();
+        // Far above any frame rate the window reaches: the host then never waits between frames.
+        Time.TargetFrameRate = 100_000;
+        Seed.Restart(1);
+        _game.LoadLevel(Level);
+        _bot = new GameObject(nameof(AutoPlayer)).AddComponent<AutoPlayer>();
+        _bot.Skill = 1f;
+        _bot.Seed = 1;
+        _bot.Game = _game;
+        _game.LevelCompleting += _ => StartMeasuring();
+        _game.LevelCompleted += OnCompleted;
+        Time.TimeScale = FastForward;
+    }
+
+    private void StartMeasuring()
+    {
+        if (_measuring) return;
+        _measuring = true;
+        Time.TimeScale = 1f;
+        _lastTicks = Stopwatch.GetTimestamp();
+    }
+
+    private void OnCompleted(LevelCompletedEventArgs e)
+    {
+        _measuring = false;
+        _rounds++;
+        if (!e.IsSucceed) _failedRounds++;
+        if (_measured >= Seconds * 1000.0 || _rounds >= MaxRounds) Finish();
+        else _restart = true;
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (_wrapper?.HUD?.State is HUDMenuState) HUDTransitions.ToPlay(_wrapper);
+        if (_restart && PopupManager.Instance is { } popups)
+        {
+            // Next round: the same level again, fast until its finish.
+            _restart = false;
+            popups.Close();
+            Seed.Restart(1);
+            _game!.LoadLevel(Level);
+            Time.TimeScale = FastForward;
+        }
+        if (!_measuring) return;
+        long now = Stopwatch.GetTimestamp();
+        double ms = (now - _lastTicks) * 1000.0 / Stopwatch.Frequency;
+        _lastTicks = now;
+        _frameMs.Add(ms);
+        _measured += ms;
+        _drawCalls += DrawStats.LastFrameDrawCalls;
+        var registry = RenderRegistry.Current;
+        int particles = 0;
+        foreach (var emitter in registry.Emitters.AsSpan()) particles += emitter.ParticleCount;
+        _particles += particles;
+        _maxParticles = Math.Max(_maxParticles, particles);
+        _maxTexts = Math.Max(_maxTexts, registry.Texts.Count);
+        _maxRenderers = Math.Max(_maxRenderers, registry.Renderers.Count);
+    }
+
+    private void Finish()
+    {
+        int frames = Math.Max(1, _frameMs.Count);
+        var report = BenchReport.From(_frameMs, (double)_drawCalls / frames);
+        string json = report.ToJson();
+        Console.WriteLine(json.Substring(0, json.Length - 1) + string.Create(CultureInfo.InvariantCulture,
+            $", \"scene\":\"{SceneName}\", \"level\":{Level}, \"rounds\":{_rounds}, \"failedRounds\":{_failedRounds}, \"window\":\"{Screen.Width}x{Screen.Height}\", \"particlesPerFrame\":{(double)_particles / frames:0.#}, \"maxParticles\":{_maxParticles}, \"maxTexts\":{_maxTexts}, \"maxRenderers\":{_maxRenderers}}}"));
+        Console.Out.Flush();
+        Log.Info($"finish-bench measured {_frameMs.Count} frames over {_rounds} rounds.");
+        Log.CloseFile();
+        // The host has no way to be stopped from a scene; the figures are out, so end here.
+        Environment.Exit(_failedRounds == _rounds ? 1 : 0);
+    }
+}
