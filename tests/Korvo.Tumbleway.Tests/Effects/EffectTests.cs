@@ -23,26 +23,60 @@ public class EffectTests
     [InlineData("Dollars")]
     [InlineData("Firework")]
     [InlineData("Slice")]
-    public void ParticleEffectPlaysAtItsPlaceAndRemovesItselfWhenDone(string name)
+    public void ParticleEffectPlaysAtItsPlaceAndIsPutAwayForTheNextBurstWhenDone(string name)
     {
-        using var scene = new LevelScene();
-        var parent = new GameObject("Parent");
-        parent.Transform.Position = new Vector3(10, 0, 0);
+        ParticleEmitter local, world;
+        using (var scene = new LevelScene())
+        {
+            var parent = new GameObject("Parent");
+            parent.Transform.Position = new Vector3(10, 0, 0);
 
-        var local = ParticleCreator.Create(name, new Vector3(1, 2, 3), parent);
-        var world = ParticleCreator.Create(name, new Vector3(1, 2, 3));
+            local = ParticleCreator.Create(name, new Vector3(1, 2, 3), parent)!;
+            world = ParticleCreator.Create(name, new Vector3(1, 2, 3))!;
 
-        Assert.NotNull(local);
-        Assert.NotNull(world);
-        Assert.Same(parent.Transform, local!.Transform.Parent);
-        Assert.Equal(new Vector3(11, 2, 3), local.Transform.Position);
-        Assert.Equal(new Vector3(1, 2, 3), world!.Transform.Position);
+            Assert.NotNull(local);
+            Assert.NotNull(world);
+            Assert.Same(parent.Transform, local.Transform.Parent);
+            Assert.Equal(new Vector3(11, 2, 3), local.Transform.Position);
+            Assert.Equal(new Vector3(1, 2, 3), world.Transform.Position);
 
-        scene.Frames(2);
-        Assert.True(world.IsAlive(true));
-        scene.Seconds(6);
-        Assert.True(world.IsDestroyed);
-        Assert.True(local.IsDestroyed);
+            scene.Frames(2);
+            Assert.True(world.IsAlive(true));
+            scene.Seconds(6);
+            // Finished: out of sight and off its parent, kept rather than destroyed.
+            Assert.All(new[] { local, world }, e =>
+            {
+                Assert.False(e.IsDestroyed);
+                Assert.False(e.GameObject.ActiveInHierarchy);
+                Assert.Null(e.Transform.Parent);
+            });
+            Assert.Equal(2, ParticleCreator.PooledCount(name));
+            int roots = LevelScene.Roots().Count;
+
+            // The next bursts replay the kept ones from scratch, wherever they are asked for.
+            var again = ParticleCreator.Create(name, new Vector3(0, 1, 0), parent)!;
+            var another = ParticleCreator.Create(name, new Vector3(-4, 0, 0))!;
+            Assert.Equal(new[] { world, local }, new[] { again, another });
+            Assert.Equal(roots - 1, LevelScene.Roots().Count);
+            Assert.Equal(new Vector3(10, 1, 0), again.Transform.Position);
+            Assert.Equal(new Vector3(-4, 0, 0), another.Transform.Position);
+            Assert.Equal(0, ParticleCreator.PooledCount(name));
+            Assert.Equal(0, ParticleEmitter.LiveParticleTotal);
+            scene.Frames(2);
+            Assert.True(again.IsAlive(true));
+            Assert.True(ParticleEmitter.LiveParticleTotal > 0);
+            scene.Seconds(6);
+            Assert.Equal(2, ParticleCreator.PooledCount(name));
+        }
+
+        // A new game world builds its own.
+        using (new LevelScene())
+        {
+            Assert.Equal(0, ParticleCreator.PooledCount(name));
+            var fresh = ParticleCreator.Create(name, Vector3.Zero)!;
+            Assert.NotSame(world, fresh);
+            Assert.NotSame(local, fresh);
+        }
     }
 
     [Fact]
