@@ -115,6 +115,9 @@ sealed class PhaseProbe
     private readonly long[] _worst = new long[Names.Length];
     private long _t, _b;
     private long _frameStartBytes;
+    private long _frameStartTicks;
+    private long _lastFrameBytes;
+    private readonly List<(double Micros, long Bytes, float At)> _slowest = new();
     // Frames by what they allocated: none, up to 1 KB, 1–8 KB, 8–32 KB, more (bytes and frame counts).
     private static readonly long[] Buckets = [0, 1024, 8192, 32768, long.MaxValue];
     private readonly long[] _bucketBytes = new long[Buckets.Length];
@@ -132,9 +135,17 @@ sealed class PhaseProbe
                 int k = 0;
                 while (bytes > Buckets[k]) k++;
                 _bucketBytes[k] += bytes;
+                _lastFrameBytes = bytes;
                 _bucketFrames[k]++;
             }
             _frameStartBytes = now;
+            long ticks = Stopwatch.GetTimestamp();
+            if (_frameStartTicks != 0)
+            {
+                _slowest.Add(((ticks - _frameStartTicks) * 1e6 / Stopwatch.Frequency, _lastFrameBytes, Time.GameTime));
+                if (_slowest.Count > 64) { _slowest.Sort((a, b) => b.Micros.CompareTo(a.Micros)); _slowest.RemoveRange(5, _slowest.Count - 5); }
+            }
+            _frameStartTicks = ticks;
         };
         world.AddSystem(new Marker(this, int.MinValue, 0, 2, 4));
         world.AddSystem(new Marker(this, int.MaxValue, 1, 3, 5));
@@ -160,6 +171,9 @@ sealed class PhaseProbe
         for (int i = 0; i < Names.Length; i++)
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0,-22} {1,9:F1} us/frame {2,9:F1} B/frame  worst {3,8:F0} us",
                 Names[i], _ticks[i] * us / frames, (double)_bytes[i] / frames, _worst[i] * us));
+        _slowest.Sort((a, b) => b.Micros.CompareTo(a.Micros));
+        foreach (var (micros, bytes, at) in _slowest.Take(5))
+            Console.WriteLine(FormattableString.Invariant($"  slow frame at {at:F2} s: {micros:F0} us, {bytes / 1024} KB allocated"));
         for (int k = 0; k < Buckets.Length; k++)
             Console.WriteLine($"  frames allocating <= {(Buckets[k] == long.MaxValue ? "more" : Buckets[k].ToString(CultureInfo.InvariantCulture)),6}: {_bucketFrames[k],5} frames, {_bucketBytes[k] / 1024,6} KB");
     }
