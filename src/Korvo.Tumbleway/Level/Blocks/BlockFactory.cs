@@ -7,11 +7,13 @@ namespace Korvo.Tumbleway;
 public static class BlockFactory
 {
     private static readonly Dictionary<(Type Record, Type Block), (PropertyInfo From, PropertyInfo To)[]> Copies = new();
+    // Reading the kind's attribute is reflection that allocates on every call; a row of blocks asks for it per block.
+    private static readonly Dictionary<BlockType, Type?> BlockClasses = new();
 
     public static Block Create(BlockData data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        var blockType = data.Type.GetCustomAttribute<BlockAttribute>()?.Type
+        var blockType = BlockClassOf(data.Type)
             ?? throw new InvalidOperationException($"Block type {data.Type} names no block class.");
         string name = blockType.Name;
         if (!Resources.HasTemplate(name))
@@ -29,6 +31,17 @@ public static class BlockFactory
             to.SetValue(block, from.GetValue(data));
         block.Initialize();
         return block;
+    }
+
+    private static Type? BlockClassOf(BlockType kind)
+    {
+        lock (BlockClasses)
+        {
+            if (BlockClasses.TryGetValue(kind, out var cached)) return cached;
+            var type = kind.GetCustomAttribute<BlockAttribute>()?.Type;
+            BlockClasses[kind] = type;
+            return type;
+        }
     }
 
     /// <summary>Public readable record properties paired with the block's public writable ones of the same name.</summary>
