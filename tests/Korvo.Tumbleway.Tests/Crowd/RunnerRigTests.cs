@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Korvo.Engine;
 using Xunit;
@@ -78,13 +77,9 @@ public sealed class RunnerRigTests
             r.Run();
         }
         f.Host.Frames(120);
-        var watch = Stopwatch.StartNew();
         long allocated = Allocated(f, 600);
-        watch.Stop();
 
         Assert.True(allocated <= baseline, $"{allocated} bytes over 600 frames (bare world: {baseline} over 300)");
-        // Generous bound for a loaded test machine; the figure itself goes to the bench.
-        Assert.True(watch.Elapsed.TotalMilliseconds / 600 < 5, $"{watch.Elapsed.TotalMilliseconds / 600:0.000} ms per frame");
     }
 
     private static long Allocated(CrowdFixture f, int frames)
