@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Korvo.Engine.Animation;
 
 /// <summary>
@@ -108,6 +109,7 @@ public sealed class Animator : Behaviour
         return _undeclared is not null && _undeclared.TryGetValue(name, out int i) ? i : -1;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int SlotFor(string name, AnimatorParameterType type, bool create)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -219,6 +221,7 @@ public sealed class Animator : Behaviour
     /// transitions first, then the state's own, in the order added). A transition runs the old
     /// state's exit and the new state's enter; a frame without one runs the state's update.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Tick(float deltaTime)
     {
         var controller = _controller;
@@ -273,6 +276,7 @@ public sealed class Animator : Behaviour
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private AnimatorTransition? Choose(IReadOnlyList<AnimatorTransition> transitions, AnimatorState state, float previous, bool anyState)
     {
         for (int i = 0; i < transitions.Count; i++)
@@ -294,6 +298,7 @@ public sealed class Animator : Behaviour
         return k >= 0 && k + exitTime > previous;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Holds(AnimatorTransition t)
     {
         var conditions = t.Conditions;

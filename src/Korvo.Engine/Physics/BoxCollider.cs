@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Korvo.Engine.Physics;
@@ -15,6 +16,7 @@ public sealed class BoxCollider : Collider
     public Vector3 Center { get => _center; set { _center = value; BoxValid = false; } }
     public Vector3 Size { get => _size; set { _size = value; BoxValid = false; } }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void GetWorldBox(in Matrix4x4 m, out Vector3 min, out Vector3 max)
     {
         var c = Vector3.Transform(_center, m);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using System.Runtime.InteropServices;
 
@@ -137,6 +138,7 @@ public sealed class PhysicsSystem : IWorldSystem
 
     // ---------------------------------------------------------------- fixed step: bodies
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FixedStep(float fixedDeltaTime)
     {
         for (int i = 0; i < _bodies.Count; i++)
@@ -152,6 +154,7 @@ public sealed class PhysicsSystem : IWorldSystem
     /// along the axis on which the box arrived, and cancels the velocity into the surface.
     /// True when the body ended up resting on top of something.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool ResolveStatic(Rigidbody body, Vector3 motion, ref Vector3 velocity)
     {
         bool grounded = false;
@@ -207,6 +210,7 @@ public sealed class PhysicsSystem : IWorldSystem
     }
 
     /// <summary>Whether a resting body's solid boxes still stand on a static box (probed just below).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool IsSupported(Rigidbody body)
     {
         var cols = body.Colliders;
@@ -308,6 +312,9 @@ public sealed class PhysicsSystem : IWorldSystem
 
     // ---------------------------------------------------------------- frame: trigger contacts
 
+    // The per-frame loops are compiled fully optimised from the first call: under tiered
+    // compilation they would run unoptimised code for most of the first level.
+
     public void Frame(float deltaTime)
     {
         _stamp++;
@@ -346,6 +353,7 @@ public sealed class PhysicsSystem : IWorldSystem
     /// One pass over the colliders in last frame's order: the previous box, the current box, and the
     /// swept box, sort key and flags into the parallel arrays.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ComputeBoxes(int n)
     {
         Vector3 sum = Vector3.Zero, sumSq = Vector3.Zero;
@@ -399,6 +407,7 @@ public sealed class PhysicsSystem : IWorldSystem
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SortItems(int n)
     {
         float extent = 0;
@@ -460,6 +469,7 @@ public sealed class PhysicsSystem : IWorldSystem
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindContacts(int n)
     {
         int axis = _axis;
@@ -500,6 +510,7 @@ public sealed class PhysicsSystem : IWorldSystem
     /// Both boxes move in a straight line from their previous place to the current one over the
     /// frame; true when they overlap at some moment of it (touching faces do not count).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool MovingBoxesMeet(Collider a, Collider b)
     {
         var da = (a.CurMin + a.CurMax - a.PrevMin - a.PrevMax) * 0.5f;
@@ -541,6 +552,7 @@ public sealed class PhysicsSystem : IWorldSystem
         _events.Add(new ContactEvent(a, b, true));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void EndStalePairs()
     {
         for (int i = 0; i < _pairCount; i++)

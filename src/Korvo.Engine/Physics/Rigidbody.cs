@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Korvo.Engine.Physics;
@@ -97,6 +98,7 @@ public sealed class Rigidbody : Behaviour
     private const int StepsToSleep = 10;
     private const int StepsBetweenSupportChecks = 10;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Step(float dt, PhysicsSystem physics)
     {
         if (_isKinematic)
