@@ -9,6 +9,7 @@ internal static unsafe class GlNative
     private static delegate* unmanaged<uint, void> _glClear;
     private static delegate* unmanaged<uint, void> _glDisable;
     private static delegate* unmanaged<uint, sbyte*> _glGetString;
+    private static delegate* unmanaged<void> _glFinish;
     private static bool _tried;
 
     public static void ClearDepth()
@@ -21,6 +22,13 @@ internal static unsafe class GlNative
     {
         Load();
         if (_glDisable != null) _glDisable(0x809D);
+    }
+
+    /// <summary>Waits for the GPU to finish queued work (only for timing passes).</summary>
+    public static void Finish()
+    {
+        Load();
+        if (_glFinish != null) _glFinish();
     }
 
     /// <summary>The GL renderer's name ("llvmpipe (LLVM …)" for Mesa's software renderer); empty when unknown.</summary>
@@ -46,6 +54,7 @@ internal static unsafe class GlNative
                 if (NativeLibrary.TryGetExport(lib, "glClear", out var fn)) _glClear = (delegate* unmanaged<uint, void>)fn;
                 if (NativeLibrary.TryGetExport(lib, "glDisable", out fn)) _glDisable = (delegate* unmanaged<uint, void>)fn;
                 if (NativeLibrary.TryGetExport(lib, "glGetString", out fn)) _glGetString = (delegate* unmanaged<uint, sbyte*>)fn;
+                if (NativeLibrary.TryGetExport(lib, "glFinish", out fn)) _glFinish = (delegate* unmanaged<void>)fn;
                 break;
             }
             if (_glClear == null) Log.Warning("glClear not found; layered cameras will not clear depth.");

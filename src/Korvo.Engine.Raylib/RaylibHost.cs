@@ -150,7 +150,9 @@ public sealed unsafe class RaylibHost : IDisposable
         if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         bool f12 = RL.IsKeyPressed(KeyboardKey.F12) && _options.ScreenshotFolder is not null;
 
+        FrameProfile.Begin();
         World.Update(dt);
+        FrameProfile.Mark("update");
 
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         bool visible = w > 0 && h > 0 && !RL.IsWindowMinimized();
@@ -159,7 +161,9 @@ public sealed unsafe class RaylibHost : IDisposable
         if (visible)
         {
             Scene.RenderScreen(World, w, h);
+            FrameProfile.Mark("screen");
             Ui.Draw(World, w, h);
+            FrameProfile.Mark("ui");
             DrawOverlay?.Invoke(World, w, h);
         }
 
@@ -175,6 +179,8 @@ public sealed unsafe class RaylibHost : IDisposable
             }
         }
         RL.EndDrawing();
+        FrameProfile.Mark("present");
+        FrameProfile.EndFrame();
         DrawStats.EndFrame();
         World.EndFrame();
         FrameCount++;

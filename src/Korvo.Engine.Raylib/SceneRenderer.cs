@@ -66,6 +66,7 @@ public sealed unsafe class SceneRenderer
             RenderCamera(reg, cam, cam.TargetTexture.Width, cam.TargetTexture.Height);
             RL.EndTextureMode();
             DrawStats.BreakBatch();
+            if (FrameProfile.Enabled) FrameProfile.Mark($"rt:{cam.GameObject.Name}");
         }
         _cameras.Clear();
     }
@@ -108,6 +109,7 @@ public sealed unsafe class SceneRenderer
             case CameraClearFlags.SolidColor: RL.ClearBackground(TextRenderer.ToRl(cam.BackgroundColor)); DrawStats.BreakBatch(); break;
             case CameraClearFlags.Depth: Rlgl.DrawRenderBatchActive(); GlNative.ClearDepth(); DrawStats.BreakBatch(); break;
         }
+        FrameProfile.Mark("sky");
         var view = cam.ViewMatrix;
         var proj = Camera.Perspective(cam.FieldOfView, (float)width / Math.Max(1, height), cam.Near, cam.Far);
         var viewProj = view * proj;
@@ -134,6 +136,7 @@ public sealed unsafe class SceneRenderer
         Rlgl.DrawRenderBatchActive();
         DrawStats.BreakBatch();
         Upload();
+        FrameProfile.Mark("gather");
         var lighting = Lighting(reg, camPos, _pixelHeight);
         Rlgl.EnableShader(_shader.Id);
         _shader.SetViewProjection(viewProj);
@@ -142,11 +145,14 @@ public sealed unsafe class SceneRenderer
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         DrawRuns(0, opaqueEnd);
+        FrameProfile.Mark("opaque");
         Rlgl.DisableDepthMask();
         DrawRuns(opaqueEnd, shadowEnd);
         Rlgl.DisableShader();
+        FrameProfile.Mark("shadows");
 
         DrawWorldTexts(reg, cam, view, proj, camRot, depthTested: true);
+        FrameProfile.Mark("texts");
 
         Rlgl.EnableShader(_shader.Id);
         _shader.SetViewProjection(viewProj);
@@ -154,6 +160,7 @@ public sealed unsafe class SceneRenderer
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         DrawRuns(shadowEnd, transparentEnd);
+        FrameProfile.Mark("transparent");
         Rlgl.DisableBackfaceCulling();
         DrawRuns(transparentEnd, particleEnd);
         if (additiveEnd > particleEnd)
@@ -166,7 +173,9 @@ public sealed unsafe class SceneRenderer
         Rlgl.DisableShader();
         Rlgl.DisableVertexArray();
 
+        FrameProfile.Mark("particles");
         DrawWorldTexts(reg, cam, view, proj, camRot, depthTested: false);
+        FrameProfile.Mark("overlay texts");
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
     }
@@ -314,6 +323,7 @@ public sealed unsafe class SceneRenderer
             mesh.BindInstances(_instanceVbo, i);
             Rlgl.DrawVertexArrayElementsInstanced(mesh.IndexOffset(sub), mesh.IndexCount(sub), null, j - i);
             DrawStats.AddDrawCall(j - i);
+            if (FrameProfile.Enabled) FrameProfile.Mark($"run m{mesh.Id}/{sub} idx{mesh.IndexCount(sub)} x{j - i}");
             i = j;
         }
     }
