@@ -15,9 +15,9 @@ internal sealed unsafe class LitShader
 {
     public const int AttrPosition = 0, AttrNormal = 1, AttrUv = 2, AttrRow0 = 4, AttrColor = 8, AttrParams = 9;
 
-    // Light, shade and the fog amount are worked out per vertex: on software GL the fragment stage is
-    // the frame's cost, and blocks are meshes fine enough (bevels) or flat enough (faces) to look the
-    // same. The spot light stays per pixel so its pool of light on a floor keeps its round edge.
+    // Light, shade and the fog amount are worked out per vertex: blocks are meshes fine enough (bevels)
+    // or flat enough (faces) to look the same. The spot light stays per pixel so its pool of light on a
+    // floor keeps its round edge.
     private const string Vertex = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
@@ -36,13 +36,15 @@ internal sealed unsafe class LitShader
         uniform vec3 skyTop;
         uniform vec3 cameraPos;
         uniform vec4 fog;        // start, end, on, viewport height
+        out vec4 fragColor;      // lit colour (rgb) and alpha
+        out vec3 fragUvFog;      // uv, fog amount
+        flat out float fragMode;
+        #if SPOT
         out vec3 fragWorld;
         out vec3 fragNormal;
-        out vec2 fragUv;
-        out vec4 fragColor;      // lit colour (rgb) and alpha
         out vec3 fragBase;       // unlit colour, for the spot light
-        out float fragFog;
-        flat out vec4 fragParams;
+        flat out float fragUnlit;
+        #endif
         void main()
         {
             // Rows of the engine matrix become columns here, so model * p is the engine's p * M.
@@ -50,14 +52,16 @@ internal sealed unsafe class LitShader
             vec4 world = model * vec4(vertexPosition, 1.0);
             vec3 s2 = vec3(dot(row0.xyz, row0.xyz), dot(row1.xyz, row1.xyz), dot(row2.xyz, row2.xyz));
             vec3 n = normalize(mat3(model) * (vertexNormal / max(s2, vec3(1e-8))));
+            fragMode = instanceParams.z;
+            float d = length(world.xyz - cameraPos);
+            fragUvFog = vec3(vertexTexCoord, fog.z * clamp((d - fog.x) / max(fog.y - fog.x, 0.001), 0.0, 1.0));
+            vec3 base = instanceColor.rgb;
+            #if SPOT
             fragWorld = world.xyz;
             fragNormal = n;
-            fragUv = vertexTexCoord;
-            fragParams = instanceParams;
-            float d = length(world.xyz - cameraPos);
-            fragFog = fog.z * clamp((d - fog.x) / max(fog.y - fog.x, 0.001), 0.0, 1.0);
-            vec3 base = instanceColor.rgb;
             fragBase = base;
+            fragUnlit = instanceParams.y;
+            #endif
             vec3 lit = base;
             if (int(instanceParams.z + 0.5) == 0 && instanceParams.y < 0.5)
             {
@@ -79,13 +83,15 @@ internal sealed unsafe class LitShader
 
     private const string Fragment = """
         #version 330
+        in vec4 fragColor;
+        in vec3 fragUvFog;
+        flat in float fragMode;
+        #if SPOT
         in vec3 fragWorld;
         in vec3 fragNormal;
-        in vec2 fragUv;
-        in vec4 fragColor;
         in vec3 fragBase;
-        in float fragFog;
-        flat in vec4 fragParams;
+        flat in float fragUnlit;
+        #endif
         uniform vec3 skyBottom;
         uniform vec3 skyTop;
         uniform vec4 fog;        // start, end, on, viewport height
@@ -97,7 +103,9 @@ internal sealed unsafe class LitShader
 
         void main()
         {
-            int mode = int(fragParams.z + 0.5);
+            int mode = int(fragMode + 0.5);
+            vec2 fragUv = fragUvFog.xy;
+            float fragFog = fragUvFog.z;
             vec3 sky = mix(skyBottom, skyTop, clamp(gl_FragCoord.y / fog.w, 0.0, 1.0));
             if (mode == 1)
             {
@@ -117,7 +125,8 @@ internal sealed unsafe class LitShader
                 return;
             }
             vec3 lit = fragColor.rgb;
-            if (spotParams.w > 0.5 && fragParams.y < 0.5)
+            #if SPOT
+            if (spotParams.w > 0.5 && fragUnlit < 0.5)
             {
                 vec3 n = normalize(fragNormal);
                 if (!gl_FrontFacing) n = -n;
@@ -129,6 +138,7 @@ internal sealed unsafe class LitShader
                 float nd = max(dot(n, -dir), 0.0);
                 lit += fragBase * spotColor * (cone * fall * fall * nd);
             }
+            #endif
             finalColor = vec4(mix(lit, sky, fragFog), fragColor.a);
         }
         """;
@@ -137,9 +147,15 @@ internal sealed unsafe class LitShader
     public uint Id => Shader.Id;
     private readonly int _viewProj, _lightDir, _lightColor, _ambient, _skyBottom, _skyTop, _cameraPos, _fog, _spotPos, _spotDir, _spotColor, _spotParams;
 
-    public LitShader()
+    /// <param name="spotLight">
+    /// Whether this program lights with the spot. Without it the world position and normal need not
+    /// travel to the fragment stage: on software GL the frame is bound by per-triangle setup, whose cost
+    /// grows with every interpolated value, so scenes without a spot draw with the leaner program.
+    /// </param>
+    public LitShader(bool spotLight)
     {
-        Shader = RL.LoadShaderFromMemory(Vertex, Fragment);
+        var define = "#version 330\n#define SPOT " + (spotLight ? "1" : "0");
+        Shader = RL.LoadShaderFromMemory(Vertex.Replace("#version 330", define), Fragment.Replace("#version 330", define));
         if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The lit shader failed to compile; see the log above.");
         _viewProj = Loc("viewProj");
         _lightDir = Loc("lightDir");

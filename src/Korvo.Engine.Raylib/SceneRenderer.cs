@@ -21,7 +21,8 @@ public sealed unsafe class SceneRenderer
     private const int ModeLit = 0, ModeShadow = 1, ModeSoftParticle = 2, ModeSquareParticle = 3;
 
     private readonly TextRenderer _text;
-    private readonly LitShader _shader;
+    private readonly LitShader _plainShader, _spotShader;
+    private LitShader _shader; // of the current camera
     private readonly Dictionary<MeshData, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshData> _evict = new();
     private readonly Material _fallback = new("Fallback", Color.White);
@@ -48,7 +49,9 @@ public sealed unsafe class SceneRenderer
     public SceneRenderer(TextRenderer text)
     {
         _text = text;
-        _shader = new LitShader();
+        _plainShader = new LitShader(spotLight: false);
+        _spotShader = new LitShader(spotLight: true);
+        _shader = _plainShader;
         EnsureInstanceBuffer(4096);
     }
 
@@ -138,6 +141,7 @@ public sealed unsafe class SceneRenderer
         Upload();
         FrameProfile.Mark("gather");
         var lighting = Lighting(reg, camPos, _pixelHeight);
+        _shader = lighting.SpotParams.W > 0.5f ? _spotShader : _plainShader;
         Rlgl.EnableShader(_shader.Id);
         _shader.SetViewProjection(viewProj);
         _shader.SetFrame(lighting);
@@ -463,7 +467,8 @@ public sealed unsafe class SceneRenderer
         _meshes.Clear();
         if (_instanceVbo != 0) Rlgl.UnloadVertexBuffer(_instanceVbo);
         _instanceVbo = 0;
-        _shader.Unload();
+        _plainShader.Unload();
+        _spotShader.Unload();
         RenderTargets.ReleaseAll();
     }
 
