@@ -23,10 +23,14 @@ internal static class FrameProfile
         _last = Stopwatch.GetTimestamp();
     }
 
-    public static void Mark(string pass)
+    /// <param name="flushBatch">
+    /// Draw the 2D batch first so the pass is charged with it; false between instanced runs, where
+    /// drawing the batch would unbind the lit program from the runs that follow.
+    /// </param>
+    public static void Mark(string pass, bool flushBatch = true)
     {
         if (!Enabled) return;
-        Rlgl.DrawRenderBatchActive();
+        if (flushBatch) Rlgl.DrawRenderBatchActive();
         GlNative.Finish();
         long now = Stopwatch.GetTimestamp();
         if (!Totals.ContainsKey(pass)) { Totals[pass] = 0; Order.Add(pass); }

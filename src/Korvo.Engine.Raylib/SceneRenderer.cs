@@ -149,7 +149,7 @@ public sealed unsafe class SceneRenderer
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         DrawRuns(0, opaqueEnd);
-        FrameProfile.Mark("opaque");
+        FrameProfile.Mark("opaque", flushBatch: false);
         Rlgl.DisableDepthMask();
         DrawRuns(opaqueEnd, shadowEnd);
         Rlgl.DisableShader();
@@ -164,7 +164,7 @@ public sealed unsafe class SceneRenderer
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         DrawRuns(shadowEnd, transparentEnd);
-        FrameProfile.Mark("transparent");
+        FrameProfile.Mark("transparent", flushBatch: false);
         Rlgl.DisableBackfaceCulling();
         DrawRuns(transparentEnd, particleEnd);
         if (additiveEnd > particleEnd)
@@ -327,7 +327,7 @@ public sealed unsafe class SceneRenderer
             mesh.BindInstances(_instanceVbo, i);
             Rlgl.DrawVertexArrayElementsInstanced(mesh.IndexOffset(sub), mesh.IndexCount(sub), null, j - i);
             DrawStats.AddDrawCall(j - i);
-            if (FrameProfile.Enabled) FrameProfile.Mark($"run m{mesh.Id}/{sub} idx{mesh.IndexCount(sub)} x{j - i}");
+            if (FrameProfile.Enabled) FrameProfile.Mark($"run m{mesh.Id}/{sub} idx{mesh.IndexCount(sub)} x{j - i}", flushBatch: false);
             i = j;
         }
     }
