@@ -38,8 +38,8 @@ public static class RunnerMeshes
     private static RunnerPart[] Build(CharacterLook look)
     {
         var parts = new RunnerPart[5];
-        var round = Primitives.RoundedCube(0.3f);
-        var soft = Primitives.RoundedCube(0.45f);
+        var round = CrowdPrimitives.RoundedCube(0.3f);
+        var soft = CrowdPrimitives.RoundedCube(0.45f);
 
         // Torso: shirt over trousers, a lighter collar stripe to read the front.
         var b = new MeshBuilder();
@@ -52,7 +52,7 @@ public static class RunnerMeshes
 
         b = new MeshBuilder();
         b.Submesh(0).AddMesh(round, new Vector3(0, -0.11f, 0), Vector3.Zero, new Vector3(0.12f, 0.25f, 0.13f));
-        b.Submesh(1).AddMesh(Primitives.Sphere, new Vector3(0, -0.27f, 0), Vector3.Zero, new Vector3(0.12f));
+        b.Submesh(1).AddMesh(CrowdPrimitives.Sphere, new Vector3(0, -0.27f, 0), Vector3.Zero, new Vector3(0.12f));
         parts[Arm] = new RunnerPart(b.ToMesh(look.Name + ".Arm"), new[] { CrowdMaterials.Get(look.Body), CrowdMaterials.Get(look.Skin) });
 
         b = new MeshBuilder();
@@ -78,33 +78,33 @@ public static class RunnerMeshes
         switch (look.Headgear)
         {
             case Headgear.Cap:
-                Main(Primitives.Sphere, 0, 0.31f, -0.005f, new Vector3(0.38f, 0.2f, 0.37f));
+                Main(CrowdPrimitives.Sphere, 0, 0.31f, -0.005f, new Vector3(0.38f, 0.2f, 0.37f));
                 Accent(round, 0, 0.305f, 0.2f, new Vector3(0.3f, 0.03f, 0.17f));
                 break;
             case Headgear.PostCap:
-                Main(Primitives.Cylinder, 0, 0.375f, 0, new Vector3(0.39f, 0.045f, 0.39f));
-                Accent(Primitives.Cylinder, 0, 0.335f, 0, new Vector3(0.375f, 0.012f, 0.375f));
+                Main(CrowdPrimitives.Cylinder, 0, 0.375f, 0, new Vector3(0.39f, 0.045f, 0.39f));
+                Accent(CrowdPrimitives.Cylinder, 0, 0.335f, 0, new Vector3(0.375f, 0.012f, 0.375f));
                 Main(round, 0, 0.315f, 0.2f, new Vector3(0.3f, 0.03f, 0.15f), new Vector3(12, 0, 0));
                 break;
             case Headgear.ChefHat:
-                Main(Primitives.Cylinder, 0, 0.39f, 0, new Vector3(0.34f, 0.06f, 0.34f));
-                Main(Primitives.Sphere, 0, 0.56f, 0, new Vector3(0.44f, 0.3f, 0.44f));
-                Accent(Primitives.Cylinder, 0, 0.335f, 0, new Vector3(0.35f, 0.012f, 0.35f));
+                Main(CrowdPrimitives.Cylinder, 0, 0.39f, 0, new Vector3(0.34f, 0.06f, 0.34f));
+                Main(CrowdPrimitives.Sphere, 0, 0.56f, 0, new Vector3(0.44f, 0.3f, 0.44f));
+                Accent(CrowdPrimitives.Cylinder, 0, 0.335f, 0, new Vector3(0.35f, 0.012f, 0.35f));
                 break;
             case Headgear.CowboyHat:
-                Main(Primitives.Cylinder, 0, 0.33f, 0, new Vector3(0.64f, 0.012f, 0.6f));
+                Main(CrowdPrimitives.Cylinder, 0, 0.33f, 0, new Vector3(0.64f, 0.012f, 0.6f));
                 Main(soft, 0, 0.43f, 0, new Vector3(0.3f, 0.18f, 0.27f));
                 Accent(round, 0, 0.365f, 0, new Vector3(0.31f, 0.04f, 0.28f));
                 break;
             case Headgear.Mohawk:
                 Main(soft, 0, 0.39f, -0.01f, new Vector3(0.07f, 0.18f, 0.36f));
-                Accent(Primitives.Sphere, 0.185f, 0.12f, 0, new Vector3(0.04f));
+                Accent(CrowdPrimitives.Sphere, 0.185f, 0.12f, 0, new Vector3(0.04f));
                 break;
             case Headgear.WizardHat:
-                Main(Primitives.Cylinder, 0, 0.33f, 0, new Vector3(0.5f, 0.012f, 0.5f));
+                Main(CrowdPrimitives.Cylinder, 0, 0.33f, 0, new Vector3(0.5f, 0.012f, 0.5f));
                 Main(cone, 0, 0.33f, -0.01f, new Vector3(0.4f, 0.46f, 0.4f), new Vector3(-12, 0, 0));
-                Accent(Primitives.Cylinder, 0, 0.355f, 0, new Vector3(0.385f, 0.02f, 0.385f));
-                Accent(Primitives.Sphere, 0, 0.78f, -0.1f, new Vector3(0.08f));
+                Accent(CrowdPrimitives.Cylinder, 0, 0.355f, 0, new Vector3(0.385f, 0.02f, 0.385f));
+                Accent(CrowdPrimitives.Sphere, 0, 0.78f, -0.1f, new Vector3(0.08f));
                 break;
             case Headgear.KnightHelmet:
                 eyes = false;
@@ -115,34 +115,34 @@ public static class RunnerMeshes
             case Headgear.PirateHat:
                 Main(soft, 0, 0.37f, 0, new Vector3(0.48f, 0.08f, 0.32f));
                 Main(soft, 0, 0.44f, 0, new Vector3(0.3f, 0.12f, 0.25f));
-                Accent(Primitives.Sphere, 0, 0.4f, 0.16f, new Vector3(0.07f));
+                Accent(CrowdPrimitives.Sphere, 0, 0.4f, 0.16f, new Vector3(0.07f));
                 Main(round, 0.075f, 0.19f, 0.168f, new Vector3(0.1f, 0.09f, 0.02f));
                 Main(round, 0, 0.23f, 0.166f, new Vector3(0.37f, 0.018f, 0.01f), new Vector3(0, 0, -14));
                 break;
             case Headgear.VikingHelmet:
-                Main(Primitives.Sphere, 0, 0.31f, 0, new Vector3(0.4f, 0.28f, 0.4f));
-                Main(Primitives.Cylinder, 0, 0.3f, 0, new Vector3(0.41f, 0.02f, 0.41f));
+                Main(CrowdPrimitives.Sphere, 0, 0.31f, 0, new Vector3(0.4f, 0.28f, 0.4f));
+                Main(CrowdPrimitives.Cylinder, 0, 0.3f, 0, new Vector3(0.41f, 0.02f, 0.41f));
                 Accent(cone, 0.19f, 0.35f, 0, new Vector3(0.09f, 0.22f, 0.09f), new Vector3(0, 0, -55));
                 Accent(cone, -0.19f, 0.35f, 0, new Vector3(0.09f, 0.22f, 0.09f), new Vector3(0, 0, 55));
                 Extra(soft, 0, 0.04f, 0.17f, new Vector3(0.3f, 0.15f, 0.07f));
                 break;
             case Headgear.HardHat:
-                Main(Primitives.Sphere, 0, 0.31f, 0, new Vector3(0.4f, 0.25f, 0.4f));
-                Main(Primitives.Cylinder, 0, 0.3f, 0.015f, new Vector3(0.47f, 0.012f, 0.47f));
+                Main(CrowdPrimitives.Sphere, 0, 0.31f, 0, new Vector3(0.4f, 0.25f, 0.4f));
+                Main(CrowdPrimitives.Cylinder, 0, 0.3f, 0.015f, new Vector3(0.47f, 0.012f, 0.47f));
                 Accent(soft, 0, 0.42f, 0, new Vector3(0.05f, 0.05f, 0.38f));
                 break;
             case Headgear.SpaceHelmet:
-                Accent(Primitives.Cylinder, 0, -0.005f, 0, new Vector3(0.42f, 0.03f, 0.42f));
-                Accent(Primitives.Cylinder, 0.12f, 0.5f, 0, new Vector3(0.02f, 0.06f, 0.02f));
-                Accent(Primitives.Sphere, 0.12f, 0.57f, 0, new Vector3(0.06f));
+                Accent(CrowdPrimitives.Cylinder, 0, -0.005f, 0, new Vector3(0.42f, 0.03f, 0.42f));
+                Accent(CrowdPrimitives.Cylinder, 0.12f, 0.5f, 0, new Vector3(0.02f, 0.06f, 0.02f));
+                Accent(CrowdPrimitives.Sphere, 0.12f, 0.57f, 0, new Vector3(0.06f));
                 var glass = new MeshBuilder();
-                glass.AddMesh(Primitives.Sphere, new Vector3(0, 0.18f, 0), Vector3.Zero, new Vector3(0.56f, 0.54f, 0.54f));
+                glass.AddMesh(CrowdPrimitives.Sphere, new Vector3(0, 0.18f, 0), Vector3.Zero, new Vector3(0.56f, 0.54f, 0.54f));
                 visor = new RunnerPart(glass.ToMesh(look.Name + ".Visor"), new[] { CrowdMaterials.GetGlass(look.HatMain.WithAlpha(0.35f)) });
                 break;
             case Headgear.PartyHat:
                 Main(cone, 0.03f, 0.32f, 0, new Vector3(0.26f, 0.34f, 0.26f), new Vector3(0, 0, -12));
-                Accent(Primitives.Sphere, 0.1f, 0.66f, 0, new Vector3(0.1f));
-                Accent(Primitives.Cylinder, 0.015f, 0.4f, 0, new Vector3(0.225f, 0.015f, 0.225f), new Vector3(0, 0, -12));
+                Accent(CrowdPrimitives.Sphere, 0.1f, 0.66f, 0, new Vector3(0.1f));
+                Accent(CrowdPrimitives.Cylinder, 0.015f, 0.4f, 0, new Vector3(0.225f, 0.015f, 0.225f), new Vector3(0, 0, -12));
                 break;
             case Headgear.NinjaBand:
                 skin = look.HatMain;
