@@ -65,7 +65,13 @@ public static class GameConfiguration
     }
 
     /// <summary>The class named by the kind's <see cref="BoosterTypeAttribute"/>, or none.</summary>
-    public static Type? ClassOf(BoosterType kind) => kind.GetCustomAttribute<BoosterTypeAttribute>()?.Type;
+    public static Type? ClassOf(BoosterType kind) => BoosterClassOverride?.Invoke(kind) ?? kind.GetCustomAttribute<BoosterTypeAttribute>()?.Type;
+
+    /// <summary>
+    /// Lets tests give a kind a booster class with a real effect (the game ships none), so the
+    /// stocked path of the booster manager can be exercised; null means the kinds' own classes.
+    /// </summary>
+    internal static Func<BoosterType, Type?>? BoosterClassOverride { get; set; }
 
     private static int AmountOf(List<BoosterAmount> amounts, BoosterType type)
     {

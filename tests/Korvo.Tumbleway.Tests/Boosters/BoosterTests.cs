@@ -122,6 +122,47 @@ public sealed class BoosterTests
         Assert.False(KeyValueStore.Current.Has(Key));
     }
 
+    [Fact]
+    public void A_stocked_booster_with_an_effect_takes_one_from_the_stock_runs_alone_and_is_released_when_it_completes()
+    {
+        using var scope = new GameScope();
+        GameConfiguration.BoosterClassOverride = kind => kind == BoosterType.Example ? typeof(EffectBooster) : null;
+        try
+        {
+            scope.Start();
+            BoosterData.Unload();
+            BoosterData.Data[BoosterType.Example] = 2;
+            var reports = new List<BoosterExecutedEventArgs>();
+            int completions = 0;
+            scope.Game.BoosterExecuted += reports.Add;
+            scope.Game.BoosterManager.BoosterCompleted += _ => completions++;
+            var args = new object[] { "boost", 7 };
+
+            Assert.Equal((1, true), scope.Game.ExecuteBooster(typeof(EffectBooster), args));
+            var running = Assert.IsType<EffectBooster>(scope.Game.BoosterManager.Running);
+            Assert.Equal(1, BoosterData.GetBoosterCount<EffectBooster>());
+
+            // One booster at a time: a second attempt while it runs is refused and keeps the stock.
+            Assert.Equal((1, false), scope.Game.ExecuteBooster(typeof(EffectBooster), args));
+            Assert.Same(running, scope.Game.BoosterManager.Running);
+
+            running.Finish();
+            Assert.Equal(1, completions);
+            Assert.Null(scope.Game.BoosterManager.Running);
+            Assert.Equal(new[] { (1, true), (1, false) }, reports.Select(r => (r.Count, r.IsExecuted)));
+
+            // With the stock used up nothing runs.
+            Assert.Equal((0, true), scope.Game.ExecuteBooster(typeof(EffectBooster), args));
+            ((EffectBooster)scope.Game.BoosterManager.Running!).Finish();
+            Assert.Equal((0, false), scope.Game.ExecuteBooster(typeof(EffectBooster), args));
+        }
+        finally
+        {
+            GameConfiguration.BoosterClassOverride = null;
+            BoosterData.Unload();
+        }
+    }
+
     /// <summary>A booster with an effect that no kind names (the game ships none).</summary>
     private sealed class EffectBooster : Booster
     {
@@ -137,6 +178,9 @@ public sealed class BoosterTests
         public override bool IsAvailable() => true;
 
         protected override IBoosterResponse OnExecute() => new BoosterResponse(true, Power);
+
+        /// <summary>Ends the effect, as a real booster does when its work is over.</summary>
+        public void Finish() => OnCompleted();
     }
 
     private sealed class StockScope : IDisposable, ISubscriber<BoosterUpdatedMessage>
