@@ -238,27 +238,11 @@ public sealed class AdsAdminWindowTests : IDisposable
         Assert.True(condition(), "timed out waiting for " + what());
     }
 
-    private void Save(RaylibHost host, string name)
-    {
-        if (_docs is null) return;
-        Directory.CreateDirectory(_docs);
-        var path = Path.Combine(_docs, name);
-        if (File.Exists(path)) File.Delete(path);
-        ScreenCapture.Request(path);
-        for (int i = 0; i < 10 && !File.Exists(path); i++) host.Frame();
-        Assert.True(File.Exists(path), "no screenshot " + path);
-    }
+    private void Save(RaylibHost host, string name) => DocsShot.Save(host, _docs, name);
 
     private static void Unload()
     {
-        PlayerData.Unload();
-        GameConfiguration.Unload();
-        PaletteManager.Unload();
-        MaterialsManager.Unload();
-        CharactersManager.Unload();
-        PacketsManager.Unload();
-        DancesManager.Unload();
-        RandomDance.Clear();
+        GameData.Unload();
         // Each test boots the game afresh in this process: no popup manager or ad service of the last one may linger.
         Korvo.SingletonRegistry.ResetAll();
         AdvertService.ResetForTests();

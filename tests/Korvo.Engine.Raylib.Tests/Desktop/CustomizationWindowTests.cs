@@ -139,26 +139,10 @@ public sealed class CustomizationWindowTests
         Assert.True(condition(), "timed out");
     }
 
-    private static void Save(RaylibHost host, string? docs, string name)
-    {
-        if (docs is null) return;
-        Directory.CreateDirectory(docs);
-        var path = Path.Combine(docs, name);
-        if (File.Exists(path)) File.Delete(path);
-        ScreenCapture.Request(path);
-        for (int i = 0; i < 10 && !File.Exists(path); i++) host.Frame();
-        Assert.True(File.Exists(path), "no screenshot " + path);
-    }
+    private static void Save(RaylibHost host, string? docs, string name) => DocsShot.Save(host, docs, name);
 
     private static void Unload()
     {
-        PlayerData.Unload();
-        GameConfiguration.Unload();
-        PaletteManager.Unload();
-        MaterialsManager.Unload();
-        CharactersManager.Unload();
-        PacketsManager.Unload();
-        DancesManager.Unload();
-        RandomDance.Clear();
+        GameData.Unload();
     }
 }

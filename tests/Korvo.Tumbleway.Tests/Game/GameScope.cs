@@ -125,14 +125,7 @@ internal sealed class GameScope : IDisposable
     private static void Reset()
     {
         Tweens.KillAll();
-        PlayerData.Unload();
-        GameConfiguration.Unload();
-        PaletteManager.Unload();
-        MaterialsManager.Unload();
-        CharactersManager.Unload();
-        PacketsManager.Unload();
-        DancesManager.Unload();
-        RandomDance.Clear();
+        GameData.Unload();
         LevelManager.Folder = null;
         PaletteManager.Folder = null;
         TaskRunner.ResetForTests();

@@ -68,14 +68,7 @@ internal sealed class ExecutableRun : IDisposable
     private static void Fresh()
     {
         Tweens.KillAll();
-        PlayerData.Unload();
-        GameConfiguration.Unload();
-        PaletteManager.Unload();
-        MaterialsManager.Unload();
-        CharactersManager.Unload();
-        PacketsManager.Unload();
-        DancesManager.Unload();
-        RandomDance.Clear();
+        GameData.Unload();
         LevelManager.Folder = null;
         PaletteManager.Folder = null;
         TaskRunner.ResetForTests();

@@ -1,0 +1,18 @@
+namespace Korvo.Tumbleway;
+
+/// <summary>The game's process-wide loaded data in one place, so a fresh run (or test) can drop it all at once.</summary>
+public static class GameData
+{
+    /// <summary>Forgets the records, configuration, palettes, materials and catalogues; each reloads on its next use.</summary>
+    public static void Unload()
+    {
+        PlayerData.Unload();
+        GameConfiguration.Unload();
+        PaletteManager.Unload();
+        MaterialsManager.Unload();
+        CharactersManager.Unload();
+        PacketsManager.Unload();
+        DancesManager.Unload();
+        RandomDance.Clear();
+    }
+}
