@@ -327,7 +327,7 @@ public sealed unsafe class SceneRenderer
             mesh.BindInstances(_instanceVbo, i);
             Rlgl.DrawVertexArrayElementsInstanced(mesh.IndexOffset(sub), mesh.IndexCount(sub), null, j - i);
             DrawStats.AddDrawCall(j - i);
-            if (FrameProfile.Enabled) FrameProfile.Mark($"run m{mesh.Id}/{sub} idx{mesh.IndexCount(sub)} x{j - i}", flushBatch: false);
+            if (FrameProfile.Enabled) FrameProfile.Mark($"run m{mesh.Id}/{sub} idx{mesh.IndexCount(sub)}", flushBatch: false);
             i = j;
         }
     }
