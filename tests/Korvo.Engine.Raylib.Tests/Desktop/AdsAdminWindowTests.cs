@@ -7,7 +7,7 @@ using Korvo.Engine.UI;
 using Korvo.Tumbleway;
 using Korvo.UI;
 using Xunit;
-using RL = Raylib_cs.Raylib;
+using static Korvo.Engine.Raylib.Tests.Desktop.WindowMouse;
 
 namespace Korvo.Engine.Raylib.Tests.Desktop;
 
@@ -196,18 +196,6 @@ public sealed class AdsAdminWindowTests : IDisposable
     private static bool ScreenBotShown(Component? c) => c is { IsDestroyed: false } && c.GameObject.ActiveInHierarchy && c.Transform.LocalScale.X >= 0.98f
         && ((RectTransform)c.Transform).ScreenCenter is var p && p.X > 0 && p.Y > 0;
 
-    private static Vector2 Center(Component c) => ((RectTransform)c.Transform).ScreenCenter;
-
-    private static void Click(RaylibHost host, Vector2 at)
-    {
-        RL.SetMousePosition((int)at.X, (int)at.Y);
-        host.Frame();
-        host.World.Input.PressPointer(at);
-        host.Frame();
-        host.World.Input.ReleasePointer(at);
-        host.Frame();
-    }
-
     private static void Type(RaylibHost host, InputField field, string text)
     {
         Click(host, Center(field));
@@ -223,19 +211,6 @@ public sealed class AdsAdminWindowTests : IDisposable
         host.Frame();
         host.World.Input.ReleaseKey(key);
         host.Frame();
-    }
-
-    private static void Frames(RaylibHost host, int count)
-    {
-        for (int i = 0; i < count; i++) host.Frame();
-    }
-
-    private static void Until(RaylibHost host, Func<bool> condition, int maxFrames, string what) => Until(host, condition, maxFrames, () => what);
-
-    private static void Until(RaylibHost host, Func<bool> condition, int maxFrames, Func<string> what)
-    {
-        for (int i = 0; i < maxFrames && !condition(); i++) host.Frame();
-        Assert.True(condition(), "timed out waiting for " + what());
     }
 
     private void Save(RaylibHost host, string name) => DocsShot.Save(host, _docs, name);

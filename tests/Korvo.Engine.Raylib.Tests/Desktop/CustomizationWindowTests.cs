@@ -6,7 +6,7 @@ using Korvo.Engine.UI;
 using Korvo.Tumbleway;
 using Korvo.UI;
 using Xunit;
-using RL = Raylib_cs.Raylib;
+using static Korvo.Engine.Raylib.Tests.Desktop.WindowMouse;
 
 namespace Korvo.Engine.Raylib.Tests.Desktop;
 
@@ -36,7 +36,7 @@ public sealed class CustomizationWindowTests
             };
             GameScenes.Register();
             host.World.LoadSceneNow(GameScenes.BootSceneIndex);
-            Until(host, () => wrapper?.HUD?.State is HUDMenuState, 600);
+            Until(host, () => wrapper?.HUD?.State is HUDMenuState, 600, "the menu");
             var customization = PlayerData.Customization;
             var second = CharactersManager.Instance.GetItem(3)!.ID;
             customization.AddCharacter(second);
@@ -45,7 +45,7 @@ public sealed class CustomizationWindowTests
 
             var menu = host.World.FindObjectOfType<MenuHUD>(includeInactive: true)!;
             Click(host, Center(menu.ShopButton!));
-            Until(host, () => wrapper!.HUD!.State is HUDCustomizationState, 60);
+            Until(host, () => wrapper!.HUD!.State is HUDCustomizationState, 60, "the customization screen");
             var view = host.World.FindObjectOfType<CustomizationHUD>(includeInactive: true)!;
             Frames(host, 40); // camera move, pedestal rise, pictures rendered
             Assert.IsType<CharacterListView>(view.ListView);
@@ -82,10 +82,10 @@ public sealed class CustomizationWindowTests
             Assert.True(page.RandomSelection!.IsStarted);
             Frames(host, 150);
             Save(host, docs, "random-unlock.png");
-            Until(host, () => !page.IsAnimating, 900);
+            Until(host, () => !page.IsAnimating, 900, "the end of the random unlock");
 
             Click(host, Center(view.CloseButton!));
-            Until(host, () => wrapper!.HUD!.State is HUDMenuState, 60);
+            Until(host, () => wrapper!.HUD!.State is HUDMenuState, 60, "the menu after closing");
             Frames(host, 30);
             Assert.Null(game.CustomizationBlock);
             Assert.All(game.Mode!.Players.SelectMany(r => r).OfType<Player>(),
@@ -98,45 +98,6 @@ public sealed class CustomizationWindowTests
             RenderSettings.Reset();
             KeyValueStore.Current = previousStore;
         }
-    }
-
-    private static Vector2 Center(Component c) => ((RectTransform)c.Transform).ScreenCenter;
-
-    private static void Click(RaylibHost host, Vector2 at)
-    {
-        RL.SetMousePosition((int)at.X, (int)at.Y);
-        host.Frame();
-        host.World.Input.PressPointer(at);
-        host.Frame();
-        host.World.Input.ReleasePointer(at);
-        host.Frame();
-    }
-
-    private static void Drag(RaylibHost host, Vector2 from, Vector2 to, int steps)
-    {
-        RL.SetMousePosition((int)from.X, (int)from.Y);
-        host.Frame();
-        host.World.Input.PressPointer(from);
-        host.Frame();
-        for (int i = 1; i <= steps; i++)
-        {
-            var at = Vector2.Lerp(from, to, i / (float)steps);
-            RL.SetMousePosition((int)at.X, (int)at.Y);
-            host.Frame();
-        }
-        host.World.Input.ReleasePointer(to);
-        host.Frame();
-    }
-
-    private static void Frames(RaylibHost host, int count)
-    {
-        for (int i = 0; i < count; i++) host.Frame();
-    }
-
-    private static void Until(RaylibHost host, Func<bool> condition, int maxFrames)
-    {
-        for (int i = 0; i < maxFrames && !condition(); i++) host.Frame();
-        Assert.True(condition(), "timed out");
     }
 
     private static void Save(RaylibHost host, string? docs, string name) => DocsShot.Save(host, docs, name);
