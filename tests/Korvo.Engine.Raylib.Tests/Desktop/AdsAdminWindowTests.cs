@@ -1,4 +1,3 @@
-using System.Numerics;
 using Korvo.Advertisement;
 using Korvo.Engine.Raylib.Tests.Window;
 using Korvo.Engine.Rendering;
