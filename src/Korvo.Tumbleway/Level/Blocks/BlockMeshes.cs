@@ -84,8 +84,11 @@ public static class BlockMeshes
     /// <summary>
     /// A box of any size whose edges are rounded with one radius: every face is a grid whose outer rows lie
     /// in the bevel, and each grid point is pushed onto the sphere of that radius around the inner box.
+    /// One segment (a chamfer whose normals turn smoothly across it) is the default: at the few pixels a
+    /// bevel covers it reads as rounded, with a fifth of the triangles of three segments, and on software
+    /// GL a field of these boxes is bound by triangle setup.
     /// </summary>
-    public static void AddRoundedBox(MeshBuilder b, Vector3 center, Vector3 size, float radius, int segments = 3)
+    public static void AddRoundedBox(MeshBuilder b, Vector3 center, Vector3 size, float radius, int segments = 1)
     {
         var half = size / 2f;
         radius = MathF.Min(radius, MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
