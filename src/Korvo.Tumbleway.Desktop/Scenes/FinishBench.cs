@@ -13,6 +13,8 @@ namespace Korvo.Tumbleway.Desktop.Scenes;
 /// the scoring field, money bursts, confetti, the dance) every frame's time is recorded at normal speed.
 /// Rounds replay the same level until <see cref="Seconds"/> of finish are measured; then one JSON line is
 /// printed and the program ends. The frame rate is uncapped meanwhile, so the figures are the frames' cost.
+/// With KORVO_FINISH_SHOTS set to a folder, the first round also saves finish-1.png, finish-2.png, … there
+/// at <see cref="ShotSeconds"/> into the finish, to compare the look of what is timed.
 /// </summary>
 public sealed class FinishBench : BaseBehaviour
 {
@@ -25,6 +27,12 @@ public sealed class FinishBench : BaseBehaviour
     /// <summary>Seconds of finish frames to measure.</summary>
     public const float Seconds = 10f;
     public const int MaxRounds = 6;
+    /// <summary>Seconds into the first round's finish at which the screenshots are taken.</summary>
+    public static readonly double[] ShotSeconds = { 1.5, 3, 4.5 };
+
+    private readonly string? _shotFolder = Environment.GetEnvironmentVariable("KORVO_FINISH_SHOTS");
+    private int _shots;
+    private double _roundMs;
 
     private GameManager? _game;
     private Wrapper? _wrapper;
@@ -77,6 +85,7 @@ public sealed class FinishBench : BaseBehaviour
     {
         if (_measuring) return;
         _measuring = true;
+        _roundMs = 0;
         Time.TimeScale = 1f;
         _lastTicks = Stopwatch.GetTimestamp();
     }
@@ -109,6 +118,12 @@ public sealed class FinishBench : BaseBehaviour
         _lastTicks = now;
         _frameMs.Add(ms);
         _measured += ms;
+        _roundMs += ms;
+        if (_shotFolder is not null && _rounds == 0 && _shots < ShotSeconds.Length && _roundMs >= ShotSeconds[_shots] * 1000.0)
+        {
+            Directory.CreateDirectory(_shotFolder);
+            ScreenCapture.Request(Path.Combine(_shotFolder, $"finish-{++_shots}.png"));
+        }
         _drawCalls += DrawStats.LastFrameDrawCalls;
         var registry = RenderRegistry.Current;
         int particles = 0;
