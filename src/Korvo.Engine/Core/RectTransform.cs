@@ -223,10 +223,9 @@ public class RectTransform : Transform
     // Children's anchor references (and stretched children's sizes) moved with this rectangle.
     private static void RefreshChildren(Transform t)
     {
-        var children = t.Children;
-        for (int i = 0; i < children.Count; i++)
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            if (children[i] is not RectTransform rt) continue;
+            if (t.GetChild(i) is not RectTransform rt) continue;
             rt.Refresh();
             RefreshChildren(rt);
         }

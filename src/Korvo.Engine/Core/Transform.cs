@@ -14,20 +14,60 @@ public class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
-    private readonly List<Transform> _children = new(0);
+    // Most transforms are leaves: the list is made with the first child.
+    private List<Transform>? _children;
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    // World matrix and world rotation are recomputed on read, each only when stale.
     private bool _dirty = true;
+    private bool _rotationDirty = true;
+    private int _worldVersion;
 
     public Transform? Parent => _parent;
-    public IReadOnlyList<Transform> Children => _children;
-    public int ChildCount => _children.Count;
-    public Transform GetChild(int index) => _children[index];
+    public IReadOnlyList<Transform> Children => (IReadOnlyList<Transform>?)_children ?? Array.Empty<Transform>();
+    public int ChildCount => _children is null ? 0 : _children.Count;
+    public Transform GetChild(int index) => _children is null ? throw new ArgumentOutOfRangeException(nameof(index)) : _children[index];
     public Transform Root { get { var t = this; while (t._parent is not null) t = t._parent; return t; } }
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
+    /// <summary>
+    /// Changes whenever the world pose goes stale after it was read: a reader that stored the
+    /// version with what it derived from <see cref="LocalToWorldMatrix"/> may keep it while the version holds.
+    /// </summary>
+    internal int WorldVersion => _worldVersion;
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (value == _localPosition) return;
+            _localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (q == _localRotation) return;
+            _localRotation = q;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            if (value == _localScale) return;
+            _localScale = value;
+            MarkDirty();
+        }
+    }
 
     public Vector3 LocalEulerAngles
     {
@@ -36,6 +76,9 @@ public class Transform : Component
     }
 
     public Matrix4x4 LocalToWorldMatrix { get { Refresh(); return _world; } }
+
+    /// <summary>The world matrix without a copy, for per-frame readers; valid until the hierarchy changes.</summary>
+    internal ref readonly Matrix4x4 WorldMatrix { get { Refresh(); return ref _world; } }
 
     public Matrix4x4 WorldToLocalMatrix
     {
@@ -54,7 +97,7 @@ public class Transform : Component
 
     public Quaternion Rotation
     {
-        get { Refresh(); return _worldRotation; }
+        get { RefreshRotation(); return _worldRotation; }
         set
         {
             if (_parent is null) LocalRotation = value;
@@ -97,9 +140,9 @@ public class Transform : Component
 
     internal void SetParentRaw(Transform? parent)
     {
-        _parent?._children.Remove(this);
+        _parent?._children!.Remove(this);
         _parent = parent;
-        parent?._children.Add(this);
+        if (parent is not null) (parent._children ??= new List<Transform>(4)).Add(this);
         MarkDirty();
     }
 
@@ -161,7 +204,9 @@ public class Transform : Component
 
     public Transform? Find(string childName)
     {
-        for (int i = 0; i < _children.Count; i++) if (_children[i].GameObject.Name == childName) return _children[i];
+        var children = _children;
+        if (children is null) return null;
+        for (int i = 0; i < children.Count; i++) if (children[i].GameObject.Name == childName) return children[i];
         return null;
     }
 
@@ -212,26 +257,45 @@ public class Transform : Component
 
     private void MarkDirty()
     {
-        // A dirty transform always has dirty descendants, so the walk stops early.
-        if (_dirty) return;
+        // A stale pose always has stale descendants, so the walk stops early.
+        if (_dirty && _rotationDirty) return;
+        if (!_dirty) _worldVersion++;
         _dirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        _rotationDirty = true;
+        var children = _children;
+        if (children is null) return;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     private void Refresh()
     {
         if (!_dirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-        if (_parent is null)
-        {
-            _world = local;
-            _worldRotation = _localRotation;
-        }
+        // Scale, then rotation, then translation, composed directly: the rows of the rotation
+        // scaled per axis, the position as the last row.
+        var local = Matrix4x4.CreateFromQuaternion(_localRotation);
+        var s = _localScale;
+        local.M11 *= s.X; local.M12 *= s.X; local.M13 *= s.X;
+        local.M21 *= s.Y; local.M22 *= s.Y; local.M23 *= s.Y;
+        local.M31 *= s.Z; local.M32 *= s.Z; local.M33 *= s.Z;
+        local.M41 = _localPosition.X; local.M42 = _localPosition.Y; local.M43 = _localPosition.Z;
+        if (_parent is null) _world = local;
         else
         {
-            _world = local * _parent.LocalToWorldMatrix;
-            _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+            _parent.Refresh();
+            _world = local * _parent._world;
         }
         _dirty = false;
+    }
+
+    private void RefreshRotation()
+    {
+        if (!_rotationDirty) return;
+        if (_parent is null) _worldRotation = _localRotation;
+        else
+        {
+            _parent.RefreshRotation();
+            _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
+        }
+        _rotationDirty = false;
     }
 }

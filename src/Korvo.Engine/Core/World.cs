@@ -289,10 +289,10 @@ public sealed class World
                 if (comps[i] is Behaviour b && b.Awoken && !b.IsDestroyed) DisableNow(b);
             Tasks.StopAllOn(go);
         }
-        var children = go.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
+        var node = go.Transform;
+        for (int i = 0; i < node.ChildCount; i++)
         {
-            var child = children[i].GameObject;
+            var child = node.GetChild(i).GameObject;
             ApplyActive(child, active && child.ActiveSelf);
         }
     }
@@ -316,8 +316,8 @@ public sealed class World
     private static void SetSceneRecursive(GameObject go, Scene scene)
     {
         go.Scene = scene;
-        var children = go.Transform.Children;
-        for (int i = 0; i < children.Count; i++) SetSceneRecursive(children[i].GameObject, scene);
+        var node = go.Transform;
+        for (int i = 0; i < node.ChildCount; i++) SetSceneRecursive(node.GetChild(i).GameObject, scene);
     }
 
     internal void MarkPersistent(GameObject go)
@@ -373,9 +373,9 @@ public sealed class World
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Behaviour b && b.Awoken && !b.IsDestroyed) DisableNow(b);
-        var children = go.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-            if (children[i].GameObject.ActiveInHierarchy) ApplyActiveForDestroy(children[i].GameObject);
+        var node = go.Transform;
+        for (int i = 0; i < node.ChildCount; i++)
+            if (node.GetChild(i).GameObject.ActiveInHierarchy) ApplyActiveForDestroy(node.GetChild(i).GameObject);
     }
 
     private void DestroyTree(GameObject go)
@@ -392,8 +392,8 @@ public sealed class World
         }
         for (int i = 0; i < comps.Count; i++) comps[i].IsDestroyed = true;
         go.IsDestroyed = true;
-        var children = go.Transform.Children;
-        for (int i = 0; i < children.Count; i++) DestroyTree(children[i].GameObject);
+        var node = go.Transform;
+        for (int i = 0; i < node.ChildCount; i++) DestroyTree(node.GetChild(i).GameObject);
     }
 
     private void DestroyComponent(Component c)
@@ -516,8 +516,8 @@ public sealed class World
     {
         if (!go.ActiveInHierarchy || go.IsDestroyed) return false;
         if (visit(go)) return true;
-        var children = go.Transform.Children;
-        for (int i = 0; i < children.Count; i++) if (WalkTree(children[i].GameObject, visit)) return true;
+        var node = go.Transform;
+        for (int i = 0; i < node.ChildCount; i++) if (WalkTree(node.GetChild(i).GameObject, visit)) return true;
         return false;
     }
 

@@ -25,8 +25,8 @@ public abstract class Collider : Behaviour
     internal Vector3 CurMin, CurMax, PrevMin, PrevMax;
     /// <summary>Cached on enable: the contact pass reads every collider's transform each frame.</summary>
     internal Transform? Pose;
-    /// <summary>The world matrix <see cref="CurMin"/>/<see cref="CurMax"/> were computed from; most volumes stand still.</summary>
-    internal Matrix4x4 BoxMatrix;
+    /// <summary>The transform's world version <see cref="CurMin"/>/<see cref="CurMax"/> were computed at; most volumes stand still.</summary>
+    internal int BoxVersion;
     /// <summary>False when the box itself changed shape, so the cached box cannot be reused.</summary>
     internal bool BoxValid;
 
@@ -62,8 +62,7 @@ public abstract class Collider : Behaviour
 
     internal void GetWorldBox(out Vector3 min, out Vector3 max)
     {
-        var m = (Pose ?? Transform).LocalToWorldMatrix;
-        GetWorldBox(m, out min, out max);
+        GetWorldBox(in (Pose ?? Transform).WorldMatrix, out min, out max);
     }
 
     internal abstract void GetWorldBox(in Matrix4x4 m, out Vector3 min, out Vector3 max);

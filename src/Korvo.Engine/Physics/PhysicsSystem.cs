@@ -363,20 +363,20 @@ public sealed class PhysicsSystem : IWorldSystem
             var c = _items[i];
             c.PrevMin = c.CurMin;
             c.PrevMax = c.CurMax;
-            var m = (c.Pose ?? c.Transform).LocalToWorldMatrix;
+            var t = c.Pose ?? c.Transform;
             Vector3 min, max;
-            if (c.BoxValid && !c.Fresh && m == c.BoxMatrix)
+            if (c.BoxValid && !c.Fresh && t.WorldVersion == c.BoxVersion)
             {
-                // Standing still: the box of the last pass holds.
+                // Neither it nor an ancestor moved: the box of the last pass holds.
                 min = c.CurMin;
                 max = c.CurMax;
             }
             else
             {
-                c.GetWorldBox(m, out min, out max);
+                c.GetWorldBox(in t.WorldMatrix, out min, out max);
                 c.CurMin = min;
                 c.CurMax = max;
-                c.BoxMatrix = m;
+                c.BoxVersion = t.WorldVersion;
                 c.BoxValid = true;
             }
             if (c.Fresh)

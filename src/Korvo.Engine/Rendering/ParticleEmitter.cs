@@ -86,13 +86,13 @@ public sealed class ParticleEmitter : Behaviour, IRegistryItem
     {
         if (ParticleCount > 0 || IsEmitting) return true;
         if (!withChildren) return false;
-        var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++)
+        var node = Transform;
+        for (int i = 0; i < node.ChildCount; i++)
         {
-            var go = children[i].GameObject;
+            var go = node.GetChild(i).GameObject;
             var e = go.GetComponent<ParticleEmitter>();
             if (e is not null && go.ActiveInHierarchy && e.IsAlive(true)) return true;
-            if (e is null && AnyChildAlive(children[i])) return true;
+            if (e is null && AnyChildAlive(node.GetChild(i))) return true;
         }
         return false;
     }

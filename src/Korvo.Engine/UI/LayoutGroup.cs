@@ -25,10 +25,10 @@ public abstract class LayoutGroup : Behaviour
     public virtual void CalculateLayoutInputHorizontal()
     {
         RectChildrenList.Clear();
-        var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++)
+        var node = Transform;
+        for (int i = 0; i < node.ChildCount; i++)
         {
-            if (children[i] is not RectTransform rt || !rt.GameObject.ActiveInHierarchy || rt.IsDestroyed) continue;
+            if (node.GetChild(i) is not RectTransform rt || !rt.GameObject.ActiveInHierarchy || rt.IsDestroyed) continue;
             if (LayoutUtility.Ignores(rt)) continue;
             RectChildrenList.Add(rt);
         }

@@ -164,8 +164,8 @@ public sealed class UiLayout
             _items.Add(new UiDrawItem(g, layer, state.Alpha, state.HasClip, state.Clip, state.Hittable && state.Blocks));
         }
 
-        var children = go.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i].GameObject, layer, state, false);
+        var node = go.Transform;
+        for (int i = 0; i < node.ChildCount; i++) Visit(node.GetChild(i).GameObject, layer, state, false);
     }
 
     private static Rect Intersect(Rect a, Rect b)

@@ -59,6 +59,47 @@ public sealed class TransformTests : IDisposable
         Near(Vector3.Normalize(new Vector3(0, -1, 1)), t.Forward);
         Near(new Vector3(45, 0, 0), t.EulerAngles, 1e-2f);
     }
+
+    [Fact]
+    public void World_pose_follows_every_change_up_the_chain_after_it_was_read()
+    {
+        var root = new GameObject("root").Transform;
+        var mid = new GameObject("mid", root).Transform;
+        var leaf = new GameObject("leaf", mid).Transform;
+        var other = new GameObject("other").Transform;
+        leaf.LocalPosition = new Vector3(0, 0, 1);
+        var changes = new Action[]
+        {
+            () => root.Position = new Vector3(5, 0, 0),
+            () => mid.LocalRotation = Transform.FromEuler(0, 90, 0),
+            () => root.LocalScale = new Vector3(2, 2, 2),
+            () => root.Rotation = Transform.FromEuler(30, 0, 0),
+            () => mid.LocalPosition = mid.LocalPosition, // same value: nothing goes stale
+            () => other.Position = new Vector3(0, 10, 0),
+            () => mid.SetParent(other, worldPositionStays: false),
+            () => leaf.LocalEulerAngles = new Vector3(0, 0, 45),
+        };
+        for (int i = 0; i < changes.Length; i++)
+        {
+            // Read one of the cached world rotation and world matrix, so the two can be stale apart, then change.
+            if (i % 2 == 0) _ = leaf.Rotation;
+            else _ = leaf.Position;
+            changes[i]();
+            var expected = Matrix4x4.Identity;
+            var rotation = Quaternion.Identity;
+            for (var t = leaf; t is not null; t = t.Parent)
+            {
+                expected *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+                rotation = t.LocalRotation * rotation;
+            }
+            Near(expected.Translation, leaf.Position);
+            Near(Vector3.Transform(Vector3.UnitZ, rotation), leaf.Forward);
+            Near(new Vector3(1, 2, 3), Vector3.Transform(leaf.InverseTransformPoint(new Vector3(1, 2, 3)), expected));
+        }
+        Assert.Same(mid, other.GetChild(0));
+        Assert.Equal(0, root.ChildCount);
+        Assert.Empty(root.Children);
+    }
 }
 
 internal static class QuaternionTestExtensions
