@@ -54,16 +54,6 @@ public sealed class ScreenBot : BaseBehaviour
     private Random _draws = new(1);
     private DummyRewardedVideo? _video;
     private float _closeVideoAt = -1f;
-    private DummyRewardedVideo? _seenVideo;
-    private DummyInsterstitial? _seenInterstitial;
-    private int _adScanFrame = -AdScanFrames;
-
-    /// <summary>
-    /// Frames between scene searches for a fake ad: a search every frame was most of a level's logic
-    /// cost, and an ad stays up for seconds, so a quarter of a second's delay changes nothing.
-    /// </summary>
-    private const int AdScanFrames = 15;
-
     /// <summary>Raised when a finished level's choice has been carried out, with the choice and the balance.</summary>
     public event Action<BotLevelResult>? LevelDone;
 
@@ -251,22 +241,16 @@ public sealed class ScreenBot : BaseBehaviour
     private bool AdOnScreen(out Component? close)
     {
         close = null;
-        var world = World.Current;
-        if (Time.FrameCount - _adScanFrame >= AdScanFrames)
-        {
-            _adScanFrame = Time.FrameCount;
-            _seenVideo = world.FindObjectOfType<DummyRewardedVideo>();
-            _seenInterstitial = _seenVideo is null ? world.FindObjectOfType<DummyInsterstitial>() : null;
-        }
-        var video = _seenVideo;
-        if (video is { IsDestroyed: false, IsDestroyPending: false })
+        // The fake ads keep a list of themselves: searching the scene for one cost the game's frames.
+        var video = DummyRewardedVideo.Showing;
+        if (video is { IsDestroyPending: false })
         {
             if (!ReferenceEquals(video, _video)) DecideOn(video);
             if (video.IsCompleted || (_closeVideoAt > 0f && video.Time <= _closeVideoAt)) close = video.CloseButton;
             return true;
         }
-        var interstitial = _seenInterstitial;
-        if (interstitial is { IsDestroyed: false, IsDestroyPending: false })
+        var interstitial = DummyInsterstitial.Showing;
+        if (interstitial is { IsDestroyPending: false })
         {
             close = interstitial.CloseButton;
             return true;

@@ -73,6 +73,29 @@ public sealed class DummyAdvertisementTests : FrameworkTest
     }
 
     [Fact]
+    public void A_shown_fake_ad_is_known_while_it_is_up_and_forgotten_once_closed()
+    {
+        Assert.Null(DummyInsterstitial.Showing);
+        _ads.ShowInterstitial(new InterstitialRequest("next"));
+        var interstitial = _ads.Interstitial!;
+        Assert.Same(interstitial, DummyInsterstitial.Showing);
+        Assert.Null(DummyRewardedVideo.Showing);
+        interstitial.GameObject.SetActive(false);
+        Assert.Null(DummyInsterstitial.Showing);
+        interstitial.GameObject.SetActive(true);
+        interstitial.OnButtonClick();
+        Host.Frame();
+        Assert.Null(DummyInsterstitial.Showing);
+
+        _ads.ShowRewardedVideo(new RewardRequest("claim"));
+        var video = _ads.RewardedVideo!;
+        Assert.Same(video, DummyRewardedVideo.Showing);
+        video.OnButtonClick();
+        Host.Frame();
+        Assert.Null(DummyRewardedVideo.Showing);
+    }
+
+    [Fact]
     public void A_second_show_while_one_is_up_ends_at_once_and_the_first_still_completes()
     {
         var order = new List<string>();

@@ -19,6 +19,23 @@ public class DummyInsterstitial : UIBaseBehaviour
     private bool _isClosed;
     private int _shownTime = -1;
 
+    // Live views, so that whoever waits for an ad (a test, the bot) need not search the scene for one.
+    private static readonly List<DummyInsterstitial> _live = new();
+
+    /// <summary>The newest view that exists and is active in the scene; none when no such ad is up.</summary>
+    public static DummyInsterstitial? Showing
+    {
+        get
+        {
+            for (int i = _live.Count - 1; i >= 0; i--)
+            {
+                var view = _live[i];
+                if (!view.IsDestroyed && view.GameObject.ActiveInHierarchy) return view;
+            }
+            return null;
+        }
+    }
+
     /// <summary>The countdown text; set by the template.</summary>
     public Label? TimeText { get => _timeText; set => _timeText = value; }
 
@@ -42,6 +59,7 @@ public class DummyInsterstitial : UIBaseBehaviour
     protected override void Awake()
     {
         base.Awake();
+        _live.Add(this);
         _time = _interval;
         if (_closeButton is not null)
         {
@@ -66,6 +84,12 @@ public class DummyInsterstitial : UIBaseBehaviour
         }
         _shownTime = DummyAdCountdown.Write(_timeText, _time, _shownTime);
         if (_progress is not null) _progress.FillAmount = _interval > 0f ? 1f - _time / _interval : 1f;
+    }
+
+    protected override void OnDestroy()
+    {
+        _live.Remove(this);
+        base.OnDestroy();
     }
 
     public void OnButtonClick()

@@ -23,6 +23,23 @@ public class DummyRewardedVideo : UIBaseBehaviour
     private bool _isClosed;
     private int _shownTime = -1;
 
+    // Live views, so that whoever waits for an ad (a test, the bot) need not search the scene for one.
+    private static readonly List<DummyRewardedVideo> _live = new();
+
+    /// <summary>The newest view that exists and is active in the scene; none when no such ad is up.</summary>
+    public static DummyRewardedVideo? Showing
+    {
+        get
+        {
+            for (int i = _live.Count - 1; i >= 0; i--)
+            {
+                var view = _live[i];
+                if (!view.IsDestroyed && view.GameObject.ActiveInHierarchy) return view;
+            }
+            return null;
+        }
+    }
+
     public Label? TimeText { get => _timeText; set => _timeText = value; }
 
     public Button? CloseButton { get => _closeButton; set => _closeButton = value; }
@@ -45,6 +62,7 @@ public class DummyRewardedVideo : UIBaseBehaviour
     protected override void Awake()
     {
         base.Awake();
+        _live.Add(this);
         _time = _interval;
         _closeButton?.OnClick.AddListener(OnButtonClick);
         _completedHint?.SetActive(false);
@@ -65,6 +83,12 @@ public class DummyRewardedVideo : UIBaseBehaviour
         }
         _shownTime = DummyAdCountdown.Write(_timeText, _time, _shownTime);
         if (_progress is not null) _progress.FillAmount = _interval > 0f ? 1f - MathF.Max(_time, 0f) / _interval : 1f;
+    }
+
+    protected override void OnDestroy()
+    {
+        _live.Remove(this);
+        base.OnDestroy();
     }
 
     /// <summary>Rewards only when the countdown has completed (the time is exactly zero then, and only then).</summary>
