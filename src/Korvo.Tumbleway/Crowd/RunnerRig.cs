@@ -29,6 +29,9 @@ public sealed class RunnerRig : BaseBehaviour
     private DanceType _dance;
     private Pose _current;
     private bool _snap = true;
+    // The pose last written to the joints; invalid until the first write after binding.
+    private Pose _applied;
+    private bool _appliedValid;
 
     /// <summary>Seconds of one loop of a dance.</summary>
     public static float DanceCycle(DanceType dance) => dance switch
@@ -66,6 +69,7 @@ public sealed class RunnerRig : BaseBehaviour
         _legR = character.Find("LegR");
         _hand = hand;
         _snap = true;
+        _appliedValid = false;
     }
 
     protected override void Awake()
@@ -228,16 +232,61 @@ public sealed class RunnerRig : BaseBehaviour
         }
     }
 
+    // Writes only the joints whose angles moved since the last frame: a write re-normalises the
+    // rotation and dirties the joint's subtree, and idle or held poses leave most joints still.
     private void Apply(in Pose p)
     {
-        _hips!.LocalPosition = new Vector3(0, RunnerMeshes.HipHeight + p.Bob, 0);
-        _hips.LocalRotation = Transform.FromEuler(p.HipX, p.HipY, p.HipZ);
-        if (_head is not null) _head.LocalRotation = Transform.FromEuler(p.HeadX, p.HeadY, p.HeadZ);
-        if (_armL is not null) _armL.LocalRotation = Transform.FromEuler(p.ArmLX, 0, -p.ArmLOut);
-        if (_armR is not null) _armR.LocalRotation = Transform.FromEuler(p.ArmRX, 0, p.ArmROut);
-        if (_legL is not null) _legL.LocalRotation = Transform.FromEuler(p.LegLX, 0, -p.LegLOut);
-        if (_legR is not null) _legR.LocalRotation = Transform.FromEuler(p.LegRX, 0, p.LegROut);
-        if (_geometry is not null) _geometry.LocalRotation = p.Spin == 0 ? Quaternion.Identity : Transform.FromEuler(0, p.Spin, 0);
-        if (_hand is not null) _hand.LocalPosition = HandPoint + new Vector3(0, p.Bob, 0);
+        ref var a = ref _applied;
+        bool all = !_appliedValid;
+        _appliedValid = true;
+        if (all || p.Bob != a.Bob)
+        {
+            _hips!.LocalPosition = new Vector3(0, RunnerMeshes.HipHeight + p.Bob, 0);
+            if (_hand is not null) _hand.LocalPosition = HandPoint + new Vector3(0, p.Bob, 0);
+        }
+        if (all || p.HipX != a.HipX || p.HipY != a.HipY || p.HipZ != a.HipZ)
+            _hips!.LocalRotation = Rotation(p.HipX, p.HipY, p.HipZ);
+        if (_head is not null && (all || p.HeadX != a.HeadX || p.HeadY != a.HeadY || p.HeadZ != a.HeadZ))
+            _head.LocalRotation = Rotation(p.HeadX, p.HeadY, p.HeadZ);
+        if (_armL is not null && (all || p.ArmLX != a.ArmLX || p.ArmLOut != a.ArmLOut))
+            _armL.LocalRotation = RotationXZ(p.ArmLX, -p.ArmLOut);
+        if (_armR is not null && (all || p.ArmRX != a.ArmRX || p.ArmROut != a.ArmROut))
+            _armR.LocalRotation = RotationXZ(p.ArmRX, p.ArmROut);
+        if (_legL is not null && (all || p.LegLX != a.LegLX || p.LegLOut != a.LegLOut))
+            _legL.LocalRotation = RotationXZ(p.LegLX, -p.LegLOut);
+        if (_legR is not null && (all || p.LegRX != a.LegRX || p.LegROut != a.LegROut))
+            _legR.LocalRotation = RotationXZ(p.LegRX, p.LegROut);
+        if (_geometry is not null && (all || p.Spin != a.Spin))
+            _geometry.LocalRotation = p.Spin == 0 ? Quaternion.Identity : RotationY(p.Spin);
+        a = p;
+    }
+
+    private const float HalfRadians = MathF.PI / 360f;
+
+    /// <summary>Degrees applied z, then x, then y, as the engine's Euler rotation, with one sine and cosine per axis.</summary>
+    internal static Quaternion Rotation(float x, float y, float z)
+    {
+        var (sx, cx) = MathF.SinCos(x * HalfRadians);
+        var (sy, cy) = MathF.SinCos(y * HalfRadians);
+        var (sz, cz) = MathF.SinCos(z * HalfRadians);
+        return new Quaternion(
+            cy * sx * cz + sy * cx * sz,
+            sy * cx * cz - cy * sx * sz,
+            cy * cx * sz - sy * sx * cz,
+            cy * cx * cz + sy * sx * sz);
+    }
+
+    /// <summary><see cref="Rotation"/> without a turn about y: the limbs swing and spread only.</summary>
+    internal static Quaternion RotationXZ(float x, float z)
+    {
+        var (sx, cx) = MathF.SinCos(x * HalfRadians);
+        var (sz, cz) = MathF.SinCos(z * HalfRadians);
+        return new Quaternion(sx * cz, -sx * sz, cx * sz, cx * cz);
+    }
+
+    private static Quaternion RotationY(float y)
+    {
+        var (sy, cy) = MathF.SinCos(y * HalfRadians);
+        return new Quaternion(0f, sy, 0f, cy);
     }
 }
