@@ -14,7 +14,10 @@ public sealed class SubtractiveRandom : Random
     private int _inext;
     private int _inextp;
 
-    public SubtractiveRandom(int seed)
+    public SubtractiveRandom(int seed) => Reseed(seed);
+
+    /// <summary>Starts over as a generator made with <paramref name="seed"/> (no new table).</summary>
+    public void Reseed(int seed)
     {
         int subtraction = seed == int.MinValue ? int.MaxValue : Math.Abs(seed);
         int mj = MSeed - subtraction;

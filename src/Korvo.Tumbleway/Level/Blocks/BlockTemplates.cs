@@ -47,10 +47,13 @@ public static class BlockTemplates
         Resources.RegisterTemplate(nameof(DummyBlock), () => BuildBlock<DummyBlock>(DummyPiece));
         Resources.RegisterTemplate(nameof(CustomizationBlock), () => BuildBlock<CustomizationBlock>(CustomizationPiece));
 
-        Resources.RegisterTemplate(DefaultPiece, () => BuildPiece<DefaultPiece>(DefaultPiece, new DefaultBlockData().Height));
-        Resources.RegisterTemplate(StartPiece, () => BuildPiece<DefaultPiece>(StartPiece, new StartBlockData().Height));
-        Resources.RegisterTemplate(DummyPiece, () => BuildPiece<DefaultPiece>(DummyPiece, new DummyBlockData().Height));
-        Resources.RegisterTemplate(CustomizationPiece, () => BuildPiece<DefaultPiece>(CustomizationPiece, new CustomizationBlockData().Height));
+        // Depths are read once: a record made per piece was garbage on every row.
+        float defaultDepth = new DefaultBlockData().Height, startDepth = new StartBlockData().Height;
+        float dummyDepth = new DummyBlockData().Height, customizationDepth = new CustomizationBlockData().Height;
+        Resources.RegisterTemplate(DefaultPiece, () => BuildPiece<DefaultPiece>(DefaultPiece, defaultDepth));
+        Resources.RegisterTemplate(StartPiece, () => BuildPiece<DefaultPiece>(StartPiece, startDepth));
+        Resources.RegisterTemplate(DummyPiece, () => BuildPiece<DefaultPiece>(DummyPiece, dummyDepth));
+        Resources.RegisterTemplate(CustomizationPiece, () => BuildPiece<DefaultPiece>(CustomizationPiece, customizationDepth));
         Resources.RegisterTemplate(FinishPiece, BuildFinishPiece);
         Resources.RegisterTemplate(CheckPointPiece, BuildCheckPointPiece);
         Resources.RegisterTemplate(ScoringPiece, BuildScoringPiece);
@@ -86,13 +89,15 @@ public static class BlockTemplates
         return go;
     }
 
+    private static readonly float FinishDepth = new FinishBlockData().Height;
+    private static readonly float CheckPointDepth = new CheckPointBlockData().Height;
+
     private static GameObject BuildFinishPiece() =>
-        BuildPiece<DefaultPiece>(FinishPiece, new Vector3(1f, 1f, new FinishBlockData().Height),
-            BlockMeshes.FinishPiece(new FinishBlockData().Height), FinishLight, FinishDark);
+        BuildPiece<DefaultPiece>(FinishPiece, new Vector3(1f, 1f, FinishDepth), BlockMeshes.FinishPiece(FinishDepth), FinishLight, FinishDark);
 
     private static GameObject BuildCheckPointPiece()
     {
-        float depth = new CheckPointBlockData().Height;
+        float depth = CheckPointDepth;
         var go = BuildPiece<CheckPointPiece>(CheckPointPiece, new Vector3(1f, 1f, depth),
             BlockMeshes.CheckPointPiece(depth, CheckPointDrop), Neutral, Neutral);
         // The solid box covers the upper tread only; the lower one stands where the next block's top is.
