@@ -51,6 +51,9 @@ public abstract class BaseBehaviour : Behaviour, IDestructible
         Destructed?.Invoke(this);
     }
 
+    /// <summary>Raises <see cref="Destructed"/>; for subclasses that take an object out of play without destroying it.</summary>
+    protected void RaiseDestructed() => Destructed?.Invoke(this);
+
     protected override void Awake() { }
     protected override void Update() { }
     protected override void FixedUpdate() { }

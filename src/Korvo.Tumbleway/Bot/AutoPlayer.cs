@@ -163,7 +163,7 @@ public sealed class AutoPlayer : BaseBehaviour
     }
 
     private static bool IsUsable(Block block, Block current) =>
-        IsAlive(block) && !block.IsDestroyPending && block.Equals(current);
+        IsAlive(block) && !block.IsRemoved && block.Equals(current);
 
     private float DrawError()
     {
@@ -177,7 +177,7 @@ public sealed class AutoPlayer : BaseBehaviour
     private static Block? FirstAlive(IReadOnlyList<Block> row)
     {
         for (int i = 0; i < row.Count; i++)
-            if (IsAlive(row[i]) && !row[i].IsDestroyPending) return row[i];
+            if (IsAlive(row[i]) && !row[i].IsRemoved) return row[i];
         return null;
     }
 

@@ -300,7 +300,7 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
         for (int i = 0; i < row.Count; i++)
         {
             var block = row[i];
-            if (!EngineObject.IsAlive(block) || block.IsDestroyPending) continue;
+            if (!EngineObject.IsAlive(block) || block.IsRemoved) continue;
             float minX = block.MinX, maxX = block.MaxX;
             if (maxX < _size.min || minX > _size.max) continue;
             float d = MathF.Max(_size.min, minX) - MathF.Min(_size.max, maxX);

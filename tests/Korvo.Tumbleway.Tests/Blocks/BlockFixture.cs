@@ -17,7 +17,7 @@ internal static class BlockFixture
     /// <summary>The block's trigger volumes that still exist, in creation order.</summary>
     public static List<GameObject> Volumes(Block block) =>
         block.Transform.Children.Select(t => t.GameObject)
-            .Where(g => g.GetComponent<TriggerObject>() is not null && !g.IsDestroyed && !g.IsDestroyPending).ToList();
+            .Where(g => g.GetComponent<TriggerObject>() is not null && !g.IsDestroyed && !g.IsDestroyPending && !ScenePool.IsReleased(g)).ToList();
 
     public static (string Tag, Vector3 Position) Describe(GameObject volume) => (volume.Tag, volume.Transform.LocalPosition);
 }

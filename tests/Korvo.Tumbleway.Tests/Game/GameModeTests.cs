@@ -170,7 +170,7 @@ public sealed class GameModeTests
         scope.Seconds(0.1f);
         Assert.True(thrown.Transform.Position.Y < -5f);
         scope.Seconds(0.2f);
-        Assert.True(thrown.IsDestroyed);
+        Assert.True(thrown.IsRemoved);
         float x = mode.CurrentRow[0].Transform.Position.X;
         scope.Frames(5);
         Assert.NotEqual(x, mode.CurrentRow[0].Transform.Position.X);

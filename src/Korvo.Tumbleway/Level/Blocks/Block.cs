@@ -108,6 +108,39 @@ public abstract class Block : BaseBehaviour, IBlock
     public void Initialize() => OnInitialize();
 
     /// <summary>
+    /// Whether a released block of this class goes back to the pool instead of being destroyed; such a
+    /// class resets in <see cref="OnRecycle"/> whatever its template did not give it.
+    /// </summary>
+    protected internal virtual bool IsPoolable => false;
+
+    /// <summary>Out of play: destroyed, or released to the pool (also while the release waits for the frame's end).</summary>
+    public bool IsRemoved => IsDestroyed || IsDestroyPending || ScenePool.IsReleased(GameObject);
+
+    /// <summary>A pooled block (its class poolable) leaves play as a destroyed one would, but is kept for a later row.</summary>
+    public override void Destruct()
+    {
+        if (IsAlive(GameObject) && ScenePool.IsReleased(GameObject)) return;
+        if (!IsPoolable || !IsAlive(GameObject) || !ScenePool.Release(GameObject))
+        {
+            base.Destruct();
+            return;
+        }
+        RaiseDestructed();
+    }
+
+    /// <summary>Called on a block handed out again, before the record's values are copied onto it.</summary>
+    internal void Recycle()
+    {
+        _front = null;
+        _back = null;
+        GameMode = null;
+        OnRecycle();
+    }
+
+    /// <summary>Forget the last play's state; the pieces and volumes are laid anew by the initialisation.</summary>
+    protected virtual void OnRecycle() { }
+
+    /// <summary>
     /// The fit test: whether this (thrown) block matches <paramref name="other"/>, the block it lands in
     /// front of. Deliberately an overload rather than an override of <see cref="object.Equals(object)"/>:
     /// engine and game lists find and remove blocks by identity, which a colour match would break.
@@ -178,6 +211,32 @@ public abstract class Block : BaseBehaviour, IBlock
         return go;
     }
 
+    private const string VolumeKey = "TriggerVolume";
+
+    private static readonly Func<string, Transform?, GameObject> BuildVolume = (_, parent) =>
+    {
+        var go = new GameObject(VolumeKey);
+        go.AddComponent<BoxCollider>().IsTrigger = true;
+        go.AddComponent<TriggerObject>();
+        go.Transform.SetParent(parent, false);
+        return go;
+    };
+
+    /// <summary><see cref="CreateCollider"/> from the pool: a volume handed out again is renamed, retagged and loses its listeners.</summary>
+    private static GameObject TakeCollider(Transform parent, float width, string tag, string layer, float localScaleZ)
+    {
+        var go = ScenePool.Take(VolumeKey, parent, BuildVolume);
+        go.Name = tag;
+        go.Tag = tag;
+        go.Layer = PhysicsLayers.Define(layer);
+        go.GetComponent<TriggerObject>()!.ClearListeners();
+        // A fresh volume keeps its world placement (the origin, unturned) when it is parented.
+        go.Transform.Position = Vector3.Zero;
+        go.Transform.Rotation = Quaternion.Identity;
+        go.Transform.LocalScale = new Vector3(width, 1f, localScaleZ);
+        return go;
+    }
+
     /// <summary>
     /// A volume of the block's width whose tag and layer are the same name, at a position relative
     /// to the middle of the block's row of pieces. An even-width row sits half a lane toward −x of
@@ -186,7 +245,9 @@ public abstract class Block : BaseBehaviour, IBlock
     /// </summary>
     protected GameObject CreateVolume(string tagAndLayer, Vector3 localPosition, float depth = 0.5f)
     {
-        var go = CreateCollider(Transform, _width, tagAndLayer, tagAndLayer, depth);
+        var go = IsPoolable
+            ? TakeCollider(Transform, _width, tagAndLayer, tagAndLayer, depth)
+            : CreateCollider(Transform, _width, tagAndLayer, tagAndLayer, depth);
         go.Transform.LocalPosition = localPosition + new Vector3(PiecesCentreX, 0f, 0f);
         return go;
     }
@@ -196,7 +257,7 @@ public abstract class Block : BaseBehaviour, IBlock
 
     protected static void DestroyVolume(ref GameObject? volume)
     {
-        if (volume is not null) Destroy(volume);
+        if (volume is not null && !ScenePool.Release(volume)) Destroy(volume);
         volume = null;
     }
 
@@ -213,14 +274,20 @@ public abstract class Block : BaseBehaviour, IBlock
     /// <summary>Clears the block's children and lays a fresh row of pieces centred on the block.</summary>
     protected void CreatePieces()
     {
-        for (int i = Transform.ChildCount - 1; i >= 0; i--) DestroyImmediate(Transform.GetChild(i).GameObject);
+        for (int i = Transform.ChildCount - 1; i >= 0; i--)
+        {
+            var child = Transform.GetChild(i).GameObject;
+            if (!ScenePool.ReleaseNow(child)) DestroyImmediate(child);
+        }
         _pieces.Clear();
         float shift = _width % 2f == 0f ? 0f : 0.5f;
+        bool pooled = IsPoolable;
         for (int i = 0; i < _width; i++)
         {
-            var go = Resources.Instantiate(_piecePrefab, Transform);
+            var go = pooled ? ScenePool.Take(_piecePrefab, Transform) : Resources.Instantiate(_piecePrefab, Transform);
             var piece = go.GetComponent<Piece>()
                 ?? throw new MissingResourceException($"Template \"{_piecePrefab}\" of {GetType().Name} has no piece.", _piecePrefab);
+            if (pooled) piece.Recycle();
             go.Transform.LocalPosition = new Vector3(i - _width / 2f + shift, 0f, 0f);
             _pieces.Add(piece);
         }

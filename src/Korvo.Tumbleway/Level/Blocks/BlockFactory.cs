@@ -9,6 +9,8 @@ public static class BlockFactory
     private static readonly Dictionary<(Type Record, Type Block), (PropertyInfo From, PropertyInfo To)[]> Copies = new();
     // Reading the kind's attribute is reflection that allocates on every call; a row of blocks asks for it per block.
     private static readonly Dictionary<BlockType, Type?> BlockClasses = new();
+    // Block classes whose released blocks are kept for later rows.
+    private static readonly HashSet<Type> Poolable = new();
 
     public static Block Create(BlockData data)
     {
@@ -19,12 +21,20 @@ public static class BlockFactory
         if (!Resources.HasTemplate(name))
             throw new MissingResourceException($"Block template \"{name}\" is not registered.", name);
 
-        var go = Resources.Instantiate(name);
+        bool pooled;
+        lock (Poolable) pooled = Poolable.Contains(blockType);
+        var go = pooled ? ScenePool.Take(name) : Resources.Instantiate(name);
         var block = go.GetComponent<Block>();
         if (block is null || !blockType.IsInstanceOfType(block))
         {
             EngineObject.DestroyImmediate(go);
             throw new MissingResourceException($"Template \"{name}\" is not a {name}.", name);
+        }
+        if (pooled && go.GetComponent<PoolTag>()!.Reuses > 0) block.Recycle();
+        else if (!pooled && block.IsPoolable)
+        {
+            // Known only once one is built; this first one is destroyed as usual, the next ones are kept.
+            lock (Poolable) Poolable.Add(blockType);
         }
 
         foreach (var (from, to) in CopiesFor(data.GetType(), block.GetType()))

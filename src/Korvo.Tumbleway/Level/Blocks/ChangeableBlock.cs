@@ -25,12 +25,33 @@ public abstract class ChangeableBlock : Block, IChangeableBlock
         {
             var renderer = pieces[p].GetComponent<MeshRenderer>();
             if (renderer is null) continue;
-            var own = renderer.Materials;
+            var own = pieces[p].TemplateMaterials(renderer);
             int slots = Math.Max(own.Length, _colors.Count);
-            var materials = new Material[slots];
-            for (int i = 0; i < slots; i++)
-                materials[i] = i < _colors.Count ? MaterialsManager.GetBlockMaterial(_colors[i]) : own[i];
-            renderer.Materials = materials;
+            renderer.Materials = slots <= 2 ? SharedMaterials(own, slots) : NewMaterials(own, slots);
         }
+    }
+
+    private Material Slot(Material[] own, int i) => i < _colors.Count ? MaterialsManager.GetBlockMaterial(_colors[i]) : own[i];
+
+    private Material[] NewMaterials(Material[] own, int slots)
+    {
+        var materials = new Material[slots];
+        for (int i = 0; i < slots; i++) materials[i] = Slot(own, i);
+        return materials;
+    }
+
+    // Pieces of one look share one slot array (nothing writes into a renderer's array), so a row's
+    // pieces cost none; keyed by the materials themselves, so a new palette makes new arrays.
+    private static readonly Dictionary<(Material, Material?), Material[]> Shared = new();
+
+    private Material[] SharedMaterials(Material[] own, int slots)
+    {
+        var key = (Slot(own, 0), slots > 1 ? Slot(own, 1) : null);
+        if (!Shared.TryGetValue(key, out var materials))
+        {
+            materials = NewMaterials(own, slots);
+            Shared[key] = materials;
+        }
+        return materials;
     }
 }

@@ -19,6 +19,15 @@ public class CheckPointBlock : ChangeableBlock
 
     public override int ActiveColor => _activeColor;
 
+    protected internal override bool IsPoolable => true;
+
+    protected override void OnRecycle()
+    {
+        base.OnRecycle();
+        _blockExit = _blockExitRight = _blockExitLeft = _blockStumble = _blockEnter = _blockStair = null;
+        _activeColor = 0;
+    }
+
     protected override void OnInitialize()
     {
         base.OnInitialize();

@@ -15,6 +15,14 @@ public class DefaultBlock : ChangeableBlock
     private GameObject? _blockStumble;
     private GameObject? _blockEnter;
 
+    protected internal override bool IsPoolable => true;
+
+    protected override void OnRecycle()
+    {
+        base.OnRecycle();
+        _blockExit = _blockExitRight = _blockExitLeft = _blockStumble = _blockEnter = null;
+    }
+
     protected override void OnInitialize()
     {
         base.OnInitialize();

@@ -8,4 +8,7 @@ public class TriggerObject : BaseBehaviour, ITriggerHandler
     public event Action<TriggerObject, Collider>? TriggerEnter;
 
     public void OnTriggerEnter(Collider other) => TriggerEnter?.Invoke(this, other);
+
+    /// <summary>Drops every listener: a pooled volume handed out again hears nothing of its last use.</summary>
+    internal void ClearListeners() => TriggerEnter = null;
 }

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Korvo.Engine;
+using Korvo.Engine.Tweening;
+
+namespace Korvo.Tumbleway;
+
+/// <summary>
+/// Keeps the objects a level throws away by the dozen (row blocks, their pieces, trigger volumes, sliced
+/// pieces' holders) switched off under one hidden root and hands them out again, so a row costs no
+/// garbage. A release behaves as a deferred destruction: the object stays in play until the frame ends
+/// and is handed out no earlier than the next frame (an immediate release, as of a block's old pieces,
+/// may be handed out at once). An object comes back with its template's local
+/// placement; whatever else it changed, its owner resets on taking it.
+/// </summary>
+public static class ScenePool
+{
+    private static World? _world;
+    private static GameObject? _root;
+    private static readonly Dictionary<string, Queue<PoolTag>> _free = new();
+    private static readonly List<PoolTag> _pending = new();
+    private static readonly Action _flush = Flush;
+
+    /// <summary>An object of <paramref name="key"/> under <paramref name="parent"/>: a released one, or a new one from <paramref name="build"/>.</summary>
+    public static GameObject Take(string key, Transform? parent, Func<string, Transform?, GameObject> build)
+    {
+        EnsureRoot();
+        if (_free.TryGetValue(key, out var queue))
+        {
+            while (queue.Count > 0)
+            {
+                var tag = queue.Peek();
+                if (tag.IsDestroyed || tag.GameObject.IsDestroyed || tag.State != PoolState.Free) { queue.Dequeue(); continue; }
+                queue.Dequeue();
+                tag.State = PoolState.InUse;
+                tag.Reuses++;
+                var go = tag.GameObject;
+                var t = go.Transform;
+                t.SetParent(parent, false);
+                t.LocalPosition = Vector3.Zero;
+                t.LocalRotation = Quaternion.Identity;
+                t.LocalScale = Vector3.One;
+                return go;
+            }
+        }
+        var made = build(key, parent);
+        var mark = made.GetComponent<PoolTag>() ?? made.AddComponent<PoolTag>();
+        mark.Key = key;
+        mark.State = PoolState.InUse;
+        return made;
+    }
+
+    /// <summary>An object of template <paramref name="template"/>, built by the resources when none is free.</summary>
+    public static GameObject Take(string template, Transform? parent = null) => Take(template, parent, BuildTemplate);
+
+    private static readonly Func<string, Transform?, GameObject> BuildTemplate = (name, parent) => Resources.Instantiate(name, parent);
+
+    /// <summary>Whether <paramref name="go"/> came from the pool and is out of play (released or free).</summary>
+    public static bool IsReleased(GameObject go) => go.GetComponent<PoolTag>() is { IsReleased: true };
+
+    /// <summary>
+    /// Puts a pooled object out of play at the end of the frame; false (and nothing done) for an object
+    /// that did not come from the pool. Its tweens are killed now, as a destruction would.
+    /// </summary>
+    public static bool Release(GameObject go)
+    {
+        var tag = go.GetComponent<PoolTag>();
+        if (tag is null || go.IsDestroyed || go.IsDestroyPending) return false;
+        if (tag.State != PoolState.InUse) return true;
+        EnsureRoot();
+        Tweens.Kill(go.Transform);
+        tag.State = PoolState.Pending;
+        _pending.Add(tag);
+        return true;
+    }
+
+    /// <summary>Puts a pooled object out of play at once, as an immediate destruction would; false if it is not pooled.</summary>
+    public static bool ReleaseNow(GameObject go)
+    {
+        var tag = go.GetComponent<PoolTag>();
+        if (tag is null || go.IsDestroyed || go.IsDestroyPending) return false;
+        if (tag.State == PoolState.Free) return true;
+        EnsureRoot();
+        Tweens.Kill(go.Transform);
+        Store(tag);
+        return true;
+    }
+
+    private static void Store(PoolTag tag)
+    {
+        tag.State = PoolState.Free;
+        var go = tag.GameObject;
+        if (!go.ActiveSelf) go.SetActive(true);
+        go.Transform.SetParent(_root!.Transform, false);
+        if (!_free.TryGetValue(tag.Key, out var queue)) _free[tag.Key] = queue = new Queue<PoolTag>();
+        queue.Enqueue(tag);
+    }
+
+    // Runs as the next frame starts: the released objects leave play where a destruction would have.
+    private static void Flush()
+    {
+        if (_pending.Count == 0) return;
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var tag = _pending[i];
+            if (tag.IsDestroyed || tag.GameObject.IsDestroyed || tag.State != PoolState.Pending) continue;
+            if (tag.GameObject.IsDestroyPending) continue;
+            Store(tag);
+        }
+        _pending.Clear();
+    }
+
+    private static void EnsureRoot()
+    {
+        var world = World.Current;
+        if (ReferenceEquals(world, _world) && _root is { IsDestroyed: false }) return;
+        if (!ReferenceEquals(world, _world))
+        {
+            if (_world is not null) _world.FrameStarted -= _flush;
+            world.FrameStarted += _flush;
+            _world = world;
+        }
+        // A new world, or the scene that held the pool went: what it kept went with it.
+        _free.Clear();
+        _pending.Clear();
+        _root = new GameObject("Pool");
+        _root.SetActive(false);
+    }
+}
