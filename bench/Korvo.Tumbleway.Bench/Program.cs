@@ -21,8 +21,11 @@ DataFolder.EnsureExists();
 Log.ConsoleEnabled = false;
 GameScenes.Register();
 
+// BENCH_ALLOC=1: the allocation sampler's ticks (one per ~100 KB) by type over the last run.
+using var allocs = Environment.GetEnvironmentVariable("BENCH_ALLOC") is not null ? new AllocationTicks() : null;
 for (int run = 0; run < runs; run++)
 {
+    if (allocs is not null && run == runs - 1) allocs.Enabled = true;
     KeyValueStore.Current = new MemoryKeyValueStore();
     Reset();
     var probe = new PhaseProbe();
@@ -75,6 +78,7 @@ for (int run = 0; run < runs; run++)
     }
 }
 Directory.Delete(data, true);
+allocs?.Report();
 
 // The game's process-wide state, as a fresh start finds it.
 static void Reset()
@@ -184,5 +188,33 @@ sealed class PhaseProbe
         public void EarlyFrame(float deltaTime) => probe.Mark(early);
         public void Frame(float deltaTime) => probe.Mark(frame);
         public void LateFrame(float deltaTime) => probe.Mark(late);
+    }
+}
+
+/// <summary>Counts the runtime's allocation ticks by type name.</summary>
+sealed class AllocationTicks : System.Diagnostics.Tracing.EventListener
+{
+    private readonly Dictionary<string, long> _bytes = new();
+    public volatile bool Enabled;
+
+    protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+    }
+
+    protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+    {
+        if (!Enabled || e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload is null) return;
+        int i = e.PayloadNames!.IndexOf("TypeName");
+        string type = i >= 0 ? e.Payload[i]?.ToString() ?? "?" : "?";
+        lock (_bytes) _bytes[type] = _bytes.GetValueOrDefault(type) + 100 * 1024;
+    }
+
+    public void Report()
+    {
+        lock (_bytes)
+            foreach (var (type, bytes) in _bytes.OrderByDescending(p => p.Value).Take(40))
+                Console.WriteLine($"  ~{bytes / 1024,7} KB  {type}");
     }
 }
