@@ -21,6 +21,7 @@ public sealed unsafe class SceneRenderer
     private const int ModeLit = 0, ModeShadow = 1, ModeSoftParticle = 2, ModeSquareParticle = 3;
 
     private readonly TextRenderer _text;
+    private readonly WorldLabelCache _labels;
     private readonly LitShader _plainShader, _spotShader;
     private LitShader _shader; // of the current camera
     private readonly Dictionary<MeshData, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
@@ -43,22 +44,27 @@ public sealed unsafe class SceneRenderer
     private InstanceData[] _upload = new InstanceData[1024];
     private int _count;
 
+    /// <summary>The pictures world texts are drawn from.</summary>
+    internal WorldLabelCache Labels => _labels;
+
     /// <summary>Items of the last frame's screen cameras (for tests and the benchmark).</summary>
     public int LastInstanceCount { get; private set; }
 
     public SceneRenderer(TextRenderer text)
     {
         _text = text;
+        _labels = new WorldLabelCache(text);
         _plainShader = new LitShader(spotLight: false);
         _spotShader = new LitShader(spotLight: true);
         _shader = _plainShader;
         EnsureInstanceBuffer(4096);
     }
 
-    /// <summary>Cameras that draw into textures. Call before <c>BeginDrawing</c>.</summary>
+    /// <summary>Cameras that draw into textures, and the pictures of new world texts. Call before <c>BeginDrawing</c>.</summary>
     public void RenderOffscreen(World world)
     {
         var reg = RenderRegistry.For(world);
+        _labels.Prepare(reg);
         CollectCameras(reg, offscreen: true);
         foreach (var cam in _cameras)
         {
@@ -337,42 +343,95 @@ public sealed unsafe class SceneRenderer
     private void DrawWorldTexts(RenderRegistry reg, Camera cam, Matrix4x4 view, Matrix4x4 proj, Quaternion camRot, bool depthTested)
     {
         var texts = reg.Texts;
-        bool begun = false;
+        bool begun = false, direct = false;
         Matrix4x4 savedProjection = default, savedModelView = default;
-        for (int pass = 0; pass < 2; pass++)
+        // Texts with a cached picture: one quad each, blended as the premultiplied pictures need.
         for (int i = 0; i < texts.Count; i++)
         {
             var t = texts[i];
-            if (!t.Visible || t.DepthTest != depthTested || string.IsNullOrEmpty(t.Text) || (cam.CullingMask & t.LayerMask) == 0) continue;
-            var pos = t.Transform.Position;
-            var vp = Vector3.Transform(pos, view);
-            if (vp.Z < cam.Near || vp.Z > cam.Far) continue;
-            if (!begun)
+            if (!Shows(t, cam, view, depthTested)) continue;
+            if (!_labels.TryGet(t, out var entry, out var page)) { direct = true; continue; }
+            if (!begun) Begin3D(ref begun, ref savedProjection, ref savedModelView, view, proj, depthTested, BlendMode.AlphaPremultiply);
+            DrawPicture(page, entry, TextMatrix(t, camRot), t.FontSize, t.Color.A);
+        }
+        if (direct)
+        {
+            // The rest glyph by glyph, as the cache could not hold them (yet): every text's glyphs first,
+            // then every text's sprites, so the batch switches textures twice instead of per label.
+            if (begun) Rlgl.SetBlendMode(BlendMode.Alpha);
+            for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < texts.Count; i++)
             {
-                begun = true;
-                Rlgl.DrawRenderBatchActive();
-                // The batch's own matrices take the engine's row-vector matrices transposed; the 2D
-                // ones are put back afterwards (the matrix stack is shared, so no push and pop).
-                savedProjection = Rlgl.GetMatrixProjection();
-                savedModelView = Rlgl.GetMatrixModelview();
-                Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
-                Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-                if (depthTested) Rlgl.EnableDepthTest(); else Rlgl.DisableDepthTest();
-                Rlgl.DisableDepthMask();
-                Rlgl.DisableBackfaceCulling();
-                DrawStats.BreakBatch();
+                var t = texts[i];
+                if (!Shows(t, cam, view, depthTested) || _labels.TryGet(t, out _, out _)) continue;
+                if (!begun) Begin3D(ref begun, ref savedProjection, ref savedModelView, view, proj, depthTested, BlendMode.Alpha);
+                var layout = _text.GetLayout(t.Text, t.FontSize, t.Bold, t.WrapWidth > 0, t.WrapWidth, 0, t.Alignment);
+                _text.DrawWorld(layout, t.Text, TextMatrix(t, camRot), t.Color, t.OutlineWidth * t.FontSize, t.OutlineColor, sprites: pass == 1);
             }
-            var layout = _text.GetLayout(t.Text, t.FontSize, t.Bold, t.WrapWidth > 0, t.WrapWidth, 0, t.Alignment);
-            var rot = t.Billboard ? camRot * t.Transform.LocalRotation : t.Transform.Rotation;
-            var m = Matrix4x4.CreateScale(t.Transform.LossyScale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pos);
-            _text.DrawWorld(layout, t.Text, m, t.Color, t.OutlineWidth * t.FontSize, t.OutlineColor, sprites: pass == 1);
         }
         if (!begun) return;
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
         DrawStats.BreakBatch();
+    }
+
+    private static bool Shows(WorldText t, Camera cam, Matrix4x4 view, bool depthTested)
+    {
+        if (!t.Visible || t.DepthTest != depthTested || string.IsNullOrEmpty(t.Text) || (cam.CullingMask & t.LayerMask) == 0) return false;
+        var vp = Vector3.Transform(t.Transform.Position, view);
+        return vp.Z >= cam.Near && vp.Z <= cam.Far;
+    }
+
+    private static Matrix4x4 TextMatrix(WorldText t, Quaternion camRot)
+    {
+        var rot = t.Billboard ? camRot * t.Transform.LocalRotation : t.Transform.Rotation;
+        return Matrix4x4.CreateScale(t.Transform.LossyScale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(t.Transform.Position);
+    }
+
+    private static void Begin3D(ref bool begun, ref Matrix4x4 savedProjection, ref Matrix4x4 savedModelView, Matrix4x4 view, Matrix4x4 proj,
+        bool depthTested, BlendMode blend)
+    {
+        begun = true;
+        Rlgl.DrawRenderBatchActive();
+        // The batch's own matrices take the engine's row-vector matrices transposed; the 2D
+        // ones are put back afterwards (the matrix stack is shared, so no push and pop).
+        savedProjection = Rlgl.GetMatrixProjection();
+        savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        if (depthTested) Rlgl.EnableDepthTest(); else Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendMode(blend);
+        DrawStats.BreakBatch();
+    }
+
+    /// <summary>
+    /// One cached picture as a quad: layout point (x, y) in font sizes maps to <paramref name="toWorld"/>
+    /// applied to (x, −y, 0) times the font size, as the glyphs did. Pages are render targets, stored bottom-up.
+    /// </summary>
+    private static void DrawPicture(Texture2D page, in WorldLabelCache.Entry e, Matrix4x4 toWorld, float fontSize, float alpha)
+    {
+        float x0 = e.Min.X * fontSize, x1 = e.Max.X * fontSize, y0 = -e.Min.Y * fontSize, y1 = -e.Max.Y * fontSize;
+        var tl = Vector3.Transform(new Vector3(x0, y0, 0), toWorld);
+        var bl = Vector3.Transform(new Vector3(x0, y1, 0), toWorld);
+        var br = Vector3.Transform(new Vector3(x1, y1, 0), toWorld);
+        var tr = Vector3.Transform(new Vector3(x1, y0, 0), toWorld);
+        float u0 = e.Pixels.X / page.Width, u1 = (e.Pixels.X + e.Pixels.Width) / page.Width;
+        float v0 = 1f - e.Pixels.Y / page.Height, v1 = 1f - (e.Pixels.Y + e.Pixels.Height) / page.Height;
+        byte a = (byte)Math.Clamp((int)MathF.Round(alpha * 255f), 0, 255);
+        DrawStats.UseTexture(page.Id);
+        Rlgl.SetTexture(page.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(a, a, a, a);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(br.X, br.Y, br.Z);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+        Rlgl.End();
     }
 
     // ------------------------------------------------------------------ sky and light
@@ -469,6 +528,7 @@ public sealed unsafe class SceneRenderer
         _instanceVbo = 0;
         _plainShader.Unload();
         _spotShader.Unload();
+        _labels.Unload();
         RenderTargets.ReleaseAll();
     }
 

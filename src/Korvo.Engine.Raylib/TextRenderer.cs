@@ -198,6 +198,58 @@ public sealed unsafe class TextRenderer : ITextMeasurer
         }
     }
 
+    /// <summary>
+    /// The rectangle (layout units times <paramref name="scale"/>, from the layout's origin) that
+    /// <see cref="DrawLayout"/> covers without effects: every glyph quad with its padding and every inline sprite.
+    /// Empty (zero size) when nothing would be drawn.
+    /// </summary>
+    internal Rectangle InkBounds(TextLayout layout, string text, float scale)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        void Add(float x, float y, float w, float h)
+        {
+            x0 = MathF.Min(x0, x); y0 = MathF.Min(y0, y);
+            x1 = MathF.Max(x1, x + w); y1 = MathF.Max(y1, y + h);
+        }
+        var pieces = layout.Pieces;
+        for (int p = 0; p < pieces.Count; p++)
+        {
+            var piece = pieces[p];
+            float px = piece.FontSize * scale;
+            if (px < 0.5f) continue;
+            if (piece.Kind == RichTextRunKind.Sprite)
+            {
+                if (!HasIcon(piece.SpriteIndex)) continue;
+                float s = px * TextLayout.SpriteWidthEm;
+                float lh = piece.LineHeight * scale;
+                Add(piece.X * scale, piece.Y * scale + (lh - s) / 2, s, s);
+                continue;
+            }
+            if (piece.Kind != RichTextRunKind.Text) continue;
+            var face = PickFace(px, piece.Bold);
+            var metric = Face(MetricAtlas, piece.Bold);
+            if (face is null || metric is null) continue;
+            float penX = piece.X * scale;
+            float top = piece.Y * scale + (piece.LineHeight * scale - px) / 2;
+            float ds = px / face.PixelSize, ms = px / metric.PixelSize;
+            int end = piece.Start + piece.Length;
+            for (int i = piece.Start; i < end; i++)
+            {
+                int cp = Codepoint(text, ref i);
+                if (cp != ' ' && cp != '\t')
+                {
+                    int g = face.IndexOf(cp);
+                    ref readonly var info = ref face.Glyph(g);
+                    ref readonly var rec = ref face.Rec(g);
+                    int pad = face.Padding;
+                    Add(penX + (info.OffsetX - pad) * ds, top + (info.OffsetY - pad) * ds, (rec.Width + 2 * pad) * ds, (rec.Height + 2 * pad) * ds);
+                }
+                penX += metric.Advance(metric.IndexOf(cp)) * ms;
+            }
+        }
+        return x1 < x0 ? default : new Rectangle(x0, y0, x1 - x0, y1 - y0);
+    }
+
     // ------------------------------------------------------------------ drawing in the world
 
     /// <summary>
