@@ -3,7 +3,8 @@ using Korvo.Engine;
 namespace Korvo.Media;
 
 /// <summary>
-/// Plays the music track and the sound effects by index, each effect on its own short-lived player object.
+/// Plays the music track and the sound effects by index, each effect on its own player object; a finished
+/// one-shot player is switched off and plays the next effect, so a tap's sound costs no new object.
 /// Repeats of one index within the sound list's interval are dropped, so a burst of the same event in one
 /// frame makes one sound, and effects get a slightly random pitch so repeats do not sound mechanical.
 /// Deliberately not destructible: behaviours' service wrappers must never tear it down.
@@ -17,6 +18,7 @@ public sealed class AudioManager : Behaviour, IAudioService
     private readonly Dictionary<int, float> _playList = new();
     private AudioView? _master;
     private Random _random = Random.Shared;
+    private readonly Stack<AudioView> _idle = new();
 
     /// <summary>The sound list; read once, in the creation step (set it through the construction initializer).</summary>
     public AudioModel? Model
@@ -123,6 +125,7 @@ public sealed class AudioManager : Behaviour, IAudioService
         _model = null;
         _loopAudioList?.Clear();
         _playList.Clear();
+        _idle.Clear();
     }
 
     private AudioView? StartEffect(int index)
@@ -131,12 +134,39 @@ public sealed class AudioManager : Behaviour, IAudioService
         float now = Time.GameTime;
         if (_playList.TryGetValue(index, out float last) && now - last < _model.Interval) return null;
         var clip = _model.AudioClips[index];
-        var view = MakePlayer(clip);
+        var view = TakeIdle(clip) ?? MakeEffectPlayer(clip);
         view.Mute = _muteSfx;
-        view.Completed += () => Destroy(view.GameObject);
         _playList[index] = now;
         if (view.Loop) _loopAudioList!.Add(view);
         return view;
+    }
+
+    private AudioView MakeEffectPlayer(Engine.Audio.AudioClip clip)
+    {
+        var view = MakePlayer(clip);
+        if (!view.Loop) view.Completed += () => Idle(view);
+        return view;
+    }
+
+    private AudioView? TakeIdle(Engine.Audio.AudioClip clip)
+    {
+        while (_idle.Count > 0)
+        {
+            var view = _idle.Pop();
+            if (view.IsDestroyed || view.IsDestroyPending) continue;
+            view.GameObject.Name = clip.Name;
+            view.SetAudioClip(clip);
+            view.GameObject.SetActive(true);
+            return view;
+        }
+        return null;
+    }
+
+    private void Idle(AudioView view)
+    {
+        if (view.IsDestroyed || view.IsDestroyPending) return;
+        view.GameObject.SetActive(false);
+        _idle.Push(view);
     }
 
     private AudioView MakePlayer(Engine.Audio.AudioClip clip)

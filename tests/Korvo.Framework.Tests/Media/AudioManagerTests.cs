@@ -47,8 +47,9 @@ public class AudioManagerTests : FrameworkTest
         var pitches = new List<float>();
         for (int i = 0; i < 40; i++)
         {
+            var before = Players(manager);
             manager.PlaySfx(0);
-            pitches.Add(Players(manager).Last().Pitch);
+            pitches.Add(Players(manager).Except(before).Single().Pitch);
             Host.Frames(4);
         }
         Assert.All(pitches, p => Assert.InRange(p, 0.95f, 1.05f));
@@ -60,7 +61,7 @@ public class AudioManagerTests : FrameworkTest
     }
 
     [Fact]
-    public void A_finished_effect_player_is_destroyed_and_music_loops_on()
+    public void A_finished_effect_player_is_switched_off_and_plays_the_next_effect_and_music_loops_on()
     {
         var model = Model();
         model.MasterVolume = 0.6f;
@@ -73,7 +74,14 @@ public class AudioManagerTests : FrameworkTest
         manager.PlaySfx(5);
         var player = Players(manager).Single();
         Host.RunSeconds(0.2f);
-        Assert.True(player.IsDestroyed);
+        Assert.False(player.GameObject.ActiveSelf);
+        Assert.Empty(Players(manager));
+        manager.PlaySfx(5);
+        Assert.Same(player, Players(manager).Single());
+        Assert.True(player.IsPlaying);
+        Assert.Equal(model.AudioClips[5].Name, player.Name);
+        Host.RunSeconds(0.2f);
+        Assert.False(player.GameObject.ActiveSelf);
 
         Host.RunSeconds(2.5f); // two and a half times the track
         Assert.True(manager.Master.IsPlaying && !manager.Master.IsDestroyed);
