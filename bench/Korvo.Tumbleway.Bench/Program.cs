@@ -68,6 +68,10 @@ for (int run = 0; run < runs; run++)
             };
         }
         bot.Attach(host.World);
+        // The slow frames and allocation buckets cover the bot's measurement window only.
+        probe.InWindow = false;
+        bot.Player!.LevelBegan += () => probe.InWindow = true;
+        bot.Player!.LevelFinished += _ => probe.InWindow = false;
         var gcBefore = GC.CollectionCount(0);
         long before = GC.GetAllocatedBytesForCurrentThread();
         var result = bot.PlayLevel(host);
@@ -127,13 +131,18 @@ sealed class PhaseProbe
     private readonly long[] _bucketBytes = new long[Buckets.Length];
     private readonly int[] _bucketFrames = new int[Buckets.Length];
 
+    public bool InWindow = true;
+    private bool _frameInWindow;
+
     public void Install(World world)
     {
         world.FrameStarted += () =>
         {
             Mark(6);
             long now = GC.GetAllocatedBytesForCurrentThread();
-            if (_frameStartBytes != 0)
+            bool counted = _frameInWindow;
+            _frameInWindow = InWindow;
+            if (_frameStartBytes != 0 && counted)
             {
                 long bytes = now - _frameStartBytes;
                 int k = 0;
@@ -142,9 +151,11 @@ sealed class PhaseProbe
                 _lastFrameBytes = bytes;
                 _bucketFrames[k]++;
             }
-            _frameStartBytes = now;
+            if (Diff && counted && _lastFrameBytes > 2048) Census(world, _lastFrameBytes);
+            else if (Diff) Census(world, -1);
+            _frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
             long ticks = Stopwatch.GetTimestamp();
-            if (_frameStartTicks != 0)
+            if (_frameStartTicks != 0 && counted)
             {
                 _slowest.Add(((ticks - _frameStartTicks) * 1e6 / Stopwatch.Frequency, _lastFrameBytes, Time.GameTime));
                 if (_slowest.Count > 64) { _slowest.Sort((a, b) => b.Micros.CompareTo(a.Micros)); _slowest.RemoveRange(5, _slowest.Count - 5); }
@@ -167,6 +178,30 @@ sealed class PhaseProbe
         }
         _t = Stopwatch.GetTimestamp();
         _b = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    // BENCH_DIFF=1: for each heavy frame in the window, the objects that appeared in it, by name.
+    private static readonly bool Diff = Environment.GetEnvironmentVariable("BENCH_DIFF") is not null;
+    private Dictionary<string, int> _census = new();
+
+    private void Census(World world, long bytes)
+    {
+        var now = new Dictionary<string, int>();
+        foreach (var scene in world.LoadedScenes)
+            foreach (var root in scene.Roots) Count(root, now);
+        if (bytes >= 0)
+        {
+            var grown = now.Where(p => p.Value > _census.GetValueOrDefault(p.Key)).OrderByDescending(p => p.Value - _census.GetValueOrDefault(p.Key)).Take(8)
+                .Select(p => $"{p.Key}+{p.Value - _census.GetValueOrDefault(p.Key)}");
+            Console.WriteLine(FormattableString.Invariant($"    frame at {Time.GameTime:F2} s: {bytes / 1024.0:F1} KB; new: {string.Join(", ", grown)}"));
+        }
+        _census = now;
+    }
+
+    private static void Count(Transform t, Dictionary<string, int> into)
+    {
+        into[t.GameObject.Name] = into.GetValueOrDefault(t.GameObject.Name) + 1;
+        for (int i = 0; i < t.ChildCount; i++) Count(t.GetChild(i), into);
     }
 
     public void Report(int frames)

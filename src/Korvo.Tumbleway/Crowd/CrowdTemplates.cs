@@ -52,8 +52,9 @@ public static class CrowdTemplates
             string name = look;
             Resources.RegisterTemplate(PacketTemplate(name), () => BuildPacket(name));
         }
-        Resources.RegisterTemplate(PlayerBlock, () => BlockTemplates.BuildBlock<PlayerBlock>(PlayerPiece));
-        Resources.RegisterTemplate(PlayerPiece, () => BlockTemplates.BuildPiece<PlayerPiece>(PlayerPiece, new PlayerBlockData(0).Height));
+        Resources.RegisterTemplate(PlayerBlock, () => BlockTemplates.BuildBlock<PlayerBlock>(BlockTemplates.PieceTemplateOf(PlayerBlock)!));
+        float depth = new PlayerBlockData(0).Height;
+        Resources.RegisterTemplate(PlayerPiece, () => BlockTemplates.BuildPiece<PlayerPiece>(PlayerPiece, depth));
         Validate();
     }
 

@@ -15,7 +15,7 @@ public static class PacketFactory
         // The message is the runner factory's on purpose: both report an unknown selection alike.
         if (item is null || !Resources.HasTemplate(item.Template)) throw PlayerFactory.NotFound(id);
 
-        var go = Resources.Instantiate(item.Template);
+        var go = ScenePool.TakeFree(KeyOf(item), null) ?? Resources.Instantiate(item.Template);
         var packet = go.GetComponent<Packet>();
         if (packet is null)
         {
@@ -29,5 +29,25 @@ public static class PacketFactory
         go.Transform.LocalPosition = carry.Position;
         go.Transform.LocalScale = carry.Scale;
         return packet;
+    }
+
+    /// <summary>Builds <paramref name="count"/> parcels of the selected look ahead, switched off until they are made.</summary>
+    public static void Prebuild(int count)
+    {
+        var item = PacketsManager.Instance.GetItem(PlayerData.Customization.SelectedPacketID);
+        if (item is null || !Resources.HasTemplate(item.Template)) return;
+        ScenePool.Prebuild(KeyOf(item), count, (_, parent) => Resources.Instantiate(item.Template, parent), recyclable: false);
+    }
+
+    // Parcels built ahead are kept per look, so a change of parcel never hands out an old one.
+    private static readonly Dictionary<string, string> Keys = new();
+
+    private static string KeyOf(ItemData item)
+    {
+        lock (Keys)
+        {
+            if (!Keys.TryGetValue(item.ID, out var key)) Keys[item.ID] = key = "Packet:" + item.ID + ":" + item.Template;
+            return key;
+        }
     }
 }

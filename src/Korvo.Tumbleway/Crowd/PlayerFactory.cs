@@ -16,11 +16,9 @@ public static class PlayerFactory
         if (item is null || !Resources.HasTemplate(item.Template)) throw NotFound(id);
 
         Player? player = null;
-        var go = Resources.Instantiate(item.Template, null, g =>
-        {
-            player = g.GetComponent<Player>();
-            if (player != null) player.CharaterIndex = item.Index;
-        });
+        var go = ScenePool.TakeFree(KeyOf(item), null);
+        if (go is not null) player = go.GetComponent<Player>();
+        else go = Build(item, null, p => player = p);
         if (player is null)
         {
             EngineObject.DestroyImmediate(go);
@@ -29,6 +27,42 @@ public static class PlayerFactory
         LastCreatedPlayerID = item.ID;
         if (parent != null) go.Transform.SetParent(parent, true);
         return player;
+    }
+
+    /// <summary>Builds <paramref name="count"/> runners of the selected character ahead, switched off until they are made.</summary>
+    public static void Prebuild(int count)
+    {
+        var item = CharactersManager.Instance.GetItem(PlayerData.Customization.SelectedCharacterID);
+        if (item is null || !Resources.HasTemplate(item.Template)) return;
+        ScenePool.Prebuild(KeyOf(item), count, (_, parent) =>
+        {
+            var go = Build(item, parent, null);
+            // Its look too, which a runner otherwise builds when it wakes.
+            var geometry = go.Transform.Find("Geometry");
+            if (geometry is not null && item.Index >= 0 && item.Index < geometry.ChildCount && geometry.GetChild(item.Index).ChildCount == 0)
+                RunnerBuilder.BuildCharacter(geometry.GetChild(item.Index), item.Index);
+            return go;
+        }, recyclable: false);
+    }
+
+    private static GameObject Build(CharacterItemData item, Transform? parent, Action<Player>? made) =>
+        Resources.Instantiate(item.Template, parent, g =>
+        {
+            var player = g.GetComponent<Player>();
+            if (player != null) player.CharaterIndex = item.Index;
+            if (player != null) made?.Invoke(player);
+        });
+
+    // Runners built ahead are kept per character look, so a change of character never hands out an old one.
+    private static readonly Dictionary<string, string> Keys = new();
+
+    private static string KeyOf(CharacterItemData item)
+    {
+        lock (Keys)
+        {
+            if (!Keys.TryGetValue(item.ID, out var key)) Keys[item.ID] = key = "Runner:" + item.ID + ":" + item.Template + ":" + item.Index;
+            return key;
+        }
     }
 
     internal static InvalidOperationException NotFound(string id) => new("Not found PlayerID. " + id);

@@ -57,6 +57,7 @@ public abstract partial class GameMode
     {
         DestroyPlayers();
         CreateStartedPlayers();
+        PrepareCrowd();
     }
 
     public void ShowPlayers()
@@ -316,7 +317,7 @@ public abstract partial class GameMode
 
     private IEnumerator CreateScoringBlock()
     {
-        var block = (ScoringBlock)BlockFactory.Create(new ScoringBlockData { Width = _piecesCount });
+        var block = TakeScoringBlock();
         block.Transform.SetParent(Transform, false);
         _scoringBlock = block;
         block.PlayerEntered += ScoringBlock_PlayerEntered;
@@ -362,6 +363,11 @@ public abstract partial class GameMode
             _scoringBlock = null;
         }
         DestroyPlayers();
+        if (_preparedScoringBlock is not null)
+        {
+            _preparedScoringBlock.Destruct();
+            _preparedScoringBlock = null;
+        }
         for (int i = 0; i < _blocks.Count; i++) _blocks[i].Destruct();
         _blocks.Clear();
         foreach (var packet in World.Current.FindObjectsOfType<Packet>(includeInactive: true)) packet.Destruct();

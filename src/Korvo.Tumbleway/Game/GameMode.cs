@@ -156,6 +156,7 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
 
         CreateStartedPlayers();
         StartTask(CreateDummyBlocks(DummyBlockCount));
+        PrepareAhead();
     }
 
     public virtual bool Begin()

@@ -7,11 +7,25 @@ namespace Korvo.Tumbleway.Tests.Crowd;
 
 public sealed class FactoryTests
 {
-    [Fact]
-    public void Runners_and_parcels_come_in_the_selected_look()
+    // Runners and parcels built ahead (in the selected look, or in a look since replaced) change nothing.
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("Viking", "PizzaBox")]
+    [InlineData("Sprinter", "Crate")]
+    public void Runners_and_parcels_come_in_the_selected_look(string? aheadCharacter, string? aheadPacket)
     {
         using var f = new CrowdFixture();
         var customization = PlayerData.Customization;
+        if (aheadCharacter is not null)
+        {
+            customization.SelectedCharacterID = aheadCharacter;
+            customization.SelectedPacketID = aheadPacket!;
+            PlayerFactory.Prebuild(2);
+            PacketFactory.Prebuild(2);
+            // Built ahead, switched off and not yet woken.
+            Assert.Empty(World.Current.FindObjectsOfType<Player>());
+            Assert.Empty(World.Current.FindObjectsOfType<Packet>());
+        }
         customization.SelectedCharacterID = "Viking";
         customization.SelectedPacketID = "PizzaBox";
         var parent = new GameObject("Row");
@@ -34,6 +48,9 @@ public sealed class FactoryTests
         Assert.Equal(carry.Position, packet.Transform.LocalPosition);
         Assert.Equal(carry.Scale, packet.Transform.LocalScale);
         Assert.True(packet.Rigidbody.IsKinematic);
+        Assert.Equal(aheadCharacter == "Viking", runner.GetComponent<PoolTag>() is not null);
+        Assert.Equal(aheadPacket == "PizzaBox", packet.GetComponent<PoolTag>() is not null);
+        Assert.Equal(new[] { runner }, World.Current.FindObjectsOfType<Player>());
     }
 
     [Fact]

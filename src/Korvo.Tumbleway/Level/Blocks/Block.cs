@@ -107,11 +107,8 @@ public abstract class Block : BaseBehaviour, IBlock
 
     public void Initialize() => OnInitialize();
 
-    /// <summary>
-    /// Whether a released block of this class goes back to the pool instead of being destroyed; such a
-    /// class resets in <see cref="OnRecycle"/> whatever its template did not give it.
-    /// </summary>
-    protected internal virtual bool IsPoolable => false;
+    /// <summary>Whether a released block of this class goes back to the pool instead of being destroyed (<see cref="IPooledBlock"/>).</summary>
+    public bool IsPoolable => this is IPooledBlock;
 
     /// <summary>Out of play: destroyed, or released to the pool (also while the release waits for the frame's end).</summary>
     public bool IsRemoved => IsDestroyed || IsDestroyPending || ScenePool.IsReleased(GameObject);
@@ -222,6 +219,9 @@ public abstract class Block : BaseBehaviour, IBlock
         return go;
     };
 
+    /// <summary>Builds <paramref name="count"/> trigger volumes ahead for the pooled blocks.</summary>
+    internal static void PrebuildVolumes(int count) => ScenePool.Prebuild(VolumeKey, count, BuildVolume, recyclable: true);
+
     /// <summary><see cref="CreateCollider"/> from the pool: a volume handed out again is renamed, retagged and loses its listeners.</summary>
     private static GameObject TakeCollider(Transform parent, float width, string tag, string layer, float localScaleZ)
     {
@@ -281,13 +281,12 @@ public abstract class Block : BaseBehaviour, IBlock
         }
         _pieces.Clear();
         float shift = _width % 2f == 0f ? 0f : 0.5f;
-        bool pooled = IsPoolable;
         for (int i = 0; i < _width; i++)
         {
-            var go = pooled ? ScenePool.Take(_piecePrefab, Transform) : Resources.Instantiate(_piecePrefab, Transform);
+            var go = ScenePool.Take(_piecePrefab, Transform);
             var piece = go.GetComponent<Piece>()
                 ?? throw new MissingResourceException($"Template \"{_piecePrefab}\" of {GetType().Name} has no piece.", _piecePrefab);
-            if (pooled) piece.Recycle();
+            piece.Recycle();
             go.Transform.LocalPosition = new Vector3(i - _width / 2f + shift, 0f, 0f);
             _pieces.Add(piece);
         }

@@ -9,8 +9,6 @@ public static class BlockFactory
     private static readonly Dictionary<(Type Record, Type Block), (PropertyInfo From, PropertyInfo To)[]> Copies = new();
     // Reading the kind's attribute is reflection that allocates on every call; a row of blocks asks for it per block.
     private static readonly Dictionary<BlockType, Type?> BlockClasses = new();
-    // Block classes whose released blocks are kept for later rows.
-    private static readonly HashSet<Type> Poolable = new();
 
     public static Block Create(BlockData data)
     {
@@ -21,9 +19,8 @@ public static class BlockFactory
         if (!Resources.HasTemplate(name))
             throw new MissingResourceException($"Block template \"{name}\" is not registered.", name);
 
-        bool pooled;
-        lock (Poolable) pooled = Poolable.Contains(blockType);
-        var go = pooled ? ScenePool.Take(name) : Resources.Instantiate(name);
+        bool pooled = typeof(IPooledBlock).IsAssignableFrom(blockType);
+        var go = pooled ? ScenePool.Take(name) : ScenePool.TakeFree(name, null) ?? Resources.Instantiate(name);
         var block = go.GetComponent<Block>();
         if (block is null || !blockType.IsInstanceOfType(block))
         {
@@ -31,17 +28,18 @@ public static class BlockFactory
             throw new MissingResourceException($"Template \"{name}\" is not a {name}.", name);
         }
         if (pooled && go.GetComponent<PoolTag>()!.Reuses > 0) block.Recycle();
-        else if (!pooled && block.IsPoolable)
-        {
-            // Known only once one is built; this first one is destroyed as usual, the next ones are kept.
-            lock (Poolable) Poolable.Add(blockType);
-        }
 
         foreach (var (from, to) in CopiesFor(data.GetType(), block.GetType()))
             to.SetValue(block, from.GetValue(data));
         block.Initialize();
         return block;
     }
+
+    /// <summary>The template name of a kind's block class; none for a kind that names no class.</summary>
+    public static string? TemplateOf(BlockType kind) => BlockClassOf(kind)?.Name;
+
+    /// <summary>Whether blocks of the kind are pooled (their class is an <see cref="IPooledBlock"/>).</summary>
+    public static bool IsPooled(BlockType kind) => BlockClassOf(kind) is { } type && typeof(IPooledBlock).IsAssignableFrom(type);
 
     private static Type? BlockClassOf(BlockType kind)
     {

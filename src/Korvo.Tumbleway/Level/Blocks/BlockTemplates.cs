@@ -37,12 +37,23 @@ public static class BlockTemplates
         DefaultPiece, StartPiece, DummyPiece, CustomizationPiece, FinishPiece, CheckPointPiece, ScoringPiece,
     };
 
+    private static readonly Dictionary<string, string> Pieces = new()
+    {
+        [nameof(DefaultBlock)] = DefaultPiece,
+        [nameof(CheckPointBlock)] = CheckPointPiece,
+        [nameof(FinishBlock)] = FinishPiece,
+        [CrowdTemplates.PlayerBlock] = CrowdTemplates.PlayerPiece,
+    };
+
+    /// <summary>The piece template of a row block's template (for building pieces ahead); none for other blocks.</summary>
+    public static string? PieceTemplateOf(string blockTemplate) => Pieces.GetValueOrDefault(blockTemplate);
+
     public static void Register()
     {
         Resources.RegisterTemplate(nameof(StartBlock), () => BuildBlock<StartBlock>(StartPiece));
-        Resources.RegisterTemplate(nameof(DefaultBlock), () => BuildBlock<DefaultBlock>(DefaultPiece));
-        Resources.RegisterTemplate(nameof(CheckPointBlock), () => BuildBlock<CheckPointBlock>(CheckPointPiece, new Vector3(0, CheckPointDrop, 0)));
-        Resources.RegisterTemplate(nameof(FinishBlock), () => BuildBlock<FinishBlock>(FinishPiece));
+        Resources.RegisterTemplate(nameof(DefaultBlock), () => BuildBlock<DefaultBlock>(Pieces[nameof(DefaultBlock)]));
+        Resources.RegisterTemplate(nameof(CheckPointBlock), () => BuildBlock<CheckPointBlock>(Pieces[nameof(CheckPointBlock)], new Vector3(0, CheckPointDrop, 0)));
+        Resources.RegisterTemplate(nameof(FinishBlock), () => BuildBlock<FinishBlock>(Pieces[nameof(FinishBlock)]));
         Resources.RegisterTemplate(nameof(ScoringBlock), () => BuildBlock<ScoringBlock>(ScoringPiece));
         Resources.RegisterTemplate(nameof(DummyBlock), () => BuildBlock<DummyBlock>(DummyPiece));
         Resources.RegisterTemplate(nameof(CustomizationBlock), () => BuildBlock<CustomizationBlock>(CustomizationPiece));

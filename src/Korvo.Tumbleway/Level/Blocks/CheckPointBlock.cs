@@ -7,7 +7,7 @@ namespace Korvo.Tumbleway;
 /// Ends a stage: laid in the stage's colour (<c>Colors[0]</c>), it takes on the next stage's colour
 /// (<c>Colors[1]</c>) once it is in place, and carries the step down that every runner descends.
 /// </summary>
-public class CheckPointBlock : ChangeableBlock
+public class CheckPointBlock : ChangeableBlock, IPooledBlock
 {
     private GameObject? _blockExit;
     private GameObject? _blockExitRight;
@@ -18,8 +18,6 @@ public class CheckPointBlock : ChangeableBlock
     private int _activeColor;
 
     public override int ActiveColor => _activeColor;
-
-    protected internal override bool IsPoolable => true;
 
     protected override void OnRecycle()
     {

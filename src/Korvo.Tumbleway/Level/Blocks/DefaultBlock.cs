@@ -7,15 +7,13 @@ namespace Korvo.Tumbleway;
 /// An ordinary path block. Its volumes make runners stumble near the exit edge, fall beyond it or beside
 /// the entry edge, and land when they enter; the exit-edge ones go once a block is linked in front.
 /// </summary>
-public class DefaultBlock : ChangeableBlock
+public class DefaultBlock : ChangeableBlock, IPooledBlock
 {
     private GameObject? _blockExit;
     private GameObject? _blockExitRight;
     private GameObject? _blockExitLeft;
     private GameObject? _blockStumble;
     private GameObject? _blockEnter;
-
-    protected internal override bool IsPoolable => true;
 
     protected override void OnRecycle()
     {

@@ -7,6 +7,10 @@ public sealed class PoolTag : Component
 {
     internal string Key = "";
     internal PoolState State;
+    // Been in play: handed out again, it needs its placement and state reset.
+    internal bool Used;
+    // Released objects of this kind go back to the pool; others were only built ahead and are destroyed as usual.
+    internal bool Recyclable;
 
     /// <summary>Out of play: switched off in the pool, or going there at the end of the frame.</summary>
     public bool IsReleased => State != PoolState.InUse;

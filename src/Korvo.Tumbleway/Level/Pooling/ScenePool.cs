@@ -20,33 +20,87 @@ public static class ScenePool
     private static readonly List<PoolTag> _pending = new();
     private static readonly Action _flush = Flush;
 
-    /// <summary>An object of <paramref name="key"/> under <paramref name="parent"/>: a released one, or a new one from <paramref name="build"/>.</summary>
+    /// <summary>An object of <paramref name="key"/> under <paramref name="parent"/>: a released or prebuilt one, or a new one from <paramref name="build"/>.</summary>
     public static GameObject Take(string key, Transform? parent, Func<string, Transform?, GameObject> build)
     {
+        var go = TakeFree(key, parent);
+        if (go is not null) return go;
+        var made = build(key, parent);
+        Mark(made, key, recyclable: true).Used = true;
+        return made;
+    }
+
+    /// <summary>
+    /// A prebuilt or released object of <paramref name="key"/> under <paramref name="parent"/>; none when the
+    /// pool has none. A prebuilt one wakes now, as a fresh instantiation would.
+    /// </summary>
+    public static GameObject? TakeFree(string key, Transform? parent)
+    {
         EnsureRoot();
-        if (_free.TryGetValue(key, out var queue))
+        if (!_free.TryGetValue(key, out var queue)) return null;
+        while (queue.Count > 0)
         {
-            while (queue.Count > 0)
+            var tag = queue.Dequeue();
+            if (tag.IsDestroyed || tag.GameObject.IsDestroyed || tag.State != PoolState.Free) continue;
+            tag.State = PoolState.InUse;
+            var go = tag.GameObject;
+            var t = go.Transform;
+            bool reused = tag.Used;
+            tag.Used = true;
+            if (reused)
             {
-                var tag = queue.Peek();
-                if (tag.IsDestroyed || tag.GameObject.IsDestroyed || tag.State != PoolState.Free) { queue.Dequeue(); continue; }
-                queue.Dequeue();
-                tag.State = PoolState.InUse;
                 tag.Reuses++;
-                var go = tag.GameObject;
-                var t = go.Transform;
                 t.SetParent(parent, false);
                 t.LocalPosition = Vector3.Zero;
                 t.LocalRotation = Quaternion.Identity;
                 t.LocalScale = Vector3.One;
                 return go;
             }
+            // Its creation steps run as inside an instantiation: all built, then woken in order.
+            var world = World.Current;
+            world.BeginConstruction();
+            try { t.SetParent(parent, false); }
+            finally { world.EndConstruction(); }
+            return go;
         }
-        var made = build(key, parent);
-        var mark = made.GetComponent<PoolTag>() ?? made.AddComponent<PoolTag>();
-        mark.Key = key;
-        mark.State = PoolState.InUse;
-        return made;
+        return null;
+    }
+
+    /// <summary>
+    /// Builds objects of <paramref name="key"/> ahead (switched off, not yet woken) until <paramref name="count"/>
+    /// wait in the pool. Non-recyclable ones are handed out once and then destroyed as usual.
+    /// </summary>
+    public static void Prebuild(string key, int count, Func<string, Transform?, GameObject> build, bool recyclable)
+    {
+        EnsureRoot();
+        if (!_free.TryGetValue(key, out var queue)) _free[key] = queue = new Queue<PoolTag>();
+        for (int i = queue.Count; i < count; i++)
+        {
+            var go = build(key, _root!.Transform);
+            if (!ReferenceEquals(go.Transform.Parent, _root.Transform)) go.Transform.SetParent(_root.Transform, false);
+            var tag = Mark(go, key, recyclable);
+            tag.State = PoolState.Free;
+            queue.Enqueue(tag);
+        }
+    }
+
+    /// <summary><see cref="Prebuild(string, int, Func{string, Transform?, GameObject}, bool)"/> of a template.</summary>
+    public static void Prebuild(string template, int count, bool recyclable) => Prebuild(template, count, BuildTemplate, recyclable);
+
+    /// <summary>Free objects of <paramref name="key"/> (prebuilt or released) in the current world.</summary>
+    public static int FreeCount(string key)
+    {
+        EnsureRoot();
+        return _free.TryGetValue(key, out var queue) ? queue.Count : 0;
+    }
+
+    private static PoolTag Mark(GameObject go, string key, bool recyclable)
+    {
+        var tag = go.GetComponent<PoolTag>() ?? go.AddComponent<PoolTag>();
+        tag.Key = key;
+        tag.Recyclable = recyclable;
+        tag.State = PoolState.InUse;
+        return tag;
     }
 
     /// <summary>An object of template <paramref name="template"/>, built by the resources when none is free.</summary>
@@ -57,6 +111,9 @@ public static class ScenePool
     /// <summary>Whether <paramref name="go"/> came from the pool and is out of play (released or free).</summary>
     public static bool IsReleased(GameObject go) => go.GetComponent<PoolTag>() is { IsReleased: true };
 
+    /// <summary>Whether the object is in play (handed out and not released); an object that never came from the pool is.</summary>
+    public static bool IsInPlay(GameObject go) => go.GetComponent<PoolTag>() is not { IsReleased: true };
+
     /// <summary>
     /// Puts a pooled object out of play at the end of the frame; false (and nothing done) for an object
     /// that did not come from the pool. Its tweens are killed now, as a destruction would.
@@ -64,7 +121,7 @@ public static class ScenePool
     public static bool Release(GameObject go)
     {
         var tag = go.GetComponent<PoolTag>();
-        if (tag is null || go.IsDestroyed || go.IsDestroyPending) return false;
+        if (tag is null || !tag.Recyclable || go.IsDestroyed || go.IsDestroyPending) return false;
         if (tag.State != PoolState.InUse) return true;
         EnsureRoot();
         Tweens.Kill(go.Transform);
@@ -77,7 +134,7 @@ public static class ScenePool
     public static bool ReleaseNow(GameObject go)
     {
         var tag = go.GetComponent<PoolTag>();
-        if (tag is null || go.IsDestroyed || go.IsDestroyPending) return false;
+        if (tag is null || !tag.Recyclable || go.IsDestroyed || go.IsDestroyPending) return false;
         if (tag.State == PoolState.Free) return true;
         EnsureRoot();
         Tweens.Kill(go.Transform);

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Korvo.Engine;
+
+namespace Korvo.Tumbleway;
+
+// What a level will build while it plays, built while it is prepared instead: a row, a joining group of
+// runners or the scoring field built mid-level were the level's slowest frames and most of its garbage.
+public abstract partial class GameMode
+{
+    // Trigger volumes of the busiest pooled block (a checkpoint).
+    private const int VolumesPerBlock = 6;
+
+    private ScoringBlock? _preparedScoringBlock;
+
+    private void PrepareAhead()
+    {
+        var steps = _creator.NextDatas;
+        var blocks = new Dictionary<string, int>();
+        var pieces = new Dictionary<string, int>();
+        // Each step leaves one block on the path for good (at most the widest of its row)...
+        var kept = new Dictionary<string, (int Blocks, int Pieces)>();
+        var once = new Dictionary<string, (int Blocks, int Pieces)>();
+        int runners = 0;
+        for (int i = 0; i < steps.Count; i++)
+        {
+            string? widest = null;
+            int width = 0;
+            foreach (var data in steps[i])
+            {
+                if (BlockFactory.TemplateOf(data.Type) is not { } template) continue;
+                if (!BlockFactory.IsPooled(data.Type))
+                {
+                    // Built at its step and kept or destroyed (the finish, player blocks): ahead, its template and pieces.
+                    var (ob, op) = once.GetValueOrDefault(template);
+                    once[template] = (ob + 1, op + (int)MathF.Ceiling(data.Width));
+                    continue;
+                }
+                int w = (int)MathF.Ceiling(data.Width);
+                if (w > width) (widest, width) = (template, w);
+            }
+            if (widest is null) continue;
+            var (kb, kp) = kept.GetValueOrDefault(widest);
+            kept[widest] = (kb + 1, kp + width);
+        }
+        // ...and a tap releases a row and builds the next one in the same frame, so two rows are in play at once.
+        for (int i = 0; i < steps.Count; i++)
+        {
+            var inPlay = new Dictionary<string, (int Blocks, int Pieces)>();
+            for (int s = i; s <= i + 1 && s < steps.Count; s++)
+            {
+                foreach (var data in steps[s])
+                {
+                    if (s == i && data is PlayerBlockData waiting) runners += waiting.PlayerCount;
+                    if (!BlockFactory.IsPooled(data.Type) || BlockFactory.TemplateOf(data.Type) is not { } template) continue;
+                    var (b, p) = inPlay.GetValueOrDefault(template);
+                    inPlay[template] = (b + 1, p + (int)MathF.Ceiling(data.Width));
+                }
+            }
+            foreach (var (template, (b, p)) in inPlay)
+            {
+                if (b > blocks.GetValueOrDefault(template)) blocks[template] = b;
+                if (p > pieces.GetValueOrDefault(template)) pieces[template] = p;
+            }
+        }
+        int volumes = 0;
+        foreach (var (template, count) in blocks)
+        {
+            var (kb, kp) = kept.GetValueOrDefault(template);
+            ScenePool.Prebuild(template, count + kb, recyclable: true);
+            if (BlockTemplates.PieceTemplateOf(template) is { } piece) ScenePool.Prebuild(piece, pieces[template] + kp, recyclable: true);
+            volumes += (count + kb) * VolumesPerBlock;
+        }
+        foreach (var (template, (count, width)) in once)
+        {
+            ScenePool.Prebuild(template, count, recyclable: false);
+            if (BlockTemplates.PieceTemplateOf(template) is { } piece) ScenePool.Prebuild(piece, width, recyclable: true);
+        }
+        Block.PrebuildVolumes(volumes);
+        _waitingRunners = runners;
+        PrepareCrowd();
+
+        // Built whole and kept switched off until the finish step raises it.
+        _preparedScoringBlock = (ScoringBlock)BlockFactory.Create(new ScoringBlockData { Width = _piecesCount });
+        _preparedScoringBlock.GameObject.SetActive(false);
+        _preparedScoringBlock.Transform.SetParent(Transform, false);
+    }
+
+    private int _waitingRunners;
+
+    // The waiting runners in the selected look, and a parcel for every runner of the level.
+    private void PrepareCrowd()
+    {
+        int crowd = 0;
+        for (int r = 0; r < _players.Count; r++) crowd += _players[r].Count;
+        PlayerFactory.Prebuild(_waitingRunners);
+        PacketFactory.Prebuild(crowd + _waitingRunners);
+    }
+
+    /// <summary>The scoring field prepared with the level, or a new one when it went.</summary>
+    private ScoringBlock TakeScoringBlock()
+    {
+        var block = _preparedScoringBlock;
+        _preparedScoringBlock = null;
+        if (block is null || block.IsDestroyed || block.IsDestroyPending)
+            return (ScoringBlock)BlockFactory.Create(new ScoringBlockData { Width = _piecesCount });
+        block.Transform.SetParent(null, false);
+        block.Transform.LocalPosition = Vector3.Zero;
+        block.GameObject.SetActive(true);
+        return block;
+    }
+}
