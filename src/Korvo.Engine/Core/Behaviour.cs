@@ -24,6 +24,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (GameObject.Transform.IsRect) UI.UiLayout.MarkChanged();
             World.Current.OnBehaviourEnabledChanged(this);
         }
     }

@@ -38,6 +38,7 @@ public sealed class GameObject : EngineObject
         else
         {
             Scene = parent.GameObject.Scene;
+            if (rect || parent.IsRect) UI.UiLayout.MarkChanged();
             Transform.SetParentRaw(parent);
             ActiveInHierarchy = parent.GameObject.ActiveInHierarchy;
         }
@@ -64,6 +65,7 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object {Name}.");
         c.Attach(this);
         Components.Add(c);
+        if (Transform.IsRect) UI.UiLayout.MarkChanged();
         if (c is Behaviour b) World.Current.OnBehaviourAdded(b);
     }
 

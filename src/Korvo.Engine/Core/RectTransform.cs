@@ -32,6 +32,8 @@ public class RectTransform : Transform
     /// <summary>Set by a canvas on its own rectangle; a root canvas's rectangle follows the screen.</summary>
     internal Canvas? OwnCanvas;
 
+    public RectTransform() => IsRect = true;
+
     public Vector2 AnchorMin { get => _anchorMin; set { if (_anchorMin == value) return; _anchorMin = value; OnGeometryChanged(); } }
     public Vector2 AnchorMax { get => _anchorMax; set { if (_anchorMax == value) return; _anchorMax = value; OnGeometryChanged(); } }
     public Vector2 Pivot { get => _pivot; set { if (_pivot == value) return; _pivot = value; OnGeometryChanged(); } }
@@ -117,6 +119,12 @@ public class RectTransform : Transform
             amin.Y = amax.Y = anchor;
             sd.Y = size;
             ap.Y = far ? -inset - size * (1 - _pivot.Y) : inset + size * _pivot.Y;
+        }
+        if (amin == _anchorMin && amax == _anchorMax && sd == _sizeDelta && ap == _anchored)
+        {
+            // Layout groups place every child on every pass: an unchanged place changes nothing.
+            Apply();
+            return;
         }
         _anchorMin = amin; _anchorMax = amax; _sizeDelta = sd; _anchored = ap;
         OnGeometryChanged();
@@ -215,6 +223,7 @@ public class RectTransform : Transform
     private void OnGeometryChanged()
     {
         SizeVersion++;
+        UiLayout.MarkChanged();
         Sync();
         Apply();
         RefreshChildren(this);
@@ -237,9 +246,14 @@ public class RectTransform : Transform
         _screenW = Screen.Width;
         _screenH = Screen.Height;
         SizeVersion++;
+        UiLayout.MarkChanged();
     }
 
-    internal static void InvalidateSizes() => SizeVersion++;
+    internal static void InvalidateSizes()
+    {
+        SizeVersion++;
+        UiLayout.MarkChanged();
+    }
 
     /// <summary>Takes over a local position written by someone else (a world move, a position tween).</summary>
     private void Sync()
@@ -275,4 +289,22 @@ public class RectTransform : Transform
     }
 
     internal bool ParentChangedSinceApply => _appliedParent != Parent;
+
+    /// <summary>
+    /// A move, turn or scale concerns the UI layout pass only where the pass places or clips by it:
+    /// a canvas's own rectangle, a child a layout group places, or a rectangle with a mask at or below it.
+    /// </summary>
+    internal void OnPoseChanged(bool position)
+    {
+        if (OwnCanvas is not null
+            || (position && Parent is RectTransform p && p.GameObject.GetComponent<LayoutGroup>() is { Enabled: true })
+            || RectMask.AnyAtOrBelow(this))
+            UiLayout.MarkChanged();
+    }
+
+    /// <summary>The world pose moved with an ancestor: the layout pass places canvases and clips by world rectangles.</summary>
+    internal void OnAncestorMoved()
+    {
+        if (OwnCanvas is not null || RectMask.AnyAtOrBelow(this)) UiLayout.MarkChanged();
+    }
 }

@@ -22,6 +22,8 @@ public class Transform : Component
     private bool _dirty = true;
     private bool _rotationDirty = true;
     private int _worldVersion;
+    /// <summary>A UI rectangle: its changes concern the UI layout pass.</summary>
+    internal bool IsRect;
 
     public Transform? Parent => _parent;
     public IReadOnlyList<Transform> Children => (IReadOnlyList<Transform>?)_children ?? Array.Empty<Transform>();
@@ -43,6 +45,7 @@ public class Transform : Component
             if (value == _localPosition) return;
             _localPosition = value;
             MarkDirty();
+            if (IsRect) ((RectTransform)this).OnPoseChanged(position: true);
         }
     }
 
@@ -55,6 +58,7 @@ public class Transform : Component
             if (q == _localRotation) return;
             _localRotation = q;
             MarkDirty();
+            if (IsRect) ((RectTransform)this).OnPoseChanged(position: false);
         }
     }
 
@@ -66,6 +70,7 @@ public class Transform : Component
             if (value == _localScale) return;
             _localScale = value;
             MarkDirty();
+            if (IsRect) ((RectTransform)this).OnPoseChanged(position: false);
         }
     }
 
@@ -138,6 +143,16 @@ public class Transform : Component
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
 
+    /// <summary>Whether this transform or one below it is a UI rectangle.</summary>
+    internal bool HasRectInTree()
+    {
+        if (IsRect) return true;
+        var children = _children;
+        if (children is null) return false;
+        for (int i = 0; i < children.Count; i++) if (children[i].HasRectInTree()) return true;
+        return false;
+    }
+
     internal void SetParentRaw(Transform? parent)
     {
         _parent?._children!.Remove(this);
@@ -151,6 +166,7 @@ public class Transform : Component
         var list = _parent?._children ?? GameObject.Scene.RootList;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        UI.UiLayout.MarkChanged(); // draw order
     }
 
     public int GetSiblingIndex() => (_parent?._children ?? GameObject.Scene.RootList).IndexOf(this);
@@ -264,7 +280,14 @@ public class Transform : Component
         _rotationDirty = true;
         var children = _children;
         if (children is null) return;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
+    }
+
+    private void MarkDirtyFromParent()
+    {
+        if (_dirty && _rotationDirty) return;
+        if (IsRect) ((RectTransform)this).OnAncestorMoved();
+        MarkDirty();
     }
 
     private void Refresh()

@@ -214,6 +214,7 @@ public sealed class World
     private void Wake(Behaviour b)
     {
         b.Awoken = true;
+        if (b.GameObject.Transform.IsRect) UI.UiLayout.MarkChanged();
         try { b.Awake(); }
         catch (Exception ex) { Log.Error($"{b.GetType().Name}.Awake failed on {b.GameObject.Name}: {ex}"); }
         if (b.Enabled && !b.IsDestroyed && b.GameObject.ActiveInHierarchy) EnableNow(b);
@@ -267,6 +268,7 @@ public sealed class World
     {
         if (go.ActiveInHierarchy == active) return;
         go.ActiveInHierarchy = active;
+        if (go.Transform.IsRect) UI.UiLayout.MarkChanged();
         if (active)
         {
             var comps = go.Components;
@@ -300,6 +302,7 @@ public sealed class World
     internal void Reparent(Transform t, Transform? parent)
     {
         var go = t.GameObject;
+        if (t.Parent is { IsRect: true } || parent is { IsRect: true } || t.HasRectInTree()) UI.UiLayout.MarkChanged();
         if (t.Parent is null) go.Scene.RemoveRoot(go);
         t.SetParentRaw(parent);
         if (parent is null)
@@ -327,6 +330,7 @@ public sealed class World
         root.Scene.RemoveRoot(root);
         PersistentScene.AddRoot(root);
         SetSceneRecursive(root, PersistentScene);
+        UI.UiLayout.MarkChanged(); // canvases sort by scene
     }
 
     // ---------------------------------------------------------------- destruction
@@ -370,6 +374,7 @@ public sealed class World
     {
         // Disabled steps first for the whole tree, as for a deactivation.
         go.ActiveInHierarchy = false;
+        if (go.Transform.IsRect) UI.UiLayout.MarkChanged();
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Behaviour b && b.Awoken && !b.IsDestroyed) DisableNow(b);
@@ -392,6 +397,7 @@ public sealed class World
         }
         for (int i = 0; i < comps.Count; i++) comps[i].IsDestroyed = true;
         go.IsDestroyed = true;
+        if (go.Transform.IsRect) UI.UiLayout.MarkChanged();
         var node = go.Transform;
         for (int i = 0; i < node.ChildCount; i++) DestroyTree(node.GetChild(i).GameObject);
     }
@@ -411,6 +417,7 @@ public sealed class World
         }
         c.IsDestroyed = true;
         go.Components.Remove(c);
+        if (go.Transform.IsRect) UI.UiLayout.MarkChanged();
     }
 
     private void CompactBehaviours()
@@ -450,6 +457,7 @@ public sealed class World
         var scene = new Scene(entry.Name, buildIndex);
         _scenes.Insert(0, scene);
         ActiveScene = scene;
+        UI.UiLayout.MarkChanged();
         BeginConstruction();
         try { entry.Build(scene); }
         finally { EndConstruction(); }

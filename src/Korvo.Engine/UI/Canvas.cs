@@ -12,10 +12,10 @@ public sealed class Canvas : Behaviour
     private int _sortOrder;
     private bool _overrideSorting;
 
-    public int SortOrder { get => _sortOrder; set => _sortOrder = value; }
+    public int SortOrder { get => _sortOrder; set => UiLayout.Set(ref _sortOrder, value); }
 
     /// <summary>A nested canvas with this flag sorts on its own <see cref="SortOrder"/>.</summary>
-    public bool OverrideSorting { get => _overrideSorting; set => _overrideSorting = value; }
+    public bool OverrideSorting { get => _overrideSorting; set => UiLayout.Set(ref _overrideSorting, value); }
 
     public RectTransform RectTransform => Transform as RectTransform
         ?? throw new InvalidOperationException($"Canvas on {GameObject.Name} needs a RectTransform (create the object with rect: true).");

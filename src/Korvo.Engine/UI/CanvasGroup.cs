@@ -4,12 +4,14 @@ namespace Korvo.Engine.UI;
 public sealed class CanvasGroup : Behaviour
 {
     private float _alpha = 1f;
+    private bool _blocksRaycasts = true;
+    private bool _ignoreParentGroups;
 
-    public float Alpha { get => _alpha; set => _alpha = Math.Clamp(value, 0f, 1f); }
+    public float Alpha { get => _alpha; set => UiLayout.Set(ref _alpha, Math.Clamp(value, 0f, 1f)); }
     /// <summary>When false, every selectable below is not interactable.</summary>
     public bool Interactable { get; set; } = true;
     /// <summary>When false, graphics below are not hit by the pointer (taps pass through).</summary>
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts { get => _blocksRaycasts; set => UiLayout.Set(ref _blocksRaycasts, value); }
     /// <summary>Ignore groups further up the hierarchy.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups { get => _ignoreParentGroups; set => UiLayout.Set(ref _ignoreParentGroups, value); }
 }

@@ -3,8 +3,10 @@ namespace Korvo.Engine.UI;
 /// <summary>Sizes its own rectangle to its content (a text's size, a layout group's total) on each layout pass.</summary>
 public sealed class ContentSizeFitter : Behaviour
 {
-    public FitMode HorizontalFit { get; set; }
-    public FitMode VerticalFit { get; set; }
+    private FitMode _horizontalFit, _verticalFit;
+
+    public FitMode HorizontalFit { get => _horizontalFit; set => UiLayout.Set(ref _horizontalFit, value); }
+    public FitMode VerticalFit { get => _verticalFit; set => UiLayout.Set(ref _verticalFit, value); }
 
     internal void Fit()
     {

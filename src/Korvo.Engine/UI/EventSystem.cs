@@ -94,11 +94,11 @@ public sealed class EventSystem : IWorldSystem
 
     public void EarlyFrame(float deltaTime)
     {
-        Layout.Rebuild();
+        Layout.EnsureBuilt();
         ProcessPointer(_world.Input);
     }
 
-    public void LateFrame(float deltaTime) => Layout.Rebuild();
+    public void LateFrame(float deltaTime) => Layout.EnsureBuilt();
 
     private void ProcessPointer(InputState input)
     {

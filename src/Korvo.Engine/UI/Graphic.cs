@@ -24,6 +24,25 @@ public abstract class Graphic : Behaviour
     /// <summary>Whether a screen point (pixels, y down) hits this graphic's shape.</summary>
     public virtual bool HitTest(Vector2 screenPoint) => RectTransform.ContainsScreenPoint(screenPoint);
 
+    /// <summary>
+    /// Sets a field the preferred size depends on. Only a fitter on the object or a layout group on it
+    /// or its parent reads that size, so a counter ticking up in a plain label leaves the layout alone.
+    /// </summary>
+    protected void SetLayoutInput<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        if (ReadByLayout()) UiLayout.MarkChanged();
+    }
+
+    private bool ReadByLayout()
+    {
+        var go = Owner;
+        if (go is null) return true;
+        if (go.GetComponent<ContentSizeFitter>() is not null || go.GetComponent<LayoutGroup>() is not null) return true;
+        return go.Transform.Parent?.GameObject.GetComponent<LayoutGroup>() is not null;
+    }
+
     /// <summary>Size the graphic would like in a layout, or false when it has no opinion.</summary>
     public virtual bool TryGetPreferredSize(float availableWidth, out Vector2 size)
     {

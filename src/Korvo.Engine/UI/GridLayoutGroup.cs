@@ -5,10 +5,15 @@ namespace Korvo.Engine.UI;
 /// <summary>Places the active children in cells of one size, row by row from the top left.</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    public Vector2 CellSize { get; set; } = new(100, 100);
-    public Vector2 Spacing { get; set; }
-    public GridConstraint Constraint { get; set; }
-    public int ConstraintCount { get; set; } = 2;
+    private Vector2 _cellSize = new(100, 100);
+    private Vector2 _spacing;
+    private GridConstraint _constraint;
+    private int _constraintCount = 2;
+
+    public Vector2 CellSize { get => _cellSize; set => UiLayout.Set(ref _cellSize, value); }
+    public Vector2 Spacing { get => _spacing; set => UiLayout.Set(ref _spacing, value); }
+    public GridConstraint Constraint { get => _constraint; set => UiLayout.Set(ref _constraint, value); }
+    public int ConstraintCount { get => _constraintCount; set => UiLayout.Set(ref _constraintCount, value); }
 
     public int Columns { get; private set; }
     public int Rows { get; private set; }

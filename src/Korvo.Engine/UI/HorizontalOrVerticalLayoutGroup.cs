@@ -3,14 +3,17 @@ namespace Korvo.Engine.UI;
 /// <summary>Places children in a row or a column with spacing, optional size control and expansion.</summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    public float Spacing { get; set; }
+    private float _spacing;
+    private bool _childControlWidth, _childControlHeight, _childForceExpandWidth, _childForceExpandHeight, _reverseArrangement;
+
+    public float Spacing { get => _spacing; set => UiLayout.Set(ref _spacing, value); }
     /// <summary>Set the children's widths (to their preferred size plus any share of the spare space).</summary>
-    public bool ChildControlWidth { get; set; }
-    public bool ChildControlHeight { get; set; }
+    public bool ChildControlWidth { get => _childControlWidth; set => UiLayout.Set(ref _childControlWidth, value); }
+    public bool ChildControlHeight { get => _childControlHeight; set => UiLayout.Set(ref _childControlHeight, value); }
     /// <summary>Give spare space to the children (when their size is controlled) or spread them over it.</summary>
-    public bool ChildForceExpandWidth { get; set; }
-    public bool ChildForceExpandHeight { get; set; }
-    public bool ReverseArrangement { get; set; }
+    public bool ChildForceExpandWidth { get => _childForceExpandWidth; set => UiLayout.Set(ref _childForceExpandWidth, value); }
+    public bool ChildForceExpandHeight { get => _childForceExpandHeight; set => UiLayout.Set(ref _childForceExpandHeight, value); }
+    public bool ReverseArrangement { get => _reverseArrangement; set => UiLayout.Set(ref _reverseArrangement, value); }
 
     protected abstract bool IsVertical { get; }
 

@@ -6,9 +6,11 @@ namespace Korvo.Engine.UI;
 public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;
+    private Sprite? _sprite;
+    private ImageType _type = ImageType.Simple;
 
-    public Sprite? Sprite { get; set; }
-    public ImageType Type { get; set; } = ImageType.Simple;
+    public Sprite? Sprite { get => _sprite; set => SetLayoutInput(ref _sprite, value); }
+    public ImageType Type { get => _type; set => SetLayoutInput(ref _type, value); }
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
     /// <summary>Which edge (or, radially, which quarter) the fill starts from; see <see cref="UI.FillMethod"/>.</summary>
     public int FillOrigin { get; set; }

@@ -18,14 +18,29 @@ public sealed class Label : Graphic
 
     public Label() => RaycastTarget = false;
 
-    public string Text { get => _text; set => _text = value ?? ""; }
-    public float FontSize { get; set; } = 48f;
+    private float _fontSize = 48f;
+    private bool _wrapText = true, _richText = true, _bold;
+    private float _lineSpacing = 1f;
+    private IReadOnlyList<Sprite>? _sprites;
+
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            value ??= "";
+            if (string.Equals(_text, value, StringComparison.Ordinal)) return;
+            SetLayoutInput(ref _text, value);
+        }
+    }
+
+    public float FontSize { get => _fontSize; set => SetLayoutInput(ref _fontSize, value); }
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
-    public bool WrapText { get; set; } = true;
+    public bool WrapText { get => _wrapText; set => SetLayoutInput(ref _wrapText, value); }
     /// <summary>Parse tags; off for typed text (an input field's label), which shows angle brackets as typed.</summary>
-    public bool RichText { get; set; } = true;
-    public bool Bold { get; set; }
-    public float LineSpacing { get; set; } = 1f;
+    public bool RichText { get => _richText; set => SetLayoutInput(ref _richText, value); }
+    public bool Bold { get => _bold; set => SetLayoutInput(ref _bold, value); }
+    public float LineSpacing { get => _lineSpacing; set => SetLayoutInput(ref _lineSpacing, value); }
 
     /// <summary>Shrink the font (down to <see cref="MinFontSize"/>) until the text fits its rectangle; grows up to <see cref="MaxFontSize"/>.</summary>
     public bool AutoSize { get; set; }
@@ -40,7 +55,7 @@ public sealed class Label : Graphic
     public Color ShadowColor { get; set; } = new(0, 0, 0, 0.35f);
 
     /// <summary>Sprites for <c>&lt;sprite index=N&gt;</c>; the built-in inline icons (coin first) when none.</summary>
-    public IReadOnlyList<Sprite>? Sprites { get; set; }
+    public IReadOnlyList<Sprite>? Sprites { get => _sprites; set => SetLayoutInput(ref _sprites, value); }
 
     /// <summary>Index in <see cref="Text"/> where an input field shows its caret; −1 for none.</summary>
     public int CaretIndex { get; set; } = -1;

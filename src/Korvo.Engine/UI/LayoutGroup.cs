@@ -10,8 +10,11 @@ public abstract class LayoutGroup : Behaviour
 {
     protected readonly List<RectTransform> RectChildrenList = new();
 
-    public RectPadding Padding { get; set; } = new();
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    private RectPadding _padding = new();
+    private TextAnchor _childAlignment = TextAnchor.UpperLeft;
+
+    public RectPadding Padding { get => _padding; set => UiLayout.Set(ref _padding, value); }
+    public TextAnchor ChildAlignment { get => _childAlignment; set => UiLayout.Set(ref _childAlignment, value); }
 
     /// <summary>The active children taking part in the layout, as of the last input calculation.</summary>
     public IReadOnlyList<RectTransform> RectChildren => RectChildrenList;
@@ -37,6 +40,9 @@ public abstract class LayoutGroup : Behaviour
     public abstract void CalculateLayoutInputVertical();
     public abstract void SetLayoutHorizontal();
     public abstract void SetLayoutVertical();
+
+    /// <summary>For a subclass whose own settings changed: the next frame lays the UI out again.</summary>
+    protected static void SetDirty() => UiLayout.MarkChanged();
 
     /// <summary>Runs one full layout pass now.</summary>
     public void LayoutNow()

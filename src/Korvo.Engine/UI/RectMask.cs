@@ -3,4 +3,16 @@ namespace Korvo.Engine.UI;
 /// <summary>Clips the graphics below it to its rectangle (drawing and pointer hits), as scroll views need.</summary>
 public sealed class RectMask : Behaviour
 {
+    // The enabled masks, so a moved rectangle can tell cheaply whether a clip depends on it.
+    private static readonly List<RectMask> Live = new();
+
+    internal static bool AnyAtOrBelow(Transform t)
+    {
+        for (int i = 0; i < Live.Count; i++)
+            if (!Live[i].IsDestroyed && Live[i].Transform.IsChildOf(t)) return true;
+        return false;
+    }
+
+    protected internal override void OnEnable() => Live.Add(this);
+    protected internal override void OnDisable() => Live.Remove(this);
 }

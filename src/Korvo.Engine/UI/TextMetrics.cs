@@ -14,7 +14,7 @@ public static class TextMetrics
     public static ITextMeasurer Measurer
     {
         get => _measurer;
-        set { _measurer = value ?? new ApproximateTextMeasurer(); Version++; }
+        set { _measurer = value ?? new ApproximateTextMeasurer(); Version++; UiLayout.MarkChanged(); }
     }
 
     /// <summary>Every character advances 0.5 em (bold 0.55 em); lines are 1.2 em apart.</summary>

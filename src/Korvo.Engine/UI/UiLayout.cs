@@ -5,6 +5,12 @@ namespace Korvo.Engine.UI;
 /// then anchors, then layout groups, parents before children) and lists the graphics in draw order —
 /// canvases by sort order, then hierarchy; within a canvas, later siblings on top. The event system
 /// hit-tests this list from the top; the backend draws it from the bottom. Steady state allocates nothing.
+/// <para>
+/// The pass runs only when something it reads changed: UI rectangles, the hierarchy, activation,
+/// enabled flags and components of UI objects, and the layout-relevant properties of UI components
+/// all mark it stale (<see cref="MarkChanged"/>). Whatever the pass itself changes marks it stale
+/// again, so a layout that needs a second pass to settle gets it in the next frame.
+/// </para>
 /// </summary>
 public sealed class UiLayout
 {
@@ -13,9 +19,25 @@ public sealed class UiLayout
     private readonly List<UiDrawItem> _items = new(256);
     private readonly List<int> _pathA = new(16), _pathB = new(16);
     private readonly World _world;
-    private int _builtFrame = -1;
+    private static int _changes;
+    private int _builtChanges = -1;
+    private int _builtScreenW, _builtScreenH;
 
     internal UiLayout(World world) => _world = world;
+
+    /// <summary>Says that something the layout pass reads has changed. Engine state is process-wide, and so is this.</summary>
+    public static void MarkChanged() => _changes++;
+
+    /// <summary>Sets a field that the layout pass reads, marking the layout stale when the value differs.</summary>
+    internal static void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        MarkChanged();
+    }
+
+    /// <summary>Whether anything the pass reads changed since it last ran.</summary>
+    public bool IsStale => _builtChanges != _changes || _builtScreenW != Screen.Width || _builtScreenH != Screen.Height;
 
     /// <summary>Graphics in draw order (first is drawn first, so the last is on top).</summary>
     public IReadOnlyList<UiDrawItem> Items => _items;
@@ -23,18 +45,21 @@ public sealed class UiLayout
     /// <summary>The visible draw layers (root canvases and nested canvases that override sorting), bottom first.</summary>
     public IReadOnlyList<Canvas> Layers => _layers;
 
-    internal void Register(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
-    internal void Unregister(Canvas c) => _canvases.Remove(c);
+    internal void Register(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); _changes++; }
+    internal void Unregister(Canvas c) { _canvases.Remove(c); _changes++; }
 
-    /// <summary>Rebuilds unless it was already built in this frame.</summary>
+    /// <summary>Rebuilds when anything it reads changed since the last pass.</summary>
     public void EnsureBuilt()
     {
-        if (_builtFrame != _world.Clock.FrameCount) Rebuild();
+        if (IsStale) Rebuild();
     }
 
+    /// <summary>Runs the pass now, stale or not.</summary>
     public void Rebuild()
     {
-        _builtFrame = _world.Clock.FrameCount;
+        _builtChanges = _changes;
+        _builtScreenW = Screen.Width;
+        _builtScreenH = Screen.Height;
         _layers.Clear();
         _items.Clear();
         for (int i = _canvases.Count - 1; i >= 0; i--)

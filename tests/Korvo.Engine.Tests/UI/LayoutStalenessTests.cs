@@ -1,0 +1,162 @@
+using System.Numerics;
+using Korvo.Engine.UI;
+using Xunit;
+
+namespace Korvo.Engine.Tests.UI;
+
+/// <summary>
+/// The layout pass only runs when something it reads changed; each case settles a small UI, makes
+/// one change between frames, and checks that the next frame's layout shows it.
+/// </summary>
+public sealed class LayoutStalenessTests
+{
+    private sealed record Case(string Name, Func<UiFixture, (Action Change, Func<bool> Shows)> Build);
+
+    private static UiLayout Layout(UiFixture ui) => ui.Host.World.GetSystem<EventSystem>()!.Layout;
+
+    private static UiDrawItem? ItemOf(UiFixture ui, Graphic g)
+    {
+        foreach (var it in Layout(ui).Items) if (it.Graphic == g) return it;
+        return null;
+    }
+
+    private static Label MakeLabel(Transform parent, string text)
+    {
+        var rt = UiFixture.Rect("label", parent, new Vector2(100, 50));
+        var label = rt.GameObject.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = 20; // 10 units a character headless
+        return label;
+    }
+
+    private static readonly Case[] Cases =
+    [
+        new("text of a fitted label", ui =>
+        {
+            var label = MakeLabel(ui.Canvas.Transform, "ab");
+            label.GameObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+            return (() => label.Text = "abcdef", () => label.RectTransform.Size.X == 60);
+        }),
+        new("text of a label a layout group places", ui =>
+        {
+            var row = UiFixture.Rect("row", ui.Canvas.Transform, new Vector2(500, 50));
+            var group = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+            group.ChildControlWidth = true;
+            var first = MakeLabel(row, "ab");
+            var second = MakeLabel(row, "x");
+            return (() => first.Text = "abcd", () => second.RectTransform.AnchoredPosition.X == 40 + 5);
+        }),
+        new("padding edited in place", ui =>
+        {
+            var row = UiFixture.Rect("row", ui.Canvas.Transform, new Vector2(500, 50));
+            var group = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+            var child = UiFixture.Rect("child", row, new Vector2(10, 10));
+            return (() => group.Padding.Left = 30, () => child.AnchoredPosition.X == 35);
+        }),
+        new("child moved out of its place in a layout group", ui =>
+        {
+            var row = UiFixture.Rect("row", ui.Canvas.Transform, new Vector2(500, 50));
+            row.GameObject.AddComponent<HorizontalLayoutGroup>();
+            var child = UiFixture.Rect("child", row, new Vector2(10, 10));
+            Vector2 placed = default;
+            return (() => { placed = child.AnchoredPosition; child.LocalPosition += new Vector3(100, 0, 0); },
+                () => child.AnchoredPosition == placed);
+        }),
+        new("canvas group alpha", ui =>
+        {
+            var image = UiFixture.Rect("image", ui.Canvas.Transform, new Vector2(10, 10)).GameObject.AddComponent<Image>();
+            var group = ui.Canvas.GameObject.AddComponent<CanvasGroup>();
+            return (() => group.Alpha = 0.25f, () => ItemOf(ui, image)?.Alpha == 0.25f);
+        }),
+        new("graphic switched off", ui =>
+        {
+            var image = UiFixture.Rect("image", ui.Canvas.Transform, new Vector2(10, 10)).GameObject.AddComponent<Image>();
+            return (() => image.Enabled = false, () => ItemOf(ui, image) is null);
+        }),
+        new("parent deactivated", ui =>
+        {
+            var panel = UiFixture.Rect("panel", ui.Canvas.Transform, new Vector2(10, 10));
+            var image = UiFixture.Rect("image", panel, new Vector2(10, 10)).GameObject.AddComponent<Image>();
+            return (() => panel.GameObject.SetActive(false), () => ItemOf(ui, image) is null);
+        }),
+        new("graphic added to a settled rectangle", ui =>
+        {
+            var rt = UiFixture.Rect("image", ui.Canvas.Transform, new Vector2(10, 10));
+            Image? image = null;
+            return (() => image = rt.GameObject.AddComponent<Image>(), () => ItemOf(ui, image!) is not null);
+        }),
+        new("draw order of siblings", ui =>
+        {
+            var a = UiFixture.Rect("a", ui.Canvas.Transform, new Vector2(10, 10)).GameObject.AddComponent<Image>();
+            var b = UiFixture.Rect("b", ui.Canvas.Transform, new Vector2(10, 10)).GameObject.AddComponent<Image>();
+            return (() => a.Transform.SetAsLastSibling(), () => Layout(ui).Items[^1].Graphic == a);
+        }),
+        new("canvas sort order", ui =>
+        {
+            var top = ui.MakeCanvas("top", 5);
+            return (() => top.SortOrder = -5, () => Layout(ui).Layers[0] == top);
+        }),
+        new("masked panel carried by its parent", ui =>
+        {
+            var holder = UiFixture.Rect("holder", ui.Canvas.Transform, new Vector2(200, 200));
+            var mask = UiFixture.Rect("mask", holder, new Vector2(100, 100));
+            mask.GameObject.AddComponent<RectMask>();
+            var image = UiFixture.Rect("image", mask, new Vector2(10, 10)).GameObject.AddComponent<Image>();
+            Rect before = default;
+            return (() => { before = ItemOf(ui, image)!.Value.Clip; holder.AnchoredPosition += new Vector2(50, 0); },
+                () => ItemOf(ui, image)?.Clip.X > before.X);
+        }),
+        new("canvas carried by a plain object", ui =>
+        {
+            var stand = new GameObject("stand");
+            var canvas = ui.MakeCanvas("carried", 1);
+            canvas.Transform.SetParent(stand.Transform, false);
+            Vector3 placed = default;
+            return (() => { placed = canvas.Transform.Position; stand.Transform.Position = new Vector3(0, 300, 0); },
+                () => Vector3.Distance(canvas.Transform.Position, placed) < 1e-3f);
+        }),
+        new("screen resized", ui =>
+        {
+            var rt = UiFixture.Rect("stretched", ui.Canvas.Transform, Vector2.Zero);
+            rt.Stretch();
+            float width = 0;
+            return (() => { width = rt.ScreenRect.Width; Screen.SetSize(270, 960); }, () => rt.ScreenRect.Width < width);
+        }),
+    ];
+
+    [Fact]
+    public void A_change_between_frames_shows_in_the_next_layout()
+    {
+        var failed = new List<string>();
+        foreach (var c in Cases)
+        {
+            using var ui = new UiFixture();
+            var (change, shows) = c.Build(ui);
+            ui.Host.Frames(3);
+            Assert.False(Layout(ui).IsStale, $"{c.Name}: the layout does not settle");
+            change();
+            ui.Host.Frame();
+            if (!shows()) failed.Add(c.Name);
+        }
+        Assert.Empty(failed);
+    }
+
+    [Fact]
+    public void A_settled_ui_is_not_laid_out_again_while_only_plain_texts_and_3d_objects_change()
+    {
+        using var ui = new UiFixture();
+        var counter = MakeLabel(ui.Canvas.Transform, "0");
+        var spinner = new GameObject("3d");
+        new GameObject("3d child", spinner.Transform);
+        var holder = new GameObject("3d holder");
+        ui.Host.Frames(3);
+        for (int i = 1; i <= 5; i++)
+        {
+            counter.Text = i.ToString();
+            spinner.Transform.LocalEulerAngles = new Vector3(0, i * 10, 0);
+            spinner.Transform.SetParent(i % 2 == 0 ? null : holder.Transform);
+            Assert.False(Layout(ui).IsStale);
+            ui.Host.Frame();
+        }
+    }
+}
