@@ -306,9 +306,9 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
         ShakeCamera();
         AudioService.Play(PerfectFitSound + Math.Min(_perfectFitCount, PerfectFitSoundCap), 1);
         _perfectFitCount += 1;
-        var label = Resources.Instantiate<PerfectFit>(EffectTemplates.PerfectFit);
+        var label = PerfectFit.Take();
         label.Transform.Position = position;
-        label.Text = "x" + _perfectFitCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        label.ShowCount(_perfectFitCount);
         OnCollectedCurrency(_perfectFitCount);
     }
 

@@ -110,16 +110,19 @@ public abstract partial class GameMode
         }
     }
 
+    // One handler each for every runner: a method group makes a new delegate at every subscription.
+    private Action<Player>? _onPlayerFalling, _onPlayerFinished;
+
     private void RegisterPlayer(Player player)
     {
-        player.Falling += Player_Falling;
-        player.Finished += Player_Finished;
+        player.Falling += _onPlayerFalling ??= Player_Falling;
+        player.Finished += _onPlayerFinished ??= Player_Finished;
     }
 
     private void UnregisterPlayer(Player player)
     {
-        player.Falling -= Player_Falling;
-        player.Finished -= Player_Finished;
+        player.Falling -= _onPlayerFalling ??= Player_Falling;
+        player.Finished -= _onPlayerFinished ??= Player_Finished;
     }
 
     private void RunPlayers()

@@ -94,7 +94,14 @@ public abstract partial class GameMode
         for (int r = 0; r < _players.Count; r++) crowd += _players[r].Count;
         PlayerFactory.Prebuild(_waitingRunners);
         PacketFactory.Prebuild(crowd + _waitingRunners);
+        // A money burst for every perfect fit and every runner that arrives, which come in quick succession at the finish.
+        ParticleCreator.Prebuild(EffectTemplates.Dollars, Math.Min(crowd + _waitingRunners, MaxBurstsAhead));
+        ParticleCreator.Prebuild(EffectTemplates.Firework, FewBurstsAhead);
+        ParticleCreator.Prebuild(EffectTemplates.Slice, FewBurstsAhead);
     }
+
+    private const int MaxBurstsAhead = 64;
+    private const int FewBurstsAhead = 4;
 
     /// <summary>The scoring field prepared with the level, or a new one when it went.</summary>
     private ScoringBlock TakeScoringBlock()

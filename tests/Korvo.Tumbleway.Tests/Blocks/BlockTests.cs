@@ -115,7 +115,7 @@ public class BlockTests
         {
             Assert.True(p.IsFall);
             Assert.Same(holder.Transform, p.Transform.Parent);
-            Assert.Null(p.GetComponent<BoxCollider>());
+            Assert.False(p.GetComponent<BoxCollider>() is { Enabled: true });
         });
         Assert.NotNull(holder.GetComponent<SuicideObject>());
         var slice = LevelScene.Root("Slice")!;
@@ -129,8 +129,9 @@ public class BlockTests
         Assert.NotEqual(Quaternion.Identity, holder.Transform.Rotation);
 
         scene.Seconds(3.1f);
-        Assert.True(holder.IsDestroyed);
-        Assert.True(cut[0].IsDestroyed);
+        Assert.True(holder.IsDestroyed || ScenePool.IsReleased(holder));
+        Assert.False(holder.ActiveInHierarchy);
+        Assert.False(cut[0].GameObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -13,12 +13,17 @@ public sealed class GameManagerTests
     /// <summary>Texts of every perfect-fit label made while the scope runs (they remove themselves soon).</summary>
     private static List<string> WatchLabels(GameScope scope)
     {
-        var seen = new HashSet<PerfectFit>();
+        // A label from the pool shows again with a new count: each showing counts.
+        var shown = new Dictionary<PerfectFit, string>();
         var texts = new List<string>();
         scope.Host.AfterUpdate = () =>
         {
             foreach (var label in World.Current.FindObjectsOfType<PerfectFit>())
-                if (seen.Add(label)) texts.Add(label.Text);
+            {
+                if (shown.TryGetValue(label, out var last) && last == label.Text) continue;
+                shown[label] = label.Text;
+                texts.Add(label.Text);
+            }
         };
         return texts;
     }

@@ -168,20 +168,21 @@ public abstract class Block : BaseBehaviour, IBlock
         if (pieces is null || pieces.Count == 0) return;
         var first = pieces[0].Transform.Position;
         var last = pieces[^1].Transform.Position;
-        var holder = new GameObject("Pieces");
+        var holder = TakeHolder();
         holder.Transform.Position = (first + last) / 2f;
         var at = holder.Transform.Position;
         ParticleCreator.Create("Slice", new Vector3(at.X - direction.X * pieces.Count * 0.5f, at.Y - 8f, at.Z + 1.5f));
 
-        foreach (var piece in pieces)
+        for (int i = 0; i < pieces.Count; i++)
         {
-            DestroyImmediate(piece.GetComponent<BoxCollider>());
+            var piece = pieces[i];
+            // Switched off rather than removed: a pooled piece gets it back for its next block.
+            if (piece.GetComponent<BoxCollider>() is { } solid) solid.Enabled = false;
             piece.Transform.SetParent(holder.Transform, true);
             piece.IsFall = true;
         }
 
-        holder.AddComponent<SuicideObject>();
-        var body = holder.AddComponent<Rigidbody>();
+        var body = holder.GetComponent<Rigidbody>()!;
         float r1 = RandomGenerator.Next(20f, 30f);
         float r2 = RandomGenerator.Next(20f, 40f);
         float r3 = RandomGenerator.Next(20f, 40f);
@@ -191,6 +192,36 @@ public abstract class Block : BaseBehaviour, IBlock
         body.AddTorque(new Vector3(r2, -direction.X * r3, -direction.X * r4));
 
         Width -= pieces.Count;
+    }
+
+    private const string HolderKey = "Pieces";
+
+    private static readonly Func<string, Transform?, GameObject> BuildHolder = (name, parent) =>
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        go.AddComponent<SuicideObject>();
+        go.AddComponent<Rigidbody>();
+        return go;
+    };
+
+    /// <summary>
+    /// The falling holder of a slice's cut pieces, from the pool: one handed out again still holds the pieces of
+    /// its last slice, which go back to their own pool now, and its body starts at rest.
+    /// </summary>
+    private static GameObject TakeHolder()
+    {
+        var holder = ScenePool.Take(HolderKey, null, BuildHolder);
+        var t = holder.Transform;
+        for (int i = t.ChildCount - 1; i >= 0; i--)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (!ScenePool.ReleaseNow(child)) DestroyImmediate(child);
+        }
+        var body = holder.GetComponent<Rigidbody>()!;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        return holder;
     }
 
     /// <summary>

@@ -28,6 +28,25 @@ public static class ParticleCreator
         return go.GetComponent<ParticleEmitter>();
     }
 
+    /// <summary>
+    /// Builds one-shot effects of <paramref name="name"/> ahead, switched off as finished ones, until
+    /// <paramref name="count"/> wait for reuse; a level that knows its bursts builds none while it plays.
+    /// </summary>
+    public static void Prebuild(string name, int count)
+    {
+        for (int i = PooledCount(name); i < count; i++)
+        {
+            var go = Resources.Instantiate(name, null, built => MakePoolable(built, name));
+            // An effect that removes nothing on its own is not pooled, and is not built ahead either.
+            if (go.GetComponent<ReturnWhenDone>() is not { } back)
+            {
+                EngineObject.DestroyImmediate(go);
+                return;
+            }
+            Return(back);
+        }
+    }
+
     /// <summary>Finished effects waiting for reuse under <paramref name="name"/> in the current world.</summary>
     public static int PooledCount(string name) =>
         ReferenceEquals(_poolWorld, World.HasCurrent ? World.Current : null) && Pools.TryGetValue(name, out var pool) ? pool.Count : 0;

@@ -23,9 +23,33 @@ public class PerfectFit : BaseBehaviour
         set { if (_text is not null) _text.Text = value + CoinSprite; }
     }
 
-    protected override void Awake()
+    /// <summary>A label from the pool (a shown one goes back when its time is up), at the origin and popping in.</summary>
+    public static PerfectFit Take() =>
+        ScenePool.Take(EffectTemplates.PerfectFit).GetComponent<PerfectFit>()
+        ?? throw new MissingResourceException($"Template \"{EffectTemplates.PerfectFit}\" has no label.", EffectTemplates.PerfectFit);
+
+    private static readonly List<string> CountTexts = new();
+
+    /// <summary>Shows "x<paramref name="count"/>" with the coin icon; the texts are made once per count.</summary>
+    public void ShowCount(int count)
     {
-        base.Awake();
+        if (_text is null) return;
+        if (count < 0 || count > 999)
+        {
+            Text = "x" + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return;
+        }
+        lock (CountTexts)
+        {
+            while (CountTexts.Count <= count) CountTexts.Add("x" + CountTexts.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + CoinSprite);
+            _text.Text = CountTexts[count];
+        }
+    }
+
+    // The pop-in runs each time the label appears: once for a fresh one, again for one from the pool.
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
         Transform.LocalScale = new Vector3(0.1f);
         Transform.DoScale(1f, 1.2f).SetEase(Ease.OutElastic);
     }

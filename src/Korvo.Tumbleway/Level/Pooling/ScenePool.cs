@@ -49,11 +49,12 @@ public static class ScenePool
             tag.Used = true;
             if (reused)
             {
+                // Placed before it wakes under its new parent, so its enabled step sees it where a fresh one stands.
                 tag.Reuses++;
-                t.SetParent(parent, false);
                 t.LocalPosition = Vector3.Zero;
                 t.LocalRotation = Quaternion.Identity;
                 t.LocalScale = Vector3.One;
+                t.SetParent(parent, false);
                 return go;
             }
             // Its creation steps run as inside an instantiation: all built, then woken in order.
