@@ -68,6 +68,8 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
 
     // The step's sliding row as the creator handed it over.
     private IReadOnlyList<Block> _row = Array.Empty<Block>();
+    private readonly List<Piece> _cutLeft = new();
+    private readonly List<Piece> _cutRight = new();
     // Waits are read when yielded, so one instance per duration serves every task.
     private static readonly WaitForSeconds ShowWait = new(GameUtil.SHOW_DEFAULT_DURATION);
     private static readonly WaitForSeconds HideWait = new(GameUtil.HIDE_DEFAULT_DURATION);
@@ -414,8 +416,11 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
         if (matched)
         {
             CutCounts(x, count, _size, out int leftCount, out int rightCount);
-            var left = block.GetCutPieces(leftCount, LeftDirection);
-            var right = block.GetCutPieces(rightCount, RightDirection);
+            // One step throws at a time, so the game mode's two lists serve every throw.
+            var left = _cutLeft;
+            var right = _cutRight;
+            block.GetCutPieces(leftCount, LeftDirection, left);
+            block.GetCutPieces(rightCount, RightDirection, right);
             float cutTime = left.Count > 0 || right.Count > 0 ? CutTime : 0f;
             if (cutTime > 0f) yield return CutWait;
             else yield return null;

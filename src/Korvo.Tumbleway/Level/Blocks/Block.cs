@@ -148,18 +148,22 @@ public abstract class Block : BaseBehaviour, IBlock
     public List<Piece> GetCutPieces(int count, Vector2 direction)
     {
         var cut = new List<Piece>();
-        if (count <= 0) return cut;
+        GetCutPieces(count, direction, cut);
+        return cut;
+    }
+
+    /// <summary><see cref="GetCutPieces(int, Vector2)"/> into <paramref name="cut"/> (cleared first): outermost first.</summary>
+    public void GetCutPieces(int count, Vector2 direction, List<Piece> cut)
+    {
+        ArgumentNullException.ThrowIfNull(cut);
+        cut.Clear();
+        if (count <= 0) return;
         if (count > _pieces.Count)
             throw new ArgumentOutOfRangeException(nameof(count), $"Cannot cut {count} pieces from a block of {_pieces.Count}.");
-        var order = new List<Piece>(_pieces);
-        if (Vector2.DistanceSquared(direction, Vector2.UnitX) < 1e-10f) order.Reverse();
-        for (int i = 0; i < count; i++)
-        {
-            var piece = order[i];
-            _pieces.Remove(piece);
-            cut.Add(piece);
-        }
-        return cut;
+        bool fromRight = Vector2.DistanceSquared(direction, Vector2.UnitX) < 1e-10f;
+        for (int i = 0; i < count; i++) cut.Add(fromRight ? _pieces[_pieces.Count - 1 - i] : _pieces[i]);
+        if (fromRight) _pieces.RemoveRange(_pieces.Count - count, count);
+        else _pieces.RemoveRange(0, count);
     }
 
     /// <summary>Throws cut pieces off the side given by <paramref name="direction"/>; they tumble and vanish.</summary>

@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Reflection;
 using Korvo.Engine;
 
@@ -7,6 +8,8 @@ namespace Korvo.Tumbleway;
 public static class BlockFactory
 {
     private static readonly Dictionary<(Type Record, Type Block), (PropertyInfo From, PropertyInfo To)[]> Copies = new();
+    // The copies compiled, per record and block class: reflection boxed every number of every block of every row.
+    private static readonly Dictionary<(Type Record, Type Block), Action<BlockData, Block>> Copiers = new();
     // Reading the kind's attribute is reflection that allocates on every call; a row of blocks asks for it per block.
     private static readonly Dictionary<BlockType, Type?> BlockClasses = new();
 
@@ -29,8 +32,7 @@ public static class BlockFactory
         }
         if (pooled && go.GetComponent<PoolTag>()!.Reuses > 0) block.Recycle();
 
-        foreach (var (from, to) in CopiesFor(data.GetType(), block.GetType()))
-            to.SetValue(block, from.GetValue(data));
+        CopierFor(data.GetType(), block.GetType())(data, block);
         block.Initialize();
         return block;
     }
@@ -49,6 +51,29 @@ public static class BlockFactory
             var type = kind.GetCustomAttribute<BlockAttribute>()?.Type;
             BlockClasses[kind] = type;
             return type;
+        }
+    }
+
+    private static Action<BlockData, Block> CopierFor(Type recordType, Type blockType)
+    {
+        lock (Copiers)
+        {
+            if (Copiers.TryGetValue((recordType, blockType), out var cached)) return cached;
+            var data = Expression.Parameter(typeof(BlockData), "data");
+            var block = Expression.Parameter(typeof(Block), "block");
+            var record = Expression.Convert(data, recordType);
+            var target = Expression.Convert(block, blockType);
+            var body = new List<Expression>();
+            foreach (var (from, to) in CopiesFor(recordType, blockType))
+            {
+                Expression value = Expression.Property(record, from);
+                if (from.PropertyType != to.PropertyType) value = Expression.Convert(value, to.PropertyType);
+                body.Add(Expression.Assign(Expression.Property(target, to), value));
+            }
+            body.Add(Expression.Empty());
+            var copier = Expression.Lambda<Action<BlockData, Block>>(Expression.Block(body), data, block).Compile();
+            Copiers[(recordType, blockType)] = copier;
+            return copier;
         }
     }
 

@@ -12,6 +12,7 @@ public class PerfectFit : BaseBehaviour
     private const float RiseSpeed = 1.5f;
 
     private WorldText? _text;
+    private static readonly Quaternion HalfTurn = Transform.FromEuler(0f, 180f, 0f);
 
     /// <summary>The label object; set by the template.</summary>
     public WorldText? Label { get => _text; set => _text = value; }
@@ -67,6 +68,6 @@ public class PerfectFit : BaseBehaviour
         if (camera is null) return;
         Transform.LookAt(camera.Transform.Position);
         // Forward now points at the camera; a text is read from the side opposite its forward.
-        Transform.Rotate(new Vector3(0, 180f, 0), Space.Self);
+        Transform.LocalRotation *= HalfTurn;
     }
 }
