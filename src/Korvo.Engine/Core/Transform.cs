@@ -24,6 +24,8 @@ public class Transform : Component
     private int _worldVersion;
     /// <summary>A UI rectangle: its changes concern the UI layout pass.</summary>
     internal bool IsRect;
+    /// <summary>The enabled colliders whose box follows this transform, told when its world pose goes stale.</summary>
+    internal Physics.Collider? PoseColliders;
 
     public Transform? Parent => _parent;
     public IReadOnlyList<Transform> Children => (IReadOnlyList<Transform>?)_children ?? Array.Empty<Transform>();
@@ -275,7 +277,11 @@ public class Transform : Component
     {
         // A stale pose always has stale descendants, so the walk stops early.
         if (_dirty && _rotationDirty) return;
-        if (!_dirty) _worldVersion++;
+        if (!_dirty)
+        {
+            _worldVersion++;
+            if (PoseColliders is not null) Physics.Collider.PoseMoved(PoseColliders);
+        }
         _dirty = true;
         _rotationDirty = true;
         var children = _children;

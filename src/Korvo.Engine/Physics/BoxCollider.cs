@@ -13,8 +13,8 @@ public sealed class BoxCollider : Collider
     private Vector3 _center;
     private Vector3 _size = Vector3.One;
 
-    public Vector3 Center { get => _center; set { _center = value; BoxValid = false; } }
-    public Vector3 Size { get => _size; set { _size = value; BoxValid = false; } }
+    public Vector3 Center { get => _center; set { _center = value; InvalidateBox(); } }
+    public Vector3 Size { get => _size; set { _size = value; InvalidateBox(); } }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void GetWorldBox(in Matrix4x4 m, out Vector3 min, out Vector3 max)

@@ -20,6 +20,11 @@ public abstract class Collider : Behaviour
     internal bool Registered;
     /// <summary>Still in the system's array (removal is compacted at the next contact pass).</summary>
     internal bool Listed;
+    /// <summary>Index in the system's sorted arrays while listed, else −1.</summary>
+    internal int SortIndex = -1;
+    /// <summary>The next collider boxed on the same transform (see <see cref="Transform.PoseColliders"/>).</summary>
+    internal Collider? NextOnPose;
+    private bool _onPose;
     /// <summary>No pose recorded yet: the next pass does not sweep from the previous one.</summary>
     internal bool Fresh = true;
     internal Vector3 CurMin, CurMax, PrevMin, PrevMax;
@@ -37,6 +42,7 @@ public abstract class Collider : Behaviour
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
+            System?.Unsettle(this);
             Body?.WakeUp();
         }
     }
@@ -58,7 +64,18 @@ public abstract class Collider : Behaviour
     /// Forgets the previous pose, so a teleport (placing the object somewhere else) is not swept
     /// through everything between the two places.
     /// </summary>
-    public void ResetSweep() => Fresh = true;
+    public void ResetSweep()
+    {
+        Fresh = true;
+        System?.Unsettle(this);
+    }
+
+    /// <summary>The box's own shape changed: the cached world box cannot be reused.</summary>
+    internal void InvalidateBox()
+    {
+        BoxValid = false;
+        System?.Unsettle(this);
+    }
 
     internal void GetWorldBox(out Vector3 min, out Vector3 max)
     {
@@ -72,8 +89,31 @@ public abstract class Collider : Behaviour
     protected internal override void OnEnable()
     {
         Pose = Transform;
+        if (!_onPose)
+        {
+            NextOnPose = Pose.PoseColliders;
+            Pose.PoseColliders = this;
+            _onPose = true;
+        }
         PhysicsSystem.For(World.Current).Register(this);
     }
 
-    protected internal override void OnDisable() => System?.Unregister(this);
+    protected internal override void OnDisable()
+    {
+        if (_onPose && Pose is not null)
+        {
+            ref var link = ref Pose.PoseColliders;
+            while (link is not null && link != this) link = ref link.NextOnPose;
+            if (link == this) link = NextOnPose;
+            NextOnPose = null;
+            _onPose = false;
+        }
+        System?.Unregister(this);
+    }
+
+    /// <summary>The transform's world pose went stale: every collider boxed on it is recomputed in the next pass.</summary>
+    internal static void PoseMoved(Collider? first)
+    {
+        for (var c = first; c is not null; c = c.NextOnPose) c.System?.Unsettle(c);
+    }
 }

@@ -28,6 +28,10 @@ public sealed class PhysicsSystem : IWorldSystem
     private Vector3[] _sweptMax = new Vector3[256];
     // For each sorted index, the first index at or after it whose collider has a body (the count when none).
     private int[] _nextBody = new int[257];
+    // Parallel too: whether the collider stood still through the last pass (its swept box is its box)
+    // and nothing about it changed since. Its transform unsettles it when it or an ancestor moves, so a
+    // settled collider is skipped without touching it.
+    private bool[] _settled = new bool[256];
     private const byte FlagTrigger = 1, FlagBody = 2;
     private int _count;
     private int _sortedCount;
@@ -86,11 +90,15 @@ public sealed class PhysicsSystem : IWorldSystem
                 Array.Resize(ref _flags, _count * 2);
                 Array.Resize(ref _sweptMin, _count * 2);
                 Array.Resize(ref _sweptMax, _count * 2);
+                Array.Resize(ref _settled, _count * 2);
             }
+            c.SortIndex = _count;
+            _settled[_count] = false;
             _items[_count++] = c;
             c.Listed = true;
             _appendedSinceSort++;
         }
+        else Unsettle(c);
         var body = c.GameObject.GetComponent<Rigidbody>();
         if (body is not null && body.System == this && body.BodyIndex >= 0) Link(c, body);
     }
@@ -101,6 +109,13 @@ public sealed class PhysicsSystem : IWorldSystem
         c.Registered = false;
         if (c.Body is not null) { c.Body.Colliders.Remove(c); c.Body = null; }
         _needsCompact = true;
+    }
+
+    /// <summary>The next pass recomputes the collider: its box, sweep or flags changed without its transform moving.</summary>
+    internal void Unsettle(Collider c)
+    {
+        int i = c.SortIndex;
+        if ((uint)i < (uint)_count && _items[i] == c) _settled[i] = false;
     }
 
     internal void Register(Rigidbody body)
@@ -124,16 +139,17 @@ public sealed class PhysicsSystem : IWorldSystem
         _bodies[index].BodyIndex = index;
         _bodies.RemoveAt(last);
         body.BodyIndex = -1;
-        foreach (var c in body.Colliders) c.Body = null;
+        foreach (var c in body.Colliders) { c.Body = null; Unsettle(c); }
         body.Colliders.Clear();
     }
 
-    private static void Link(Collider c, Rigidbody body)
+    private void Link(Collider c, Rigidbody body)
     {
         if (c.Body == body) return;
         c.Body?.Colliders.Remove(c);
         c.Body = body;
         body.Colliders.Add(c);
+        Unsettle(c);
     }
 
     // ---------------------------------------------------------------- fixed step: bodies
@@ -337,10 +353,15 @@ public sealed class PhysicsSystem : IWorldSystem
             {
                 _items[w] = c;
                 _keys[w] = _keys[r];
+                _flags[w] = _flags[r];
+                _sweptMin[w] = _sweptMin[r];
+                _sweptMax[w] = _sweptMax[r];
+                _settled[w] = _settled[r];
+                c.SortIndex = w;
                 w++;
                 if (r < _sortedCount) sortedSurvivors++;
             }
-            else { c.Listed = false; c.Registered = false; }
+            else { c.Listed = false; c.Registered = false; c.SortIndex = -1; }
         }
         Array.Clear(_items, w, _count - w);
         // Removal keeps the order, so the survivors of the sorted prefix stay sorted.
@@ -351,47 +372,19 @@ public sealed class PhysicsSystem : IWorldSystem
 
     /// <summary>
     /// One pass over the colliders in last frame's order: the previous box, the current box, and the
-    /// swept box, sort key and flags into the parallel arrays.
+    /// swept box, sort key and flags into the parallel arrays. Colliders that stood still and are
+    /// still standing still keep what they had.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ComputeBoxes(int n)
     {
         Vector3 sum = Vector3.Zero, sumSq = Vector3.Zero;
         int axis = _axis;
+        var settled = _settled;
         for (int i = 0; i < n; i++)
         {
-            var c = _items[i];
-            c.PrevMin = c.CurMin;
-            c.PrevMax = c.CurMax;
-            var t = c.Pose ?? c.Transform;
-            Vector3 min, max;
-            if (c.BoxValid && !c.Fresh && t.WorldVersion == c.BoxVersion)
-            {
-                // Neither it nor an ancestor moved: the box of the last pass holds.
-                min = c.CurMin;
-                max = c.CurMax;
-            }
-            else
-            {
-                c.GetWorldBox(in t.WorldMatrix, out min, out max);
-                c.CurMin = min;
-                c.CurMax = max;
-                c.BoxVersion = t.WorldVersion;
-                c.BoxValid = true;
-            }
-            if (c.Fresh)
-            {
-                c.PrevMin = min;
-                c.PrevMax = max;
-                c.Fresh = false;
-            }
-            var lo = Vector3.Min(c.PrevMin, min);
-            var hi = Vector3.Max(c.PrevMax, max);
-            _sweptMin[i] = lo;
-            _sweptMax[i] = hi;
-            _keys[i] = Get(lo, axis);
-            _flags[i] = (byte)((c.IsTrigger ? FlagTrigger : 0) | (c.Body is not null ? FlagBody : 0));
-            var mid = (lo + hi) * 0.5f;
+            if (!settled[i]) Recompute(i, axis);
+            var mid = (_sweptMin[i] + _sweptMax[i]) * 0.5f;
             sum += mid;
             sumSq += mid * mid;
         }
@@ -405,6 +398,43 @@ public sealed class PhysicsSystem : IWorldSystem
             for (int i = 0; i < n; i++) _keys[i] = Get(_sweptMin[i], best);
             _sortedCount = 0; // force a full sort
         }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Recompute(int i, int axis)
+    {
+        var c = _items[i];
+        c.PrevMin = c.CurMin;
+        c.PrevMax = c.CurMax;
+        var t = c.Pose ?? c.Transform;
+        Vector3 min, max;
+        if (c.BoxValid && !c.Fresh && t.WorldVersion == c.BoxVersion)
+        {
+            // Neither it nor an ancestor moved: the box of the last pass holds.
+            min = c.CurMin;
+            max = c.CurMax;
+        }
+        else
+        {
+            c.GetWorldBox(in t.WorldMatrix, out min, out max);
+            c.CurMin = min;
+            c.CurMax = max;
+            c.BoxVersion = t.WorldVersion;
+            c.BoxValid = true;
+        }
+        if (c.Fresh)
+        {
+            c.PrevMin = min;
+            c.PrevMax = max;
+            c.Fresh = false;
+        }
+        var lo = Vector3.Min(c.PrevMin, min);
+        var hi = Vector3.Max(c.PrevMax, max);
+        _sweptMin[i] = lo;
+        _sweptMax[i] = hi;
+        _keys[i] = Get(lo, axis);
+        _flags[i] = (byte)((c.IsTrigger ? FlagTrigger : 0) | (c.Body is not null ? FlagBody : 0));
+        _settled[i] = c.PrevMin == min && c.PrevMax == max;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -424,9 +454,12 @@ public sealed class PhysicsSystem : IWorldSystem
             for (int i = 0; i < n; i++)
             {
                 var c = _items[i];
+                c.SortIndex = i;
                 _sweptMin[i] = Vector3.Min(c.PrevMin, c.CurMin);
                 _sweptMax[i] = Vector3.Max(c.PrevMax, c.CurMax);
                 _flags[i] = (byte)((c.IsTrigger ? FlagTrigger : 0) | (c.Body is not null ? FlagBody : 0));
+                _settled[i] = c.PrevMin == c.CurMin && c.PrevMax == c.CurMax && c.BoxValid && !c.Fresh
+                    && (c.Pose ?? c.Transform).WorldVersion == c.BoxVersion;
             }
         }
         else
@@ -440,21 +473,26 @@ public sealed class PhysicsSystem : IWorldSystem
                 var lo = _sweptMin[i];
                 var hi = _sweptMax[i];
                 byte f = _flags[i];
+                bool still = _settled[i];
                 int j = i - 1;
                 while (j >= 0 && _keys[j] > k)
                 {
                     _keys[j + 1] = _keys[j];
-                    _items[j + 1] = _items[j];
+                    var moved = _items[j + 1] = _items[j];
+                    moved.SortIndex = j + 1;
                     _sweptMin[j + 1] = _sweptMin[j];
                     _sweptMax[j + 1] = _sweptMax[j];
                     _flags[j + 1] = _flags[j];
+                    _settled[j + 1] = _settled[j];
                     j--;
                 }
                 _keys[j + 1] = k;
                 _items[j + 1] = item;
+                item.SortIndex = j + 1;
                 _sweptMin[j + 1] = lo;
                 _sweptMax[j + 1] = hi;
                 _flags[j + 1] = f;
+                _settled[j + 1] = still;
             }
         }
         _sortedCount = n;

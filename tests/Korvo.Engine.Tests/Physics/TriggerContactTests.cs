@@ -243,4 +243,39 @@ public sealed class TriggerContactTests : IDisposable
         _host.Frames(2); // the frame of the move still sweeps from where it stood
         Assert.Equal(new[] { "enter piece7", "enter lane", "exit lane" }, onRunner.Events);
     }
+    [Fact]
+    public void A_collider_standing_still_is_tested_anew_after_every_change_that_does_not_move_its_transform()
+    {
+        // Everything stands still for a few frames first, so every box is the cached one.
+        var volume = Volume("v", Vector3.Zero, Vector3.One);
+        var rec = volume.GameObject.AddComponent<TriggerRecorder>();
+        var runner = Mover("runner", new Vector3(3, 0, 0));
+        var still = Ground("still", new Vector3(-3, 0, 0), new Vector3(0.2f));
+        _host.Frames(3);
+        var steps = new (string Name, Action Change, string[] Expected)[]
+        {
+            ("switched off, moved onto the runner, switched on again in one frame",
+                () => { volume.Enabled = false; volume.Transform.Position = runner.Transform.Position; volume.Enabled = true; },
+                ["enter runner"]),
+            ("grown away from the runner", () => volume.Center = new Vector3(0, 5, 0), ["enter runner", "exit runner"]),
+            ("back, and the runner made a plain solid box", () => { volume.Center = Vector3.Zero; runner.IsTrigger = false; },
+                ["enter runner", "exit runner", "enter runner"]),
+            ("volume made solid too: two solid boxes do not report", () => volume.IsTrigger = false,
+                ["enter runner", "exit runner", "enter runner", "exit runner"]),
+            ("trigger again, with a bodiless box moved onto it (silent)",
+                () => { volume.IsTrigger = true; still.Transform.Position = volume.Transform.Position + new Vector3(0, 0.3f, 0); },
+                ["enter runner", "exit runner", "enter runner", "exit runner", "enter runner"]),
+        };
+        foreach (var (name, change, expected) in steps)
+        {
+            change();
+            _host.Frames(2);
+            Assert.True(expected.SequenceEqual(rec.Events), $"{name}: {string.Join(", ", rec.Events)}");
+        }
+        // The still box sits on the volume without a body: silent until it gets one.
+        _host.Frames(2);
+        still.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+        _host.Frames(2);
+        Assert.Equal("enter still", rec.Events[^1]);
+    }
 }
