@@ -241,8 +241,8 @@ public sealed class Animator : Behaviour
         float previous = _time;
         _time += deltaTime * rate / state.Length;
 
-        var transition = Choose(controller.AnyStateTransitions, state, previous, anyState: true)
-                         ?? Choose(state.Transitions, state, previous, anyState: false);
+        var transition = Choose(controller.AnyStateList, state, previous, anyState: true)
+                         ?? Choose(state.TransitionList, state, previous, anyState: false);
         if (transition is null)
         {
             var info = CurrentState;
@@ -277,7 +277,7 @@ public sealed class Animator : Behaviour
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private AnimatorTransition? Choose(IReadOnlyList<AnimatorTransition> transitions, AnimatorState state, float previous, bool anyState)
+    private AnimatorTransition? Choose(List<AnimatorTransition> transitions, AnimatorState state, float previous, bool anyState)
     {
         for (int i = 0; i < transitions.Count; i++)
         {
@@ -301,7 +301,7 @@ public sealed class Animator : Behaviour
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Holds(AnimatorTransition t)
     {
-        var conditions = t.Conditions;
+        var conditions = t.ConditionList;
         for (int i = 0; i < conditions.Count; i++)
         {
             var c = conditions[i];
@@ -320,7 +320,7 @@ public sealed class Animator : Behaviour
 
     private void Consume(AnimatorTransition t)
     {
-        var conditions = t.Conditions;
+        var conditions = t.ConditionList;
         for (int i = 0; i < conditions.Count; i++)
             if (conditions[i].Parameter.Type == AnimatorParameterType.Trigger) _slots[conditions[i].Parameter.Index].Bool = false;
     }

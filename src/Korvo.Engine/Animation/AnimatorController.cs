@@ -18,6 +18,7 @@ public sealed class AnimatorController
     public IReadOnlyList<AnimatorParameter> Parameters => _parameters;
     public IReadOnlyList<AnimatorState> States => _states;
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyState;
+    internal List<AnimatorTransition> AnyStateList => _anyState;
 
     public AnimatorState? DefaultState
     {
@@ -39,7 +40,13 @@ public sealed class AnimatorController
         return p;
     }
 
-    public AnimatorParameter? GetParameter(string name) => _byName.GetValueOrDefault(name);
+    public AnimatorParameter? GetParameter(string name)
+    {
+        // Callers pass the same name constants frame after frame: a match by reference skips hashing.
+        var list = _parameters;
+        for (int i = 0; i < list.Count; i++) if (ReferenceEquals(list[i].Name, name)) return list[i];
+        return _byName.GetValueOrDefault(name);
+    }
 
     public AnimatorState AddState(string name, float length = 1f, bool loop = true)
     {

@@ -36,6 +36,7 @@ public sealed class AnimatorState
     public string? SpeedParameter { get; set; }
 
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
+    internal List<AnimatorTransition> TransitionList => _transitions;
     internal IReadOnlyList<Func<StateMachineBehaviour>> BehaviourFactories => _behaviours;
 
     public AnimatorTransition AddTransition(AnimatorState destination)

@@ -17,6 +17,7 @@ public sealed class AnimatorTransition
 
     public AnimatorState Destination { get; }
     public IReadOnlyList<AnimatorCondition> Conditions => _conditions;
+    internal List<AnimatorCondition> ConditionList => _conditions;
 
     /// <summary>Whether the transition waits for <see cref="ExitTime"/>.</summary>
     public bool HasExitTime { get; set; }
