@@ -16,7 +16,13 @@ public static class JsonPrefs
     /// <summary>The record class's namespace-qualified name with every '.' removed.</summary>
     public static string KeyOf(Type type) => (type.FullName ?? type.Name).Replace(".", "", StringComparison.Ordinal);
 
-    public static string KeyOf<T>() => KeyOf(typeof(T));
+    // Made once per record class: every save and read asks for it.
+    public static string KeyOf<T>() => Keys<T>.Value;
+
+    private static class Keys<T>
+    {
+        public static readonly string Value = KeyOf(typeof(T));
+    }
 
     /// <summary>
     /// Always returns a usable record. Nothing stored, an unreadable store or a text the JSON reader

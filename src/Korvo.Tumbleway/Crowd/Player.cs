@@ -342,9 +342,31 @@ public sealed class Player : BaseBehaviour, ITriggerHandler
             return;
         }
         if (shown.ChildCount == 0) RunnerBuilder.BuildCharacter(shown, _characterIndex);
+        if (!ReferenceEquals(_lookOf, shown)) CollectLook(shown);
+        GetComponent<RunnerRig>()?.Bind(geometry, shown, _hand);
+    }
+
+    // The character whose renderers and materials are collected (ahead, for a runner built before its level).
+    private Transform? _lookOf;
+
+    private void CollectLook(Transform shown)
+    {
+        _lookOf = shown;
         _renderers = shown.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         _originalMaterial = new Material[_renderers.Length][];
         for (int i = 0; i < _renderers.Length; i++) _originalMaterial[i] = _renderers[i].Materials;
-        GetComponent<RunnerRig>()?.Bind(geometry, shown, _hand);
+    }
+
+    /// <summary>
+    /// Builds the look of character <see cref="CharaterIndex"/> on a runner not yet woken (built ahead), so that
+    /// waking it builds and gathers nothing; the same look as its creation step would build.
+    /// </summary>
+    internal void PrepareLook()
+    {
+        var geometry = Transform.Find("Geometry");
+        if (geometry == null || _characterIndex < 0 || _characterIndex >= geometry.ChildCount) return;
+        var shown = geometry.GetChild(_characterIndex);
+        if (shown.ChildCount == 0) RunnerBuilder.BuildCharacter(shown, _characterIndex);
+        CollectLook(shown);
     }
 }

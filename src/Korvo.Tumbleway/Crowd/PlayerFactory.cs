@@ -38,9 +38,7 @@ public static class PlayerFactory
         {
             var go = Build(item, parent, null);
             // Its look too, which a runner otherwise builds when it wakes.
-            var geometry = go.Transform.Find("Geometry");
-            if (geometry is not null && item.Index >= 0 && item.Index < geometry.ChildCount && geometry.GetChild(item.Index).ChildCount == 0)
-                RunnerBuilder.BuildCharacter(geometry.GetChild(item.Index), item.Index);
+            go.GetComponent<Player>()?.PrepareLook();
             return go;
         }, recyclable: false);
     }

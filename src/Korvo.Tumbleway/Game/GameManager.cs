@@ -312,14 +312,23 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
         OnCollectedCurrency(_perfectFitCount);
     }
 
-    private static void ShakeCamera()
+    private Transform? _shaken;
+    private Action? _resetShaken;
+
+    private void ShakeCamera()
     {
         var camera = Camera.Main;
         if (camera is null) return;
         var t = camera.Transform;
         // Restarting a shake from a shaken position would drift the camera; the last one wins.
         Tweens.Kill(t);
-        t.DoShakePosition(0.2f, new Vector3(0.1f), 40, 90f, false, false).OnComplete(() => ResetCamera(t));
+        // One completion per camera, made again only when the main camera changes.
+        if (!ReferenceEquals(t, _shaken) || _resetShaken is null)
+        {
+            _shaken = t;
+            _resetShaken = () => ResetCamera(t);
+        }
+        t.DoShakePosition(0.2f, new Vector3(0.1f), 40, 90f, false, false).OnComplete(_resetShaken);
     }
 
     private static void ResetCamera(Transform camera)

@@ -74,6 +74,7 @@ public abstract partial class GameMode
         {
             ScenePool.Prebuild(template, count, recyclable: false);
             if (BlockTemplates.PieceTemplateOf(template) is { } piece) ScenePool.Prebuild(piece, width, recyclable: true);
+            volumes += count * VolumesPerBlock;
         }
         Block.PrebuildVolumes(volumes);
         _waitingRunners = runners;
@@ -98,6 +99,7 @@ public abstract partial class GameMode
         ParticleCreator.Prebuild(EffectTemplates.Dollars, Math.Min(crowd + _waitingRunners, MaxBurstsAhead));
         ParticleCreator.Prebuild(EffectTemplates.Firework, FewBurstsAhead);
         ParticleCreator.Prebuild(EffectTemplates.Slice, FewBurstsAhead);
+        Block.PrebuildHolders(FewBurstsAhead);
     }
 
     private const int MaxBurstsAhead = 64;

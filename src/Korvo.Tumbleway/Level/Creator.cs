@@ -16,6 +16,7 @@ public class Creator : BaseBehaviour
     public StartBlockData StartData { get; set; } = new();
 
     private List<Block> _blocks = new();
+    private Vector3[] _positions = Array.Empty<Vector3>();
     private Block? _startedBlock;
 
     /// <summary>Creates the start block, hidden 20 units below the path until the game mode raises it.</summary>
@@ -37,8 +38,9 @@ public class Creator : BaseBehaviour
             block.Transform.SetParent(Transform, true);
             _blocks.Add(block);
         }
-        var positions = LineUp(_blocks, start);
-        for (int i = 0; i < _blocks.Count; i++) _blocks[i].Transform.LocalPosition = positions[i];
+        if (_positions.Length < _blocks.Count) _positions = new Vector3[_blocks.Count];
+        LineUp(_blocks, start, _positions);
+        for (int i = 0; i < _blocks.Count; i++) _blocks[i].Transform.LocalPosition = _positions[i];
         return _blocks;
     }
 
@@ -60,6 +62,12 @@ public class Creator : BaseBehaviour
     public static Vector3[] LineUp(IReadOnlyList<IBlock> blocks, Vector3 start)
     {
         var positions = new Vector3[blocks.Count];
+        LineUp(blocks, start, positions);
+        return positions;
+    }
+
+    private static void LineUp(IReadOnlyList<IBlock> blocks, Vector3 start, Span<Vector3> positions)
+    {
         for (int n = 0; n < blocks.Count; n++)
         {
             if (n == 0)
@@ -71,6 +79,5 @@ public class Creator : BaseBehaviour
             float x = previous.X - blocks[n - 1].Width / 2f - blocks[n].Width / 2f - SPACING_UNIT;
             positions[n] = new Vector3(x, previous.Y, previous.Z);
         }
-        return positions;
     }
 }

@@ -209,6 +209,9 @@ public abstract class Block : BaseBehaviour, IBlock
         return go;
     };
 
+    /// <summary>Builds holders for sliced pieces ahead.</summary>
+    internal static void PrebuildHolders(int count) => ScenePool.Prebuild(HolderKey, count, BuildHolder, recyclable: true);
+
     /// <summary>
     /// The falling holder of a slice's cut pieces, from the pool: one handed out again still holds the pieces of
     /// its last slice, which go back to their own pool now, and its body starts at rest.
@@ -280,9 +283,7 @@ public abstract class Block : BaseBehaviour, IBlock
     /// </summary>
     protected GameObject CreateVolume(string tagAndLayer, Vector3 localPosition, float depth = 0.5f)
     {
-        var go = IsPoolable
-            ? TakeCollider(Transform, _width, tagAndLayer, tagAndLayer, depth)
-            : CreateCollider(Transform, _width, tagAndLayer, tagAndLayer, depth);
+        var go = TakeCollider(Transform, _width, tagAndLayer, tagAndLayer, depth);
         go.Transform.LocalPosition = localPosition + new Vector3(PiecesCentreX, 0f, 0f);
         return go;
     }

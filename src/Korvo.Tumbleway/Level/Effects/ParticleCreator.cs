@@ -43,6 +43,13 @@ public static class ParticleCreator
                 EngineObject.DestroyImmediate(go);
                 return;
             }
+            // Particle stores grow as a burst first fills them; filled once now, a level's bursts grow none.
+            // (Emission is unseeded, so spawning and clearing here changes no later burst.)
+            foreach (var emitter in go.GetComponentsInChildren<ParticleEmitter>(includeInactive: true))
+            {
+                emitter.Emit(emitter.MaxParticles);
+                emitter.Clear();
+            }
             Return(back);
         }
     }
