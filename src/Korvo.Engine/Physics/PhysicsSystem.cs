@@ -447,10 +447,10 @@ public sealed class PhysicsSystem : IWorldSystem
             if (e > extent) extent = e;
         }
         _maxExtent = extent;
-        if (_sortedCount < n - 32 || _appendedSinceSort > 32)
+        if (_sortedCount == 0 && n > 32)
         {
             Array.Sort(_keys, _items, 0, n);
-            // Rare (bursts of new colliders, axis change): refill the parallel arrays in the new order.
+            // Rare (the first pass, an axis change): refill the parallel arrays in the new order.
             for (int i = 0; i < n; i++)
             {
                 var c = _items[i];
@@ -462,39 +462,14 @@ public sealed class PhysicsSystem : IWorldSystem
                     && (c.Pose ?? c.Transform).WorldVersion == c.BoxVersion;
             }
         }
-        else
+        else if (_sortedCount < n - 32 || _appendedSinceSort > 32)
         {
-            // Frame to frame the order barely changes: insertion sort is close to linear.
-            for (int i = 1; i < n; i++)
-            {
-                float k = _keys[i];
-                if (_keys[i - 1] <= k) continue;
-                var item = _items[i];
-                var lo = _sweptMin[i];
-                var hi = _sweptMax[i];
-                byte f = _flags[i];
-                bool still = _settled[i];
-                int j = i - 1;
-                while (j >= 0 && _keys[j] > k)
-                {
-                    _keys[j + 1] = _keys[j];
-                    var moved = _items[j + 1] = _items[j];
-                    moved.SortIndex = j + 1;
-                    _sweptMin[j + 1] = _sweptMin[j];
-                    _sweptMax[j + 1] = _sweptMax[j];
-                    _flags[j + 1] = _flags[j];
-                    _settled[j + 1] = _settled[j];
-                    j--;
-                }
-                _keys[j + 1] = k;
-                _items[j + 1] = item;
-                item.SortIndex = j + 1;
-                _sweptMin[j + 1] = lo;
-                _sweptMax[j + 1] = hi;
-                _flags[j + 1] = f;
-                _settled[j + 1] = still;
-            }
+            // A burst of new colliders (a row of blocks): the old order barely changed, so sort it in
+            // place, sort the newcomers apart and merge the two.
+            InsertionSort(_sortedCount);
+            MergeTail(_sortedCount, n);
         }
+        else InsertionSort(n); // frame to frame the order barely changes: close to linear
         _sortedCount = n;
         _appendedSinceSort = 0;
         if (_nextBody.Length < n + 1) _nextBody = new int[_items.Length + 1];
@@ -505,6 +480,84 @@ public sealed class PhysicsSystem : IWorldSystem
             if ((_flags[i] & FlagBody) != 0) next = i;
             _nextBody[i] = next;
         }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void InsertionSort(int n)
+    {
+        for (int i = 1; i < n; i++)
+        {
+            float k = _keys[i];
+            if (_keys[i - 1] <= k) continue;
+            var item = _items[i];
+            var lo = _sweptMin[i];
+            var hi = _sweptMax[i];
+            byte f = _flags[i];
+            bool still = _settled[i];
+            int j = i - 1;
+            while (j >= 0 && _keys[j] > k)
+            {
+                _keys[j + 1] = _keys[j];
+                var moved = _items[j + 1] = _items[j];
+                moved.SortIndex = j + 1;
+                _sweptMin[j + 1] = _sweptMin[j];
+                _sweptMax[j + 1] = _sweptMax[j];
+                _flags[j + 1] = _flags[j];
+                _settled[j + 1] = _settled[j];
+                j--;
+            }
+            _keys[j + 1] = k;
+            _items[j + 1] = item;
+            item.SortIndex = j + 1;
+            _sweptMin[j + 1] = lo;
+            _sweptMax[j + 1] = hi;
+            _flags[j + 1] = f;
+            _settled[j + 1] = still;
+        }
+    }
+
+    // Scratch for merging newcomers into the sorted order; grows, never shrinks.
+    private float[] _tailKeys = new float[64];
+    private int[] _tailOrder = new int[64];
+    private Collider[] _mItems = new Collider[256];
+    private float[] _mKeys = new float[256];
+    private byte[] _mFlags = new byte[256];
+    private Vector3[] _mMin = new Vector3[256], _mMax = new Vector3[256];
+    private bool[] _mSettled = new bool[256];
+
+    /// <summary>Merges the unsorted tail [<paramref name="sorted"/>, n) into the sorted prefix; ties keep the prefix first.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void MergeTail(int sorted, int n)
+    {
+        int k = n - sorted;
+        if (_tailKeys.Length < k) { _tailKeys = new float[k * 2]; _tailOrder = new int[k * 2]; }
+        if (_mItems.Length < n)
+        {
+            int size = _items.Length;
+            _mItems = new Collider[size]; _mKeys = new float[size]; _mFlags = new byte[size];
+            _mMin = new Vector3[size]; _mMax = new Vector3[size]; _mSettled = new bool[size];
+        }
+        for (int i = 0; i < k; i++) { _tailKeys[i] = _keys[sorted + i]; _tailOrder[i] = sorted + i; }
+        Array.Sort(_tailKeys, _tailOrder, 0, k);
+        int a = 0, b = 0;
+        for (int w = 0; w < n; w++)
+        {
+            int src = b >= k || (a < sorted && _keys[a] <= _tailKeys[b]) ? a++ : _tailOrder[b++];
+            _mItems[w] = _items[src];
+            _mKeys[w] = _keys[src];
+            _mFlags[w] = _flags[src];
+            _mMin[w] = _sweptMin[src];
+            _mMax[w] = _sweptMax[src];
+            _mSettled[w] = _settled[src];
+        }
+        for (int w = 0; w < n; w++) _mItems[w].SortIndex = w;
+        Array.Copy(_mItems, _items, n);
+        Array.Copy(_mKeys, _keys, n);
+        Array.Copy(_mFlags, _flags, n);
+        Array.Copy(_mMin, _sweptMin, n);
+        Array.Copy(_mMax, _sweptMax, n);
+        Array.Copy(_mSettled, _settled, n);
+        Array.Clear(_mItems, 0, n);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
