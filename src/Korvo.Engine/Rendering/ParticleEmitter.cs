@@ -130,7 +130,14 @@ public sealed class ParticleEmitter : Behaviour, IRegistryItem
     /// <summary>Emits at once, regardless of playing.</summary>
     public void Emit(int count)
     {
-        for (int i = 0; i < count; i++) if (!Spawn()) break;
+        if (count <= 0) return;
+        int room = Math.Min(_maxParticles, ParticleCount + count);
+        // Grow once for the whole burst rather than doubling through it.
+        if (_particles.Length < room) Array.Resize(ref _particles, Math.Min(_maxParticles, Math.Max(room, Math.Max(16, _particles.Length * 2))));
+        // The emitter's pose, read once for the burst.
+        var world = LocalSpace ? Matrix4x4.Identity : Transform.LocalToWorldMatrix;
+        var turn = LocalSpace ? Quaternion.Identity : Transform.Rotation;
+        for (int i = 0; i < count; i++) if (!Spawn(in world, turn)) break;
     }
 
     /// <summary>Live particles across every enabled emitter of the current world.</summary>
@@ -215,32 +222,40 @@ public sealed class ParticleEmitter : Behaviour, IRegistryItem
 
     private void Age(float dt)
     {
+        int count = ParticleCount;
+        if (count == 0) return;
         var gravity = new Vector3(0, Gravity * GravityModifier, 0);
-        var accel = gravity + ConstantVelocity;
+        var accel = (gravity + ConstantVelocity) * dt;
         float drag = Drag > 0 ? MathF.Max(0, 1f - Drag * dt) : 1f;
-        var colors = ColorOverLifetime;
-        var sizes = SizeOverLifetime;
+        var colors = ColorOverLifetime is { Length: > 0 } c ? c : null;
+        var sizes = SizeOverLifetime is { Length: > 0 } s ? s : null;
+        var particles = _particles;
         int i = 0;
-        while (i < ParticleCount)
+        while (i < count)
         {
-            ref var p = ref _particles[i];
+            ref var p = ref particles[i];
             p.Age += dt;
             if (p.Age >= p.Lifetime)
             {
-                _particles[i] = _particles[--ParticleCount];
+                p = particles[--count];
                 continue;
             }
-            p.Velocity = p.Velocity * drag + accel * dt;
+            p.Velocity = p.Velocity * drag + accel;
             p.Position += p.Velocity * dt;
             p.Rotation += p.AngularVelocity * dt;
-            float t = p.Age / p.Lifetime;
-            p.Color = colors is { Length: > 0 } ? p.StartColor * Sample(colors, t) : p.StartColor;
-            p.Size = sizes is { Length: > 0 } ? p.StartSize * Sample(sizes, t) : p.StartSize;
+            if (colors is null && sizes is null) { p.Color = p.StartColor; p.Size = p.StartSize; }
+            else
+            {
+                float t = p.Age / p.Lifetime;
+                p.Color = colors is not null ? p.StartColor * Sample(colors, t) : p.StartColor;
+                p.Size = sizes is not null ? p.StartSize * Sample(sizes, t) : p.StartSize;
+            }
             i++;
         }
+        ParticleCount = count;
     }
 
-    private bool Spawn()
+    private bool Spawn(in Matrix4x4 world, Quaternion turn)
     {
         if (ParticleCount >= _maxParticles) return false;
         if (_particles.Length < _maxParticles && ParticleCount == _particles.Length)
@@ -248,8 +263,8 @@ public sealed class ParticleEmitter : Behaviour, IRegistryItem
         var (pos, dir) = ShapePoint();
         if (!LocalSpace)
         {
-            pos = Transform.TransformPoint(pos);
-            dir = Transform.TransformDirection(dir);
+            pos = Vector3.Transform(pos, world);
+            dir = Vector3.Transform(dir, turn);
         }
         ref var p = ref _particles[ParticleCount++];
         p.Position = pos;
