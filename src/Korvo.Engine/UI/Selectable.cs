@@ -14,6 +14,9 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     private float _scaleFactor = 1f;
     private Vector3 _restScale = Vector3.One, _lastSetScale;
     private bool _scaling;
+    // Whether the canvas groups above allow interaction, as of a count of UI changes.
+    private int _groupsCheckedAt = -1;
+    private bool _groupsAllow;
 
     public bool Interactable { get; set; } = true;
     public SelectableTransition Transition { get; set; } = SelectableTransition.ColorTint;
@@ -42,6 +45,18 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public bool IsInteractable()
     {
         if (!Interactable) return false;
+        // Groups, their flags and the hierarchy all count as UI changes, so the walk is redone only after one.
+        int changes = UiLayout.Changes;
+        if (_groupsCheckedAt != changes || !Transform.IsRect)
+        {
+            _groupsCheckedAt = changes;
+            _groupsAllow = GroupsAllow();
+        }
+        return _groupsAllow;
+    }
+
+    private bool GroupsAllow()
+    {
         for (var t = Transform; t is not null; t = t.Parent)
         {
             var g = t.GameObject.GetComponent<CanvasGroup>();
@@ -80,7 +95,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         if (Transition != SelectableTransition.None && TargetGraphic is { } g)
         {
             var want = !interactable ? DisabledColor : pressed && Transition == SelectableTransition.ColorTint ? PressedColor : NormalColor;
-            g.TransitionTint = k >= 1f ? want : Color.Lerp(g.TransitionTint, want, k);
+            var tint = g.TransitionTint;
+            if (tint != want) g.TransitionTint = k >= 1f ? want : Color.Lerp(tint, want, k);
         }
         float targetScale = Transition == SelectableTransition.Scale && pressed ? PressedScale : 1f;
         if (!_scaling && targetScale == 1f) return;

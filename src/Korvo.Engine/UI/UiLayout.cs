@@ -28,6 +28,9 @@ public sealed class UiLayout
     /// <summary>Says that something the layout pass reads has changed. Engine state is process-wide, and so is this.</summary>
     public static void MarkChanged() => _changes++;
 
+    /// <summary>Counts every change the layout pass hears of; a cache of something derived from the UI hierarchy keys on it.</summary>
+    internal static int Changes => _changes;
+
     /// <summary>Sets a field that the layout pass reads, marking the layout stale when the value differs.</summary>
     internal static void Set<T>(ref T field, T value)
     {

@@ -159,4 +159,23 @@ public sealed class LayoutStalenessTests
             ui.Host.Frame();
         }
     }
+
+    [Fact]
+    public void A_selectable_follows_the_canvas_groups_above_it_even_on_plain_objects()
+    {
+        using var ui = new UiFixture();
+        var stand = new GameObject("stand");
+        ui.Canvas.Transform.SetParent(stand.Transform, false);
+        var button = ui.MakeButton("b", ui.Canvas.Transform, new Vector2(100, 100));
+        var group = stand.AddComponent<CanvasGroup>();
+        group.Interactable = false;
+        ui.Host.Frame();
+        Assert.False(button.IsInteractable());
+        group.Enabled = false;
+        Assert.True(button.IsInteractable());
+        group.Enabled = true;
+        Assert.False(button.IsInteractable());
+        EngineObject.DestroyImmediate(group);
+        Assert.True(button.IsInteractable());
+    }
 }
