@@ -77,6 +77,9 @@ public static class JsonPrefs
 
     public static bool HasData<T>() where T : PrefsData => _dataStorage.HasKey(KeyOf<T>());
 
+    /// <summary>Waits until every saved record is on disk (saves to a disk store are written behind).</summary>
+    public static void Flush() => WriteBehind.Flush();
+
     public static void Delete<T>() where T : PrefsData
     {
         if (HasData<T>()) _dataStorage.Delete(KeyOf<T>());

@@ -1,0 +1,92 @@
+using Korvo.Engine;
+
+namespace Korvo.Serialization;
+
+/// <summary>
+/// Writes records to a disk store off the game thread. A save on disk flushes the file to the device, which
+/// takes milliseconds: done in the frame, every coin of a level's finish stalled the game. The game thread
+/// hands over the text and goes on; one writer thread stores the newest text of each key (an older one that
+/// was not written yet is skipped), with the store's own atomic replace. Until then reads see the handed-over
+/// text. <see cref="Flush"/> waits for everything handed over; it runs when the process exits.
+/// </summary>
+public static class WriteBehind
+{
+    private static readonly object Gate = new();
+    private static readonly Dictionary<(IKeyValueStore Store, string Key), string> Pending = new();
+    private static readonly Queue<(IKeyValueStore Store, string Key)> Order = new();
+    private static Thread? _writer;
+    private static int _writing;
+
+    static WriteBehind() => AppDomain.CurrentDomain.ProcessExit += (_, _) => Flush();
+
+    /// <summary>Whether saves to <paramref name="store"/> are written behind: those that go to disk files.</summary>
+    public static bool Applies(IKeyValueStore store) => store is FileKeyValueStore;
+
+    public static void Set(IKeyValueStore store, string key, string text)
+    {
+        lock (Gate)
+        {
+            if (!Pending.ContainsKey((store, key))) Order.Enqueue((store, key));
+            Pending[(store, key)] = text;
+            if (_writer is null)
+            {
+                _writer = new Thread(Run) { IsBackground = true, Name = "Record writer" };
+                _writer.Start();
+            }
+            Monitor.PulseAll(Gate);
+        }
+    }
+
+    /// <summary>The text handed over for the key and not yet written, if any.</summary>
+    public static bool TryGetPending(IKeyValueStore store, string key, out string text)
+    {
+        lock (Gate) return Pending.TryGetValue((store, key), out text!);
+    }
+
+    /// <summary>Waits until every handed-over text is written.</summary>
+    public static void Flush()
+    {
+        lock (Gate)
+        {
+            while (Order.Count > 0 || _writing > 0) Monitor.Wait(Gate, 100);
+        }
+    }
+
+    private static void Run()
+    {
+        while (true)
+        {
+            (IKeyValueStore Store, string Key) next;
+            string text;
+            lock (Gate)
+            {
+                while (Order.Count == 0) Monitor.Wait(Gate);
+                next = Order.Dequeue();
+                text = Pending[next];
+                _writing++;
+            }
+            try
+            {
+                next.Store.Set(next.Key, text);
+            }
+            catch (Exception e)
+            {
+                Log.Error("JsonPrefs Error writing data. " + next.Key + ": " + e.Message);
+            }
+            finally
+            {
+                lock (Gate)
+                {
+                    _writing--;
+                    // A newer text handed over meanwhile stays pending (queued again); this one is done.
+                    if (Pending.TryGetValue(next, out var latest))
+                    {
+                        if (ReferenceEquals(latest, text)) Pending.Remove(next);
+                        else Order.Enqueue(next);
+                    }
+                    Monitor.PulseAll(Gate);
+                }
+            }
+        }
+    }
+}
