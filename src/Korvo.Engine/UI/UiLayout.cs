@@ -17,7 +17,6 @@ public sealed class UiLayout
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _layers = new();
     private readonly List<UiDrawItem> _items = new(256);
-    private readonly List<int> _pathA = new(16), _pathB = new(16);
     private readonly World _world;
     private static int _changes;
     private int _builtChanges = -1;
@@ -67,6 +66,7 @@ public sealed class UiLayout
         _items.Clear();
         for (int i = _canvases.Count - 1; i >= 0; i--)
             if (_canvases[i].IsDestroyed) _canvases.RemoveAt(i);
+        _layerOrders.Clear();
         for (int i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
@@ -83,37 +83,42 @@ public sealed class UiLayout
         return true;
     }
 
+    // Each layer's sort order and hierarchy path, worked out once per pass and kept beside _layers.
+    private readonly List<int> _layerOrders = new();
+    private readonly List<List<int>> _layerPaths = new();
+
     // Insertion sort: a handful of layers, and no comparer allocation.
     private void Insert(Canvas c)
     {
         int i = _layers.Count;
+        if (_layerPaths.Count <= i) _layerPaths.Add(new List<int>(16));
+        var path = _layerPaths[i];
+        Path(c.Transform, path);
+        int order = c.EffectiveSortOrder;
         _layers.Add(c);
-        while (i > 0 && Compare(_layers[i - 1], c) > 0)
+        _layerOrders.Add(order);
+        while (i > 0 && Compare(_layerOrders[i - 1], _layerPaths[i - 1], order, path) > 0)
         {
             _layers[i] = _layers[i - 1];
+            _layerOrders[i] = _layerOrders[i - 1];
+            _layerPaths[i] = _layerPaths[i - 1];
             i--;
         }
         _layers[i] = c;
+        _layerOrders[i] = order;
+        _layerPaths[i] = path;
     }
 
-    private int Compare(Canvas a, Canvas b)
+    private static int Compare(int orderA, List<int> pathA, int orderB, List<int> pathB)
     {
-        int sa = a.EffectiveSortOrder, sb = b.EffectiveSortOrder;
-        if (sa != sb) return sa.CompareTo(sb);
-        return CompareHierarchy(a.Transform, b.Transform);
-    }
-
-    /// <summary>Depth-first order of two transforms in the loaded scenes.</summary>
-    private int CompareHierarchy(Transform a, Transform b)
-    {
-        Path(a, _pathA);
-        Path(b, _pathB);
-        int n = Math.Min(_pathA.Count, _pathB.Count);
+        if (orderA != orderB) return orderA.CompareTo(orderB);
+        int n = Math.Min(pathA.Count, pathB.Count);
         for (int i = 0; i < n; i++)
-            if (_pathA[i] != _pathB[i]) return _pathA[i].CompareTo(_pathB[i]);
-        return _pathA.Count.CompareTo(_pathB.Count);
+            if (pathA[i] != pathB[i]) return pathA[i].CompareTo(pathB[i]);
+        return pathA.Count.CompareTo(pathB.Count);
     }
 
+    /// <summary>Depth-first position of a transform in the loaded scenes: scene index, then sibling indices from the root.</summary>
     private void Path(Transform t, List<int> path)
     {
         path.Clear();
@@ -148,15 +153,16 @@ public sealed class UiLayout
         Visit(layer.GameObject, layer, state, true);
     }
 
-    private static void Accumulate(GameObject go, ref WalkState state, RectTransform? rt)
+    private static void Accumulate(GameObject go, ref WalkState state, RectTransform? rt) =>
+        Accumulate(go.GetComponent<CanvasGroup>(), go.GetComponent<RectMask>(), ref state, rt);
+
+    private static void Accumulate(CanvasGroup? group, RectMask? mask, ref WalkState state, RectTransform? rt)
     {
-        var group = go.GetComponent<CanvasGroup>();
         if (group is { Enabled: true })
         {
             if (group.IgnoreParentGroups) { state.Alpha = group.Alpha; state.Blocks = group.BlocksRaycasts; }
             else { state.Alpha *= group.Alpha; state.Blocks &= group.BlocksRaycasts; }
         }
-        var mask = go.GetComponent<RectMask>();
         if (mask is { Enabled: true } && rt is not null)
         {
             var r = rt.ScreenRect;
@@ -169,27 +175,47 @@ public sealed class UiLayout
     {
         if (!go.ActiveInHierarchy || go.IsDestroyed) return;
         var comps = go.Components;
-        if (!isLayerRoot)
+        // One look at the components for everything the pass needs (the first live one of each kind).
+        Canvas? canvas = null;
+        PointerHitTester? hitter = null;
+        ContentSizeFitter? fitter = null;
+        LayoutGroup? layoutGroup = null;
+        CanvasGroup? group = null;
+        RectMask? mask = null;
+        bool anyGraphic = false;
+        for (int i = 0; i < comps.Count; i++)
         {
-            var canvas = go.GetComponent<Canvas>();
-            if (canvas is not null && (canvas.OverrideSorting || !canvas.Enabled)) return; // its own layer, or hidden
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            switch (c)
+            {
+                case Graphic: anyGraphic = true; break;
+                case Canvas x: canvas ??= x; break;
+                case PointerHitTester x: hitter ??= x; break;
+                case ContentSizeFitter x: fitter ??= x; break;
+                case LayoutGroup x: layoutGroup ??= x; break;
+                case CanvasGroup x: group ??= x; break;
+                case RectMask x: mask ??= x; break;
+            }
         }
-        if (go.GetComponent<PointerHitTester>() is { Enabled: true } && go.GetComponent<Canvas>() is not null) state.Hittable = true;
+        if (!isLayerRoot && canvas is not null && (canvas.OverrideSorting || !canvas.Enabled)) return; // its own layer, or hidden
+        if (hitter is { Enabled: true } && canvas is not null) state.Hittable = true;
 
         if (go.Transform is RectTransform rt)
         {
-            var fitter = go.GetComponent<ContentSizeFitter>();
             if (fitter is { Enabled: true }) fitter.Fit();
             rt.Refresh();
-            var group = go.GetComponent<LayoutGroup>();
-            if (group is { Enabled: true }) group.LayoutNow();
-            Accumulate(go, ref state, rt);
+            if (layoutGroup is { Enabled: true }) layoutGroup.LayoutNow();
+            Accumulate(group, mask, ref state, rt);
         }
 
-        for (int i = 0; i < comps.Count; i++)
+        if (anyGraphic)
         {
-            if (comps[i] is not Graphic g || !g.Enabled || g.IsDestroyed || !g.Awoken) continue;
-            _items.Add(new UiDrawItem(g, layer, state.Alpha, state.HasClip, state.Clip, state.Hittable && state.Blocks));
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not Graphic g || !g.Enabled || g.IsDestroyed || !g.Awoken) continue;
+                _items.Add(new UiDrawItem(g, layer, state.Alpha, state.HasClip, state.Clip, state.Hittable && state.Blocks));
+            }
         }
 
         var node = go.Transform;
