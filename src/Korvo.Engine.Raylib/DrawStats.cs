@@ -10,10 +10,19 @@ public static class DrawStats
     public static int Instances { get; private set; }
     /// <summary>Draw calls of the last completed frame.</summary>
     public static int LastFrameDrawCalls { get; private set; }
+    /// <summary>Triangles the instanced draws of the current frame submitted (culled ones included).</summary>
+    public static int Triangles { get; private set; }
+    /// <summary>Triangles of the last completed frame: on software GL their setup is much of a frame's cost.</summary>
+    public static int LastFrameTriangles { get; private set; }
 
     private static uint _batchTexture = uint.MaxValue;
 
-    public static void AddDrawCall(int instances = 1) { DrawCalls++; Instances += instances; }
+    public static void AddDrawCall(int instances = 1, int trianglesEach = 2)
+    {
+        DrawCalls++;
+        Instances += instances;
+        Triangles += instances * trianglesEach;
+    }
 
     /// <summary>
     /// For immediate-mode drawing (text, UI): the batcher starts a new draw whenever the texture
@@ -32,7 +41,9 @@ public static class DrawStats
     public static void EndFrame()
     {
         LastFrameDrawCalls = DrawCalls;
+        LastFrameTriangles = Triangles;
         DrawCalls = 0;
+        Triangles = 0;
         Instances = 0;
         _batchTexture = uint.MaxValue;
     }

@@ -15,6 +15,8 @@ internal sealed unsafe class GpuMesh
     private uint _vbo, _ebo;
     public int Version { get; }
     public int Id { get; }
+    /// <summary>The mesh's name, for the frame profile.</summary>
+    public string Name { get; }
     public int LastUsedFrame;
     private readonly int[] _offsets;
     private readonly int[] _counts;
@@ -28,6 +30,7 @@ internal sealed unsafe class GpuMesh
     public GpuMesh(MeshData mesh)
     {
         Id = ++_nextId;
+        Name = mesh.Name;
         Version = mesh.Version;
         int n = mesh.VertexCount;
         var verts = new float[Math.Max(1, n) * 8];

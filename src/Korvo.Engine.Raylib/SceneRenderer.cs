@@ -127,7 +127,7 @@ public sealed unsafe class SceneRenderer
 
         _count = 0;
         int opaqueEnd, shadowEnd, transparentEnd, particleEnd, additiveEnd;
-        var frustum = new Frustum(view, cam.FieldOfView, (float)width / Math.Max(1, height), cam.Near, cam.Far);
+        var frustum = new Frustum(view, cam.FieldOfView, (float)width / Math.Max(1, height), cam.Near, cam.Far, height);
         GatherMeshes(reg, cam, view, frustum, transparent: false);
         SortRange(0, _count, byDepth: false, view);
         opaqueEnd = _count;
@@ -201,7 +201,8 @@ public sealed unsafe class SceneRenderer
             var mesh = r.Mesh;
             if (!r.Visible || mesh is null || mesh.VertexCount == 0 || (cam.CullingMask & r.LayerMask) == 0) continue;
             var world = r.Transform.LocalToWorldMatrix;
-            if (!frustum.SphereVisible(world, mesh)) continue;
+            if (!frustum.SphereVisible(world, mesh, out float pixelRadius)) continue;
+            if (mesh.LowDetail is { VertexCount: > 0 } low && pixelRadius < MeshData.LowDetailPixels) mesh = low;
             GpuMesh? gpu = null;
             int subs = mesh.SubMeshCount;
             for (int s = 0; s < subs; s++)
@@ -332,8 +333,8 @@ public sealed unsafe class SceneRenderer
             Rlgl.EnableVertexArray(mesh.Vao);
             mesh.BindInstances(_instanceVbo, i);
             Rlgl.DrawVertexArrayElementsInstanced(mesh.IndexOffset(sub), mesh.IndexCount(sub), null, j - i);
-            DrawStats.AddDrawCall(j - i);
-            if (FrameProfile.Enabled) FrameProfile.Mark($"run m{mesh.Id}/{sub} idx{mesh.IndexCount(sub)}", flushBatch: false);
+            DrawStats.AddDrawCall(j - i, mesh.IndexCount(sub) / 3);
+            if (FrameProfile.Enabled) FrameProfile.Mark($"run m{mesh.Id} {mesh.Name}/{sub} idx{mesh.IndexCount(sub)}", flushBatch: false);
             i = j;
         }
     }
@@ -538,18 +539,21 @@ public sealed unsafe class SceneRenderer
         private readonly Matrix4x4 _view;
         private readonly Vector2 _sideX, _sideY; // plane normals (x or y, z) of the side planes
         private readonly float _near, _far;
+        private readonly float _pixelsPerUnit; // on screen, of a length one unit in front of the camera
 
-        public Frustum(Matrix4x4 view, float fov, float aspect, float near, float far)
+        public Frustum(Matrix4x4 view, float fov, float aspect, float near, float far, int pixelHeight)
         {
             _view = view;
             float ty = MathF.Tan(fov * MathF.PI / 360f), tx = ty * aspect;
+            _pixelsPerUnit = pixelHeight / (2f * MathF.Max(ty, 1e-6f));
             _sideX = Vector2.Normalize(new Vector2(1, -tx));
             _sideY = Vector2.Normalize(new Vector2(1, -ty));
             _near = near;
             _far = far;
         }
 
-        public bool SphereVisible(Matrix4x4 world, MeshData mesh)
+        /// <param name="pixelRadius">The sphere's radius on screen (at the depth of its centre).</param>
+        public bool SphereVisible(Matrix4x4 world, MeshData mesh, out float pixelRadius)
         {
             var centre = Vector3.Transform(Vector3.Transform(mesh.BoundsCenter, world), _view);
             float sx = new Vector3(world.M11, world.M12, world.M13).Length();
@@ -557,6 +561,7 @@ public sealed unsafe class SceneRenderer
             float sz = new Vector3(world.M31, world.M32, world.M33).Length();
             var half = mesh.BoundsSize * 0.5f;
             float r = new Vector3(half.X * sx, half.Y * sy, half.Z * sz).Length();
+            pixelRadius = r * _pixelsPerUnit / MathF.Max(centre.Z, _near);
             if (centre.Z + r < _near || centre.Z - r > _far) return false;
             if (MathF.Abs(centre.X) * _sideX.X + centre.Z * _sideX.Y > r) return false;
             if (MathF.Abs(centre.Y) * _sideY.X + centre.Z * _sideY.Y > r) return false;

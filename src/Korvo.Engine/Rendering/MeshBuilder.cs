@@ -6,6 +6,8 @@ namespace Korvo.Engine.Rendering;
 /// Collects vertices and triangles, one list per material slot, and builds a <see cref="MeshData"/>.
 /// Triangles are turned to face their intended normal, so callers never think about winding.
 /// Merging transformed primitives into one mesh (a character, a parcel) keeps draw calls low.
+/// A twin builder follows every step with the parts' <see cref="MeshData.LowDetail"/> meshes, so a
+/// merged mesh gets a low-detail stand-in when any of its parts has one.
 /// </summary>
 public sealed class MeshBuilder
 {
@@ -15,6 +17,16 @@ public sealed class MeshBuilder
     private readonly List<List<int>> _submeshes = new() { new List<int>() };
     private int _current;
 
+    private readonly MeshBuilder? _low;
+    // The twin's index of each vertex added one by one; −1 for vertices merged from a mesh, which the
+    // twin has in another form, so a triangle made of those cannot be followed.
+    private readonly List<int> _lowIndex = new();
+    private bool _lowUsed, _lowBroken;
+
+    public MeshBuilder() : this(twin: false) { }
+
+    private MeshBuilder(bool twin) { if (!twin) _low = new MeshBuilder(twin: true); }
+
     public int VertexCount => _positions.Count;
 
     /// <summary>Following triangles go to this material slot.</summary>
@@ -22,6 +34,7 @@ public sealed class MeshBuilder
     {
         while (_submeshes.Count <= index) _submeshes.Add(new List<int>());
         _current = index;
+        _low?.Submesh(index);
         return this;
     }
 
@@ -30,6 +43,7 @@ public sealed class MeshBuilder
         _positions.Add(position);
         _normals.Add(normal);
         _uvs.Add(uv);
+        if (_low is not null) _lowIndex.Add(_low.AddVertex(position, normal, uv));
         return _positions.Count - 1;
     }
 
@@ -41,6 +55,10 @@ public sealed class MeshBuilder
         var list = _submeshes[_current];
         if (Vector3.Dot(cross, facing) <= 0) { list.Add(a); list.Add(b); list.Add(c); }
         else { list.Add(a); list.Add(c); list.Add(b); }
+        if (_low is null || _lowBroken) return;
+        int la = _lowIndex[a], lb = _lowIndex[b], lc = _lowIndex[c];
+        if (la < 0 || lb < 0 || lc < 0) _lowBroken = true;
+        else _low.AddTriangle(la, lb, lc);
     }
 
     /// <summary>Two triangles over the corners a, b, c, d in order around the quad.</summary>
@@ -63,6 +81,12 @@ public sealed class MeshBuilder
     /// <summary>Appends a mesh (all its submeshes into the current slot) under a transform.</summary>
     public MeshBuilder AddMesh(MeshData mesh, Matrix4x4 transform)
     {
+        if (_low is not null)
+        {
+            _low.AddMesh(mesh.LowDetail ?? mesh, transform);
+            _lowUsed |= mesh.LowDetail is not null;
+            for (int i = 0; i < mesh.VertexCount; i++) _lowIndex.Add(-1);
+        }
         int baseIndex = _positions.Count;
         var pos = mesh.Positions; var nrm = mesh.Normals; var uv = mesh.Uvs;
         Matrix4x4.Invert(transform, out var inv);
@@ -99,6 +123,7 @@ public sealed class MeshBuilder
         mesh.SetVertices(_positions.ToArray(), _normals.ToArray(), _uvs.ToArray());
         mesh.SetSubMeshCount(_submeshes.Count);
         for (int s = 0; s < _submeshes.Count; s++) mesh.SetTriangles(_submeshes[s].ToArray(), s);
+        if (_low is not null && _lowUsed && !_lowBroken) mesh.LowDetail = _low.ToMesh(name + ".Low");
         return mesh;
     }
 }

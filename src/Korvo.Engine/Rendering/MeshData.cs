@@ -28,7 +28,29 @@ public sealed class MeshData
     public Vector3 BoundsCenter => (BoundsMin + BoundsMax) * 0.5f;
     public Vector3 BoundsSize => BoundsMax - BoundsMin;
 
+    /// <summary>Below this bounding-sphere radius on screen, in pixels, a renderer draws the <see cref="LowDetail"/> mesh.</summary>
+    public const float LowDetailPixels = 20f;
+
+    private MeshData? _lowDetail;
+
     public MeshData(string name = "Mesh") { Name = name; }
+
+    /// <summary>
+    /// A cheaper stand-in with the same material slots, drawn where this mesh covers under
+    /// <see cref="LowDetailPixels"/> on screen: a crowd's parts are a few pixels each, and on software GL
+    /// their triangles cost the same whether their rounding shows or not. <see cref="MeshBuilder"/> gives a
+    /// merged mesh one when any part it merged has one.
+    /// </summary>
+    public MeshData? LowDetail
+    {
+        get => _lowDetail;
+        set
+        {
+            CheckWritable();
+            if (ReferenceEquals(value, this)) throw new ArgumentException("A mesh cannot be its own low-detail stand-in.", nameof(value));
+            _lowDetail = value;
+        }
+    }
 
     public ReadOnlySpan<Vector3> Positions => _positions;
     public ReadOnlySpan<Vector3> Normals => _normals;

@@ -39,6 +39,7 @@ public sealed class FinishBench : BaseBehaviour
     private AutoPlayer? _bot;
     private readonly List<double> _frameMs = new(4096);
     private long _drawCalls;
+    private long _triangles;
     private long _particles;
     private int _maxParticles;
     private int _maxTexts;
@@ -125,6 +126,7 @@ public sealed class FinishBench : BaseBehaviour
             ScreenCapture.Request(Path.Combine(_shotFolder, $"finish-{++_shots}.png"));
         }
         _drawCalls += DrawStats.LastFrameDrawCalls;
+        _triangles += DrawStats.LastFrameTriangles;
         var registry = RenderRegistry.Current;
         int particles = 0;
         foreach (var emitter in registry.Emitters.AsSpan()) particles += emitter.ParticleCount;
@@ -140,7 +142,7 @@ public sealed class FinishBench : BaseBehaviour
         var report = BenchReport.From(_frameMs, (double)_drawCalls / frames);
         string json = report.ToJson();
         Console.WriteLine(json.Substring(0, json.Length - 1) + string.Create(CultureInfo.InvariantCulture,
-            $", \"scene\":\"{SceneName}\", \"level\":{Level}, \"rounds\":{_rounds}, \"failedRounds\":{_failedRounds}, \"window\":\"{Screen.Width}x{Screen.Height}\", \"particlesPerFrame\":{(double)_particles / frames:0.#}, \"maxParticles\":{_maxParticles}, \"maxTexts\":{_maxTexts}, \"maxRenderers\":{_maxRenderers}}}"));
+            $", \"scene\":\"{SceneName}\", \"level\":{Level}, \"rounds\":{_rounds}, \"failedRounds\":{_failedRounds}, \"window\":\"{Screen.Width}x{Screen.Height}\", \"particlesPerFrame\":{(double)_particles / frames:0.#}, \"maxParticles\":{_maxParticles}, \"maxTexts\":{_maxTexts}, \"maxRenderers\":{_maxRenderers}, \"trianglesPerFrame\":{_triangles / frames}}}"));
         Console.Out.Flush();
         Log.Info($"finish-bench measured {_frameMs.Count} frames over {_rounds} rounds.");
         Log.CloseFile();

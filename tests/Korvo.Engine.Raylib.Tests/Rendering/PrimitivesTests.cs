@@ -6,12 +6,13 @@ namespace Korvo.Engine.Raylib.Tests.Rendering;
 
 public sealed class PrimitivesTests
 {
-    public static TheoryData<string> ClosedMeshes => new() { "Cube", "RoundedCube", "Sphere", "Capsule", "Cylinder" };
+    public static TheoryData<string> ClosedMeshes => new() { "Cube", "RoundedCube", "ChamferedCube", "Sphere", "Capsule", "Cylinder" };
 
     private static MeshData Get(string name) => name switch
     {
         "Cube" => Primitives.Cube,
         "RoundedCube" => Primitives.RoundedCube(0.15f),
+        "ChamferedCube" => Primitives.BuildChamferedCube(0.3f),
         "Sphere" => Primitives.Sphere,
         "Capsule" => Primitives.Capsule,
         "Cylinder" => Primitives.Cylinder,
@@ -52,6 +53,7 @@ public sealed class PrimitivesTests
     [Theory]
     [InlineData("Cube", 1f, 1f, 1f)]
     [InlineData("RoundedCube", 1f, 1f, 1f)]
+    [InlineData("ChamferedCube", 1f, 1f, 1f)]
     [InlineData("Sphere", 1f, 1f, 1f)]
     [InlineData("Capsule", 1f, 2f, 1f)]
     [InlineData("Cylinder", 1f, 2f, 1f)]
@@ -75,6 +77,33 @@ public sealed class PrimitivesTests
         var p = Primitives.Quad.Positions;
         // Seen from −z the first triangle runs counter-clockwise: its cross product points away from the viewer (+z).
         Assert.True(Vector3.Cross(p[t[1]] - p[t[0]], p[t[2]] - p[t[0]]).Z > 0);
+    }
+
+    [Fact]
+    public void A_chamfered_cube_is_closed_and_its_faces_stay_flat_inside_the_chamfer()
+    {
+        var mesh = Primitives.BuildChamferedCube(0.2f);
+        Assert.Equal(44, mesh.IndexCount / 3);
+        // Closed: every edge is shared by exactly two triangles (vertices compared by position).
+        var p = mesh.Positions;
+        var tris = mesh.GetTriangles(0);
+        var edges = new Dictionary<(Vector3, Vector3), int>();
+        for (int i = 0; i < tris.Length; i += 3)
+            for (int k = 0; k < 3; k++)
+            {
+                var a = p[tris[i + k]]; var b = p[tris[i + (k + 1) % 3]];
+                var key = a.X < b.X || a.X == b.X && (a.Y < b.Y || a.Y == b.Y && a.Z < b.Z) ? (a, b) : (b, a);
+                edges[key] = edges.GetValueOrDefault(key) + 1;
+            }
+        Assert.All(edges.Values, n => Assert.Equal(2, n));
+        // Each vertex lies on its face, inset by the radius from the cube's edges.
+        var n = mesh.Normals;
+        for (int i = 0; i < p.Length; i++)
+        {
+            Assert.Equal(0.5f, Vector3.Dot(p[i], n[i]), 4);
+            static int Inset(float c) => MathF.Abs(MathF.Abs(c) - 0.3f) < 1e-5f ? 1 : 0;
+            Assert.Equal(2, Inset(p[i].X) + Inset(p[i].Y) + Inset(p[i].Z));
+        }
     }
 
     [Fact]
