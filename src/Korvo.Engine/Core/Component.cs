@@ -14,6 +14,9 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 
+    internal ComponentBucket? Bucket;
+    internal int BucketIndex = -1;
+
     /// <summary>The object, or null before the component is attached.</summary>
     internal GameObject? Owner => _gameObject;
 

@@ -65,6 +65,7 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object {Name}.");
         c.Attach(this);
         Components.Add(c);
+        World.Current.RegisterComponent(c);
         if (Transform.IsRect) UI.UiLayout.MarkChanged();
         if (c is Behaviour b) World.Current.OnBehaviourAdded(b);
     }

@@ -395,7 +395,11 @@ public sealed class World
                 catch (Exception ex) { Log.Error($"{b.GetType().Name}.OnDestroy failed on {go.Name}: {ex}"); }
             }
         }
-        for (int i = 0; i < comps.Count; i++) comps[i].IsDestroyed = true;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            comps[i].IsDestroyed = true;
+            comps[i].Bucket?.Remove(comps[i]);
+        }
         go.IsDestroyed = true;
         if (go.Transform.IsRect) UI.UiLayout.MarkChanged();
         var node = go.Transform;
@@ -416,6 +420,7 @@ public sealed class World
             }
         }
         c.IsDestroyed = true;
+        c.Bucket?.Remove(c);
         go.Components.Remove(c);
         if (go.Transform.IsRect) UI.UiLayout.MarkChanged();
     }
@@ -481,6 +486,15 @@ public sealed class World
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
+        // Few live components of a matching type (a manager, a service): pick the first of them in
+        // hierarchy order rather than walking every object of every scene.
+        var buckets = Finder<T>.Buckets(this);
+        if (buckets is not null)
+        {
+            int total = 0;
+            for (int b = 0; b < buckets.Length; b++) total += buckets[b].Items.Count;
+            if (total <= 16) return FirstInHierarchy<T>(buckets, includeInactive);
+        }
         for (int s = 0; s < _scenes.Count; s++)
         {
             var roots = _scenes[s].RootList;
@@ -491,6 +505,97 @@ public sealed class World
             }
         }
         return null;
+    }
+
+    // ---------------------------------------------------------------- components by type
+
+    private readonly Dictionary<Type, ComponentBucket> _buckets = new();
+    private readonly List<ComponentBucket> _bucketList = new();
+
+    internal void RegisterComponent(Component c)
+    {
+        var type = c.GetType();
+        if (!_buckets.TryGetValue(type, out var bucket))
+        {
+            bucket = new ComponentBucket(type);
+            _buckets.Add(type, bucket);
+            _bucketList.Add(bucket);
+        }
+        bucket.Add(c);
+    }
+
+    /// <summary>Per searched type, the buckets of the concrete types it matches, redone when a new type appears.</summary>
+    private static class Finder<T>
+    {
+        private static World? _world;
+        private static int _seen = -1;
+        private static ComponentBucket[]? _buckets;
+
+        /// <summary>Null when the type matches transforms, which are not kept in buckets.</summary>
+        public static ComponentBucket[]? Buckets(World world)
+        {
+            if (_world == world && _seen == world._bucketList.Count) return _buckets;
+            if (typeof(T).IsAssignableFrom(typeof(RectTransform)) || typeof(T).IsAssignableFrom(typeof(Transform)))
+                _buckets = null;
+            else
+            {
+                var matching = new List<ComponentBucket>();
+                foreach (var b in world._bucketList) if (typeof(T).IsAssignableFrom(b.Type)) matching.Add(b);
+                _buckets = matching.ToArray();
+            }
+            _world = world;
+            _seen = world._bucketList.Count;
+            return _buckets;
+        }
+    }
+
+    private T? FirstInHierarchy<T>(ComponentBucket[] buckets, bool includeInactive) where T : class
+    {
+        Component? best = null;
+        for (int b = 0; b < buckets.Length; b++)
+        {
+            var items = buckets[b].Items;
+            for (int i = 0; i < items.Count; i++)
+            {
+                var c = items[i];
+                var go = c.GameObject;
+                if (c.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy)) continue;
+                if (SceneOrder(go) < 0) continue;
+                if (best is null || ComesBefore(c, best)) best = c;
+            }
+        }
+        return best as T;
+    }
+
+    private int SceneOrder(GameObject go)
+    {
+        var scene = go.Transform.Root.GameObject.Scene;
+        for (int s = 0; s < _scenes.Count; s++) if (_scenes[s] == scene) return s;
+        return -1;
+    }
+
+    /// <summary>Depth-first order of two components: scene, then the path of sibling indices, then place on the object.</summary>
+    private bool ComesBefore(Component a, Component b)
+    {
+        var ga = a.GameObject;
+        var gb = b.GameObject;
+        if (ga == gb) return ga.Components.IndexOf(a) < ga.Components.IndexOf(b);
+        int sa = SceneOrder(ga), sb = SceneOrder(gb);
+        if (sa != sb) return sa < sb;
+        // Walk both up to the same depth, then to the common ancestor; compare the children under it.
+        Transform ta = ga.Transform, tb = gb.Transform;
+        int da = Depth(ta), db = Depth(tb);
+        while (da > db) { if (ta.Parent == tb) return false; ta = ta.Parent!; da--; }
+        while (db > da) { if (tb.Parent == ta) return true; tb = tb.Parent!; db--; }
+        while (ta.Parent != tb.Parent) { ta = ta.Parent!; tb = tb.Parent!; }
+        return ta.GetSiblingIndex() < tb.GetSiblingIndex();
+    }
+
+    private static int Depth(Transform t)
+    {
+        int d = 0;
+        for (var p = t.Parent; p is not null; p = p.Parent) d++;
+        return d;
     }
 
     internal GameObject? FindByName(string name) => FindFirst(go => go.Name == name);
