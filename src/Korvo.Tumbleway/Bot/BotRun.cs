@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Korvo.Engine;
+using Korvo.Serialization;
 
 namespace Korvo.Tumbleway;
 
@@ -63,6 +64,8 @@ public sealed class BotRun
         host.Boot(GameScenes.BootSceneIndex);
         host.Frame();
         Play(host);
+        // The records are on disk when the run returns (saves to disk are written behind).
+        JsonPrefs.Flush();
         return Stuck ? 1 : 0;
     }
 

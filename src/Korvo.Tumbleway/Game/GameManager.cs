@@ -4,6 +4,7 @@ using Korvo.Engine;
 using Korvo.Engine.Rendering;
 using Korvo.Engine.Tweening;
 using Korvo.Messaging;
+using Korvo.Serialization;
 using Korvo.Utilities;
 
 namespace Korvo.Tumbleway;
@@ -127,6 +128,8 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
 
     protected override void OnDestroy()
     {
+        // The game's records are on disk once its scene is gone (saves to disk are written behind).
+        JsonPrefs.Flush();
         PlayerData.SettingsData.PropertyChanged -= OnSettingsPropertyChanged;
         if (_boosterManager is not null)
         {

@@ -76,7 +76,6 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
     private static readonly WaitForSeconds ThrowWait = new(ThrowDuration);
     private static readonly WaitForSeconds CutWait = new(CutTime);
     private static readonly WaitForSeconds AfterCutWait = new(ThrowDuration - CutTime);
-    private static readonly WaitForSeconds CameraMoveWait = new(CameraMoveDuration);
 
     /// <summary>Steps completed.</summary>
     public int Step { get; private set; }
@@ -270,8 +269,14 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
 
     private IEnumerator ShowBlocks(IReadOnlyList<Block> row)
     {
-        for (int i = 0; i < row.Count; i++) StartTask(OnShowBlock(row[i], null));
+        RaiseRow(row);
         yield return ShowWait;
+    }
+
+    // What the show tasks of a row did at once (their wait ended nothing), without a task per block.
+    private void RaiseRow(IReadOnlyList<Block> row)
+    {
+        for (int i = 0; i < row.Count; i++) GameUtil.Show(row[i].Transform, _currentOffset.Y);
     }
 
     private void MoveBlocks(IReadOnlyList<Block> row)
@@ -333,7 +338,7 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
         {
             var retry = CreateBlocks(previous.MinZ - BLOCK_INTERVAL - H / 2f);
             PreparePositionBlocks(retry);
-            StartTask(ShowBlocks(retry));
+            RaiseRow(retry);
             var miss = ThrowBlock(chosen, null);
             while (miss.MoveNext()) yield return miss.Current;
             MoveBlocks(retry);
@@ -348,12 +353,13 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
             bool last = _creator.IsLastStep(Step);
             var next = CreateBlocks(previous.MinZ - BLOCK_INTERVAL - 1.5f * H);
             if (!last) PreparePositionBlocks(next);
-            StartTask(ShowBlocks(next));
+            RaiseRow(next);
             var rig = CameraParent;
             if (rig is not null)
             {
+                // The move's task only waited after starting it.
                 var p = rig.Position;
-                StartTask(CameraMove(new Vector3(p.X + chosen.Offset.X, p.Y + chosen.Offset.Y, previous.MinZ - H + 0.5f)));
+                rig.DoMove(new Vector3(p.X + chosen.Offset.X, p.Y + chosen.Offset.Y, previous.MinZ - H + 0.5f), CameraMoveDuration).SetEase(Ease.OutQuart);
             }
             var hit = ThrowBlock(chosen, null);
             while (hit.MoveNext()) yield return hit.Current;
@@ -376,14 +382,6 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
                 while (scoring.MoveNext()) yield return scoring.Current;
             }
         }
-    }
-
-    private IEnumerator CameraMove(Vector3 position)
-    {
-        var rig = CameraParent;
-        if (rig is null) yield break;
-        rig.DoMove(position, CameraMoveDuration).SetEase(Ease.OutQuart);
-        yield return CameraMoveWait;
     }
 
     /// <summary>Where a thrown block lands along x: rounded (halves to even), then kept touching the path's end.</summary>
