@@ -22,8 +22,8 @@ public class BlockPoolTests
         return block;
     }
 
-    private static (string, Vector3, Vector3)[] VolumeShapes(Block block) =>
-        Volumes(block).Select(v => (v.Tag, v.Transform.LocalPosition, v.Transform.LocalScale)).ToArray();
+    private static (string, int, Vector3, Vector3)[] VolumeShapes(Block block) =>
+        Volumes(block).Select(v => (v.Tag, v.Layer, v.Transform.LocalPosition, v.Transform.LocalScale)).ToArray();
 
     [Fact]
     public void A_released_block_comes_back_exactly_as_a_fresh_one_of_its_new_record()
@@ -131,5 +131,50 @@ public class BlockPoolTests
             Assert.NotSame(tag.GameObject, block.GameObject);
             Assert.True(block.GameObject.ActiveInHierarchy);
         }
+    }
+
+    [Fact]
+    public void A_volume_handed_out_again_tells_nothing_to_the_listeners_of_its_last_block()
+    {
+        using var scene = new LevelScene();
+        var used = Pooled(scene, () => Default(5f));
+        int heard = 0;
+        foreach (var volume in Volumes(used)) volume.GetComponent<TriggerObject>()!.TriggerEnter += (_, _) => heard++;
+        var before = Volumes(used).ToHashSet();
+        used.Destruct();
+        scene.Frames(1);
+
+        var again = Default(5f);
+        Assert.Contains(Volumes(again), before.Contains);
+        var other = new GameObject("Runner").AddComponent<BoxCollider>();
+        foreach (var volume in Volumes(again)) volume.GetComponent<TriggerObject>()!.OnTriggerEnter(other);
+        Assert.Equal(0, heard);
+    }
+
+    [Fact]
+    public void A_slice_holder_comes_back_at_rest_without_its_old_pieces_and_counts_down_again()
+    {
+        using var scene = new LevelScene();
+        var first = Pooled(scene, () => Default(5f));
+        var cut = first.GetCutPieces(2, new Vector2(-1, 0));
+        first.Slice(cut, new Vector2(-1, 0));
+        var holder = cut[0].Transform.Parent!.GameObject;
+        scene.Seconds(4.2f);
+        Assert.False(holder.ActiveInHierarchy);
+
+        var second = Default(5f);
+        second.Transform.Position = new Vector3(0, 0, -10);
+        var next = second.GetCutPieces(1, new Vector2(1, 0));
+        second.Slice(next, new Vector2(1, 0));
+        Assert.Same(holder, next[0].Transform.Parent!.GameObject);
+        Assert.True(holder.ActiveInHierarchy);
+        Assert.Equal(Quaternion.Identity, holder.Transform.Rotation);
+        Assert.Equal(new[] { next[0].Transform }, holder.Transform.Children);
+        Assert.DoesNotContain(cut[0].Transform, holder.Transform.Children);
+        // Pushed afresh from rest: it moves off along +z as the first slice did, not on with the fall it had.
+        scene.Seconds(0.5f);
+        Assert.True(holder.Transform.Position.Y > -4f, $"at {holder.Transform.Position}");
+        scene.Seconds(3.8f);
+        Assert.False(holder.ActiveInHierarchy);
     }
 }
