@@ -26,12 +26,20 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         return LerpUnclamped(a, b, t);
     }
 
-    public static Color LerpUnclamped(Color a, Color b, float t) =>
-        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+    // The four channels are laid out as a Vector4, so the arithmetic runs on all of them at once
+    // (particles blend thousands of colours a frame); each channel gets the same operations as before.
+    public static Color LerpUnclamped(Color a, Color b, float t)
+    {
+        var va = AsVector(a);
+        return AsColor(va + (AsVector(b) - va) * t);
+    }
 
-    public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
-    public static Color operator *(Color a, float k) => new(a.R * k, a.G * k, a.B * k, a.A * k);
-    public static Color operator +(Color a, Color b) => new(a.R + b.R, a.G + b.G, a.B + b.B, a.A + b.A);
+    public static Color operator *(Color a, Color b) => AsColor(AsVector(a) * AsVector(b));
+    public static Color operator *(Color a, float k) => AsColor(AsVector(a) * k);
+    public static Color operator +(Color a, Color b) => AsColor(AsVector(a) + AsVector(b));
+
+    private static Vector4 AsVector(Color c) => System.Runtime.CompilerServices.Unsafe.As<Color, Vector4>(ref c);
+    private static Color AsColor(Vector4 v) => System.Runtime.CompilerServices.Unsafe.As<Vector4, Color>(ref v);
 
     public Vector4 ToVector4() => new(R, G, B, A);
     public static Color FromVector4(Vector4 v) => new(v.X, v.Y, v.Z, v.W);

@@ -183,19 +183,21 @@ public sealed class UiLayout
         CanvasGroup? group = null;
         RectMask? mask = null;
         bool anyGraphic = false;
-        for (int i = 0; i < comps.Count; i++)
+        // The transform is always first and never any of these; sealed kinds are tested before the
+        // abstract ones, which cost a walk up the type's bases.
+        for (int i = 1; i < comps.Count; i++)
         {
             var c = comps[i];
             if (c.IsDestroyed) continue;
             switch (c)
             {
-                case Graphic: anyGraphic = true; break;
                 case Canvas x: canvas ??= x; break;
                 case PointerHitTester x: hitter ??= x; break;
                 case ContentSizeFitter x: fitter ??= x; break;
-                case LayoutGroup x: layoutGroup ??= x; break;
                 case CanvasGroup x: group ??= x; break;
                 case RectMask x: mask ??= x; break;
+                case Graphic: anyGraphic = true; break;
+                case LayoutGroup x: layoutGroup ??= x; break;
             }
         }
         if (!isLayerRoot && canvas is not null && (canvas.OverrideSorting || !canvas.Enabled)) return; // its own layer, or hidden
@@ -211,7 +213,7 @@ public sealed class UiLayout
 
         if (anyGraphic)
         {
-            for (int i = 0; i < comps.Count; i++)
+            for (int i = 1; i < comps.Count; i++)
             {
                 if (comps[i] is not Graphic g || !g.Enabled || g.IsDestroyed || !g.Awoken) continue;
                 _items.Add(new UiDrawItem(g, layer, state.Alpha, state.HasClip, state.Clip, state.Hittable && state.Blocks));
