@@ -476,6 +476,32 @@ public sealed class World
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var result = new List<T>();
+        var buckets = Finder<T>.Buckets(this);
+        if (buckets is not null)
+        {
+            int total = 0;
+            for (int b = 0; b < buckets.Length; b++) total += buckets[b].Items.Count;
+            if (total <= 16)
+            {
+                // Few of them: put them in hierarchy order directly.
+                var found = new List<Component>(total);
+                for (int b = 0; b < buckets.Length; b++)
+                {
+                    var items = buckets[b].Items;
+                    for (int i = 0; i < items.Count; i++)
+                    {
+                        var c = items[i];
+                        if (c.IsDestroyed || (!includeInactive && !c.GameObject.ActiveInHierarchy) || SceneOrder(c.GameObject) < 0) continue;
+                        int at = found.Count;
+                        found.Add(c);
+                        while (at > 0 && ComesBefore(c, found[at - 1])) { found[at] = found[at - 1]; at--; }
+                        found[at] = c;
+                    }
+                }
+                for (int i = 0; i < found.Count; i++) result.Add((T)(object)found[i]);
+                return result;
+            }
+        }
         for (int s = 0; s < _scenes.Count; s++)
         {
             var roots = _scenes[s].RootList;

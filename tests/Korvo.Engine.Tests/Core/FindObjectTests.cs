@@ -41,7 +41,12 @@ public sealed class FindObjectTests : IDisposable
             var found = world.FindObjectOfType<IMarked>();
             var all = world.FindObjectsOfType<IMarked>();
             Assert.True(found is Component c && c.GameObject.Name == expected, $"{name}: {(found as Component)?.GameObject.Name}");
-            Assert.Same(all.Count > 0 ? all[0] : null, found); // the same answer as walking the scenes
+            Assert.Same(all.Count > 0 ? all[0] : null, found);
+            // The same order as walking every object of the scenes depth first.
+            var walked = new List<IMarked>();
+            foreach (var scene in world.LoadedScenes)
+                foreach (var root in scene.GetRootGameObjects()) root.GetComponentsInChildren(walked);
+            Assert.Equal(walked, all);
             var any = world.FindObjectOfType<IMarked>(includeInactive: true);
             Assert.True(any is Component a && a.GameObject.Name == expectedInactive, $"{name} (inactive too): {(any as Component)?.GameObject.Name}");
         }
