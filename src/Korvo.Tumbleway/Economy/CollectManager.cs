@@ -45,7 +45,8 @@ public sealed class CollectManager
                 _ = new DummyCollectedObject();
                 continue;
             }
-            var go = Resources.Instantiate(name, _canvas?.Transform);
+            // Built ahead with the level when it knows its parcels (the success popup sends one per parcel).
+            var go = ScenePool.TakeFree(name, _canvas?.Transform) ?? Resources.Instantiate(name, _canvas?.Transform);
             var icon = go.GetComponent<T>();
             if (icon is null)
             {
@@ -64,6 +65,13 @@ public sealed class CollectManager
             icon.Collected += _onCollected;
             icon.Run(new Vector3(end, 0f));
         }
+    }
+
+    /// <summary>Builds <paramref name="count"/> icons of <typeparamref name="T"/> ahead, switched off until they fly.</summary>
+    public static void Prebuild<T>(int count) where T : CollectedBehaviour
+    {
+        string name = typeof(T).Name;
+        if (Resources.HasTemplate(name)) ScenePool.Prebuild(name, count, recyclable: false);
     }
 
     /// <summary>

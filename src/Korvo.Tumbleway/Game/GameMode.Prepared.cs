@@ -95,6 +95,8 @@ public abstract partial class GameMode
         for (int r = 0; r < _players.Count; r++) crowd += _players[r].Count;
         PlayerFactory.Prebuild(_waitingRunners);
         PacketFactory.Prebuild(crowd + _waitingRunners);
+        // The success popup flies one icon per delivered parcel.
+        CollectManager.Prebuild<PacketCollectedGameObject>(crowd + _waitingRunners);
         // A money burst for every perfect fit and every runner that arrives, which come in quick succession at the finish.
         ParticleCreator.Prebuild(EffectTemplates.Dollars, Math.Min(crowd + _waitingRunners, MaxBurstsAhead));
         ParticleCreator.Prebuild(EffectTemplates.Firework, FewBurstsAhead);
