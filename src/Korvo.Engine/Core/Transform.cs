@@ -22,6 +22,7 @@ public class Transform : Component
     private bool _dirty = true;
     private bool _rotationDirty = true;
     private int _worldVersion;
+    private InverseCache? _inverse;
     /// <summary>A UI rectangle: its changes concern the UI layout pass.</summary>
     internal bool IsRect;
     /// <summary>The enabled colliders whose box follows this transform, told when its world pose goes stale.</summary>
@@ -89,7 +90,27 @@ public class Transform : Component
 
     public Matrix4x4 WorldToLocalMatrix
     {
-        get { Matrix4x4.Invert(LocalToWorldMatrix, out var inv); return inv; }
+        get
+        {
+            Refresh();
+            // Children placed in world space ask their parent for this one after another (a crowd
+            // of runners under one root), so it is kept until the pose changes.
+            var cache = _inverse ??= new InverseCache();
+            if (!cache.Valid || cache.Version != _worldVersion)
+            {
+                Matrix4x4.Invert(_world, out cache.Matrix);
+                cache.Version = _worldVersion;
+                cache.Valid = true;
+            }
+            return cache.Matrix;
+        }
+    }
+
+    private sealed class InverseCache
+    {
+        public Matrix4x4 Matrix;
+        public int Version;
+        public bool Valid;
     }
 
     public Vector3 Position

@@ -40,12 +40,17 @@ public static class Resources
         Func<GameObject>? builder;
         lock (Templates) Templates.TryGetValue(name, out builder);
         if (builder is null) throw new MissingResourceException($"Template \"{name}\" is not registered.", name);
-        return World.Current.Construct(() =>
+        // As World.Construct, without a closure per object built.
+        var world = World.Current;
+        world.BeginConstruction();
+        try
         {
             var go = builder();
             if (parent is not null) go.Transform.SetParent(parent, false);
+            initialize?.Invoke(go);
             return go;
-        }, initialize);
+        }
+        finally { world.EndConstruction(); }
     }
 
     public static T Instantiate<T>(string name, Transform? parent = null, Action<GameObject>? initialize = null) where T : class
