@@ -202,7 +202,7 @@ public sealed unsafe class SceneRenderer
             if (!r.Visible || mesh is null || mesh.VertexCount == 0 || (cam.CullingMask & r.LayerMask) == 0) continue;
             var world = r.Transform.LocalToWorldMatrix;
             if (!frustum.SphereVisible(world, mesh, out float pixelRadius)) continue;
-            if (mesh.LowDetail is { VertexCount: > 0 } low && pixelRadius < MeshData.LowDetailPixels) mesh = low;
+            if (mesh.LowDetail is { VertexCount: > 0 } low && pixelRadius < mesh.LowDetailBelowPixels) mesh = low;
             GpuMesh? gpu = null;
             int subs = mesh.SubMeshCount;
             for (int s = 0; s < subs; s++)

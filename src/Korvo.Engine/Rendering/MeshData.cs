@@ -28,16 +28,17 @@ public sealed class MeshData
     public Vector3 BoundsCenter => (BoundsMin + BoundsMax) * 0.5f;
     public Vector3 BoundsSize => BoundsMax - BoundsMin;
 
-    /// <summary>Below this bounding-sphere radius on screen, in pixels, a renderer draws the <see cref="LowDetail"/> mesh.</summary>
-    public const float LowDetailPixels = 20f;
+    /// <summary>The default of <see cref="LowDetailBelowPixels"/>.</summary>
+    public const float DefaultLowDetailPixels = 20f;
 
     private MeshData? _lowDetail;
+    private float _lowDetailBelow = DefaultLowDetailPixels;
 
     public MeshData(string name = "Mesh") { Name = name; }
 
     /// <summary>
     /// A cheaper stand-in with the same material slots, drawn where this mesh covers under
-    /// <see cref="LowDetailPixels"/> on screen: a crowd's parts are a few pixels each, and on software GL
+    /// <see cref="LowDetailBelowPixels"/> on screen: a crowd's parts are a few pixels each, and on software GL
     /// their triangles cost the same whether their rounding shows or not. <see cref="MeshBuilder"/> gives a
     /// merged mesh one when any part it merged has one.
     /// </summary>
@@ -49,6 +50,18 @@ public sealed class MeshData
             CheckWritable();
             if (ReferenceEquals(value, this)) throw new ArgumentException("A mesh cannot be its own low-detail stand-in.", nameof(value));
             _lowDetail = value;
+        }
+    }
+
+    /// <summary>Bounding-sphere radius on screen, in pixels, below which the <see cref="LowDetail"/> mesh is drawn.</summary>
+    public float LowDetailBelowPixels
+    {
+        get => _lowDetailBelow;
+        set
+        {
+            CheckWritable();
+            if (!(value >= 0)) throw new ArgumentOutOfRangeException(nameof(value), "A pixel size is zero or more.");
+            _lowDetailBelow = value;
         }
     }
 

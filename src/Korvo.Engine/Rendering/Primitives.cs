@@ -104,38 +104,50 @@ public static class Primitives
     }
 
     /// <summary>
-    /// The cheapest bevelled unit cube: six faces inset by <paramref name="radius"/>, a flat strip along
-    /// each edge and a triangle at each corner (44 triangles, 24 vertices). Strips and corners share the
-    /// faces' vertices and normals, so their shade turns from one face's to the next as a rounding's
-    /// would. For parts a few dozen pixels across, where a rounded cube's extra rows do not show.
+    /// The cheapest bevelled unit cube (44 triangles, 24 vertices); see <see cref="AddChamferedBox"/>.
+    /// For parts a few dozen pixels across, where a rounded cube's extra rows do not show.
     /// </summary>
     public static MeshData BuildChamferedCube(float radius)
     {
         if (radius <= 0.0005f) { var cube = BuildCube(); cube.Name = "ChamferedCube"; return cube; }
-        radius = MathF.Min(radius, 0.499f);
-        float inner = 0.5f - radius;
         var b = new MeshBuilder();
+        AddChamferedBox(b, Vector3.Zero, Vector3.One, radius);
+        return b.ToMesh("ChamferedCube");
+    }
+
+    /// <summary>
+    /// A box whose edges are cut by <paramref name="radius"/>: six faces inset by it, a flat strip along each
+    /// edge and a triangle at each corner (44 triangles, 24 vertices). Strips and corners share the faces'
+    /// vertices and normals, so their shade turns from one face's to the next as a rounding's would.
+    /// </summary>
+    public static void AddChamferedBox(MeshBuilder b, Vector3 center, Vector3 size, float radius)
+    {
+        var half = size / 2f;
+        radius = Math.Clamp(radius, 0f, MathF.Min(half.X, MathF.Min(half.Y, half.Z)) * 0.998f);
+        var inner = half - new Vector3(radius);
         // Vertex of face (axis, sign) at the inner corner (su, sv) of its u and v axes.
-        var index = new int[3, 2, 2, 2];
+        Span<int> index = stackalloc int[24];
+        static int Slot(int axis, int s, int su, int sv) => ((axis * 2 + s) * 2 + su) * 2 + sv;
         for (int axis = 0; axis < 3; axis++)
             for (int s = 0; s < 2; s++)
             {
                 var normal = Axis(axis) * (s * 2 - 1);
-                var u = Axis((axis + 1) % 3);
-                var v = Axis((axis + 2) % 3);
+                int ua = (axis + 1) % 3, va = (axis + 2) % 3;
                 for (int su = 0; su < 2; su++)
                     for (int sv = 0; sv < 2; sv++)
                     {
-                        var p = normal * 0.5f + u * (inner * (su * 2 - 1)) + v * (inner * (sv * 2 - 1));
-                        index[axis, s, su, sv] = b.AddVertex(p, normal, new Vector2(Vector3.Dot(p, u) + 0.5f, Vector3.Dot(p, v) + 0.5f));
+                        float pu = Get(inner, ua) * (su * 2 - 1), pv = Get(inner, va) * (sv * 2 - 1);
+                        var p = normal * Get(half, axis) + Axis(ua) * pu + Axis(va) * pv;
+                        var uv = new Vector2(pu / (2 * Get(half, ua)) + 0.5f, pv / (2 * Get(half, va)) + 0.5f);
+                        index[Slot(axis, s, su, sv)] = b.AddVertex(center + p, normal, uv);
                     }
-                b.AddQuad(index[axis, s, 0, 0], index[axis, s, 1, 0], index[axis, s, 1, 1], index[axis, s, 0, 1]);
+                b.AddQuad(index[Slot(axis, s, 0, 0)], index[Slot(axis, s, 1, 0)], index[Slot(axis, s, 1, 1)], index[Slot(axis, s, 0, 1)]);
             }
-        // The vertex of face (axis, sign) nearest the cube corner with signs (sx, sy, sz) (0 or 1 each).
-        int At(int axis, int sx, int sy, int sz)
+        // The vertex of face (axis, sign) nearest the box corner with signs (sx, sy, sz) (0 or 1 each).
+        static int At(Span<int> index, int axis, int sx, int sy, int sz)
         {
             int Sign(int k) => k == 0 ? sx : k == 1 ? sy : sz;
-            return index[axis, Sign(axis), Sign((axis + 1) % 3), Sign((axis + 2) % 3)];
+            return index[Slot(axis, Sign(axis), Sign((axis + 1) % 3), Sign((axis + 2) % 3))];
         }
         // Edge strips: the edge along axis a at signs (sb, sc) of the other two axes b, c joins faces b and c.
         Span<int> lo = stackalloc int[3], hi = stackalloc int[3];
@@ -146,16 +158,17 @@ public static class Primitives
                 for (int sc = 0; sc < 2; sc++)
                 {
                     lo[a] = 0; hi[a] = 1; lo[bAxis] = hi[bAxis] = sb; lo[cAxis] = hi[cAxis] = sc;
-                    b.AddQuad(At(bAxis, lo[0], lo[1], lo[2]), At(bAxis, hi[0], hi[1], hi[2]),
-                        At(cAxis, hi[0], hi[1], hi[2]), At(cAxis, lo[0], lo[1], lo[2]));
+                    b.AddQuad(At(index, bAxis, lo[0], lo[1], lo[2]), At(index, bAxis, hi[0], hi[1], hi[2]),
+                        At(index, cAxis, hi[0], hi[1], hi[2]), At(index, cAxis, lo[0], lo[1], lo[2]));
                 }
         }
         for (int sx = 0; sx < 2; sx++)
             for (int sy = 0; sy < 2; sy++)
                 for (int sz = 0; sz < 2; sz++)
-                    b.AddTriangle(At(0, sx, sy, sz), At(1, sx, sy, sz), At(2, sx, sy, sz));
-        return b.ToMesh("ChamferedCube");
+                    b.AddTriangle(At(index, 0, sx, sy, sz), At(index, 1, sx, sy, sz), At(index, 2, sx, sy, sz));
     }
+
+    private static float Get(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
 
     public static MeshData BuildSphere(int segments, int rings)
     {

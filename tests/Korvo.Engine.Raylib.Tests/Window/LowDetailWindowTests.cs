@@ -36,5 +36,10 @@ public sealed class LowDetailWindowTests
         Assert.Equal(low, DrawStats.LastFrameTriangles);
         var pic = Picture.Take(host);
         Assert.True(pic.Count(230, 440, 310, 520, c => c.R > 90 && c.R > c.G * 2 && c.R > c.B * 2) > 20, "the far stand-in still shows");
+
+        // The size at which the stand-in takes over is the mesh's own.
+        sphere.LowDetailBelowPixels = 5f;
+        host.Frame();
+        Assert.Equal(full, DrawStats.LastFrameTriangles);
     }
 }

@@ -7,6 +7,8 @@ namespace Korvo.Tumbleway;
 /// <summary>
 /// The meshes of the path: bevelled boxes that keep their rounding at any depth, the two-tread checkpoint
 /// step, the checkered finish slab and the scoring column with one cell per row. Shared: never modify them.
+/// Away from the camera a block draws a stand-in whose bevels are cut flat (a third of the triangles and a
+/// quarter of the vertices); on software GL a level's frame is bound by that geometry.
 /// </summary>
 public static class BlockMeshes
 {
@@ -16,38 +18,40 @@ public static class BlockMeshes
 
     private static readonly ConcurrentDictionary<string, MeshData> Cache = new();
 
+    /// <summary>Where a bevel would cover fewer pixels than this, a block draws its chamfered stand-in.</summary>
+    public const float LowDetailBevelPixels = 3f;
+
+    /// <summary>Adds a box with bevelled edges to a builder (rounded, or cut flat for the cheaper stand-ins).</summary>
+    private delegate void BoxShape(MeshBuilder b, Vector3 center, Vector3 size, float radius);
+
+    private static readonly BoxShape Rounded = (b, c, s, r) => AddRoundedBox(b, c, s, r);
+    private static readonly BoxShape Chamfered = Primitives.AddChamferedBox;
+
     /// <summary>A lane slab one unit wide and tall and <paramref name="depth"/> deep, centred on the origin.</summary>
     public static MeshData Piece(float depth) =>
-        Cache.GetOrAdd($"piece:{depth}", _ =>
-        {
-            var b = new MeshBuilder();
-            AddRoundedBox(b, Vector3.Zero, new Vector3(1f - Gap, 1f, depth - Gap), Bevel);
-            return b.ToMesh("Piece");
-        });
+        Cache.GetOrAdd($"piece:{depth}", _ => WithStandIn("Piece", Bevel, (b, box) =>
+            box(b, Vector3.Zero, new Vector3(1f - Gap, 1f, depth - Gap), Bevel)));
 
     /// <summary>
     /// Slot 0: the upper tread (this stage's colour) from the entry edge to one unit before the exit edge;
     /// slot 1: the tread one unit lower (the next stage's colour) over the last unit.
     /// </summary>
     public static MeshData CheckPointPiece(float depth, float drop) =>
-        Cache.GetOrAdd($"checkpoint:{depth}:{drop}", _ =>
+        Cache.GetOrAdd($"checkpoint:{depth}:{drop}", _ => WithStandIn("CheckPointPiece", Bevel, (b, box) =>
         {
-            var b = new MeshBuilder();
             float upperDepth = depth - 1f;
             b.Submesh(0);
-            AddRoundedBox(b, new Vector3(0, 0, depth / 2f - upperDepth / 2f), new Vector3(1f - Gap, 1f, upperDepth - Gap), Bevel);
+            box(b, new Vector3(0, 0, depth / 2f - upperDepth / 2f), new Vector3(1f - Gap, 1f, upperDepth - Gap), Bevel);
             b.Submesh(1);
-            AddRoundedBox(b, new Vector3(0, drop, -depth / 2f + 0.5f), new Vector3(1f - Gap, 1f, 1f - Gap), Bevel);
-            return b.ToMesh("CheckPointPiece");
-        });
+            box(b, new Vector3(0, drop, -depth / 2f + 0.5f), new Vector3(1f - Gap, 1f, 1f - Gap), Bevel);
+        }));
 
     /// <summary>Slot 0: the slab; slot 1: the dark squares of a checkered top, two across and two per unit of depth.</summary>
     public static MeshData FinishPiece(float depth) =>
-        Cache.GetOrAdd($"finish:{depth}", _ =>
+        Cache.GetOrAdd($"finish:{depth}", _ => WithStandIn("FinishPiece", Bevel, (b, box) =>
         {
-            var b = new MeshBuilder();
             b.Submesh(0);
-            AddRoundedBox(b, Vector3.Zero, new Vector3(1f - Gap, 1f, depth - Gap), Bevel);
+            box(b, Vector3.Zero, new Vector3(1f - Gap, 1f, depth - Gap), Bevel);
             b.Submesh(1);
             int rows = (int)MathF.Round(depth * 2f);
             float y = 0.5f + 0.003f, half = (1f - Gap) / 2f - 0.02f, cell = depth / rows;
@@ -63,23 +67,43 @@ public static class BlockMeshes
                     b.AddFlatQuad(new Vector3(x0, y, z0), new Vector3(x1, y, z0), new Vector3(x1, y, z1), new Vector3(x0, y, z1), Vector3.UnitY);
                 }
             }
-            return b.ToMesh("FinishPiece");
-        });
+        }));
 
-    /// <summary>Slot 0: the column's body; slot i + 1: the raised cell of row i, row 0 at the entry (+z) edge.</summary>
+    /// <summary>
+    /// Slot 0: the column's body; slot i + 1: the raised cell of row i, row 0 at the entry (+z) edge. Cut flat:
+    /// the field is seen only from the finish's camera, where its bevels cover a few pixels, and a column is
+    /// too long for a stand-in chosen by its size on screen.
+    /// </summary>
     public static MeshData ScoringColumn(int rows) =>
         Cache.GetOrAdd($"scoring:{rows}", _ =>
         {
             var b = new MeshBuilder();
             b.Submesh(0);
-            AddRoundedBox(b, new Vector3(0, -0.05f, 0), new Vector3(1f - Gap, 0.9f, rows - Gap), Bevel);
+            Chamfered(b, new Vector3(0, -0.05f, 0), new Vector3(1f - Gap, 0.9f, rows - Gap), Bevel);
             for (int i = 0; i < rows; i++)
             {
                 b.Submesh(i + 1);
-                AddRoundedBox(b, new Vector3(0, 0.45f, rows / 2f - i - 0.5f), new Vector3(0.86f, 0.1f, 0.86f), 0.04f);
+                Chamfered(b, new Vector3(0, 0.45f, rows / 2f - i - 0.5f), new Vector3(0.86f, 0.1f, 0.86f), 0.04f);
             }
             return b.ToMesh("ScoringColumn");
         });
+
+    /// <summary>
+    /// The mesh with rounded bevels, carrying the same built with chamfered ones as its low-detail stand-in,
+    /// drawn where a bevel of <paramref name="bevel"/> would cover under <see cref="LowDetailBevelPixels"/>.
+    /// </summary>
+    private static MeshData WithStandIn(string name, float bevel, Action<MeshBuilder, BoxShape> build)
+    {
+        var full = new MeshBuilder();
+        build(full, Rounded);
+        var low = new MeshBuilder();
+        build(low, Chamfered);
+        var mesh = full.ToMesh(name);
+        mesh.LowDetail = low.ToMesh(name + ".Low");
+        float radius = mesh.BoundsSize.Length() / 2f;
+        mesh.LowDetailBelowPixels = LowDetailBevelPixels * radius / bevel;
+        return mesh;
+    }
 
     /// <summary>
     /// A box of any size whose edges are rounded with one radius: every face is a grid whose outer rows lie
