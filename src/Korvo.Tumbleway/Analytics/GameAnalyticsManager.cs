@@ -102,13 +102,18 @@ public class GameAnalyticsManager : BaseBehaviour
         _subscribedToGame = false;
     }
 
+    // Read once per manager: this manager is the record's only writer, and a level start read it from disk.
+    private GameAnalyticsProgressionPrefsData? _progression;
+
+    private GameAnalyticsProgressionPrefsData Progression => _progression ??= JsonPrefs.Read<GameAnalyticsProgressionPrefsData>();
+
     private void OnLevelStarted()
     {
         int id = PlayerData.Level.Data.ID;
         string level = LevelText(id);
         NewDesignEvent("LevelStart:" + level);
 
-        var record = JsonPrefs.Read<GameAnalyticsProgressionPrefsData>();
+        var record = Progression;
         if (record.Datas.ContainsKey(id)) return;
         NewProgressionEvent(GAProgressionStatus.Start, "Level", level, 0);
         record.Datas[id] = new GALevelData();
@@ -117,7 +122,7 @@ public class GameAnalyticsManager : BaseBehaviour
 
     private void OnLevelCompleted(LevelCompletedEventArgs args)
     {
-        var record = JsonPrefs.Read<GameAnalyticsProgressionPrefsData>();
+        var record = Progression;
         if (!args.IsSucceed) return;
         // A completion without a recorded start still counts as the first one.
         if (!record.Datas.TryGetValue(args.LevelID, out var entry))

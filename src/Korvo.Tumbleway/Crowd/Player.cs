@@ -33,6 +33,8 @@ public sealed class Player : BaseBehaviour, ITriggerHandler
     private Animator _animator = null!;
     private Rigidbody _rigibody = null!;
     private Transform? _hand;
+    // Made once: a method group makes a new handler at every subscription.
+    private Action<object>? _onPacketDestructed;
     private int _characterIndex = 1;
     private Material _ghostMaterial = CrowdMaterials.Ghost;
     private string _currnetDance = "";
@@ -65,12 +67,12 @@ public sealed class Player : BaseBehaviour, ITriggerHandler
             if (ReferenceEquals(_packet, value)) return;
             if (_packet != null)
             {
-                _packet.Destructed -= OnPacketDestructed;
+                _packet.Destructed -= _onPacketDestructed ??= OnPacketDestructed;
                 if (IsAlive(_packet)) _packet.Destruct();
             }
             _packet = value;
             if (value == null) return;
-            value.Destructed += OnPacketDestructed;
+            value.Destructed += _onPacketDestructed ??= OnPacketDestructed;
             value.Transform.SetParent(_hand ?? Transform, false);
         }
     }
@@ -198,7 +200,7 @@ public sealed class Player : BaseBehaviour, ITriggerHandler
     {
         if (_packet != null)
         {
-            _packet.Destructed -= OnPacketDestructed;
+            _packet.Destructed -= _onPacketDestructed ??= OnPacketDestructed;
             if (IsAlive(_packet)) _packet.Destruct();
             _packet = null;
         }
@@ -212,7 +214,7 @@ public sealed class Player : BaseBehaviour, ITriggerHandler
     {
         var packet = _packet;
         if (packet == null) return null;
-        packet.Destructed -= OnPacketDestructed;
+        packet.Destructed -= _onPacketDestructed ??= OnPacketDestructed;
         _packet = null;
         return packet;
     }
@@ -224,8 +226,8 @@ public sealed class Player : BaseBehaviour, ITriggerHandler
         if (packet == null || !IsAlive(packet)) return;
         packet.Transform.SetParent(null, true);
         packet.GameObject.AddComponent<SuicideObject>();
-        packet.Destructed -= OnPacketDestructed;
-        packet.Destructed += OnPacketDestructed;
+        packet.Destructed -= _onPacketDestructed ??= OnPacketDestructed;
+        packet.Destructed += _onPacketDestructed ??= OnPacketDestructed;
         var body = packet.Rigidbody;
         body.IsKinematic = false;
         body.AddForce(packet.Transform.Up * RandomGenerator.Next(400, 700));

@@ -24,6 +24,7 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
 
     public static readonly Vector3 CameraLocalPosition = new(0f, 20f, 0f);
     public static readonly Vector3 CameraEuler = new(30f, 0f, 0f);
+    private static readonly Quaternion CameraRotation = Transform.FromEuler(CameraEuler);
     private static readonly Vector3 CustomizationCameraPosition = new(0f, 2.5f, -5.3f);
     private static readonly Vector3 PlayCameraPosition = new(0f, 7.7f, -20.3f);
     private static readonly Vector3 ConfettiEuler = new(-110f, 0f, 0f);
@@ -338,7 +339,7 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
     {
         if (!IsAlive(camera)) return;
         camera.LocalPosition = CameraLocalPosition;
-        camera.Rotation = Transform.FromEuler(CameraEuler);
+        camera.Rotation = CameraRotation;
     }
 
     private void OnPlayerFinished(PlayerFinishedEventArgs args)
