@@ -65,7 +65,7 @@ public sealed class ParticleEmitter : Behaviour, IRegistryItem
         set
         {
             _maxParticles = Math.Max(0, value);
-            if (_particles.Length > _maxParticles) { Array.Resize(ref _particles, _maxParticles); ParticleCount = Math.Min(ParticleCount, _maxParticles); }
+            ParticleCount = Math.Min(ParticleCount, _maxParticles);
         }
     }
 
@@ -133,7 +133,7 @@ public sealed class ParticleEmitter : Behaviour, IRegistryItem
         if (count <= 0) return;
         int room = Math.Min(_maxParticles, ParticleCount + count);
         // Grow once for the whole burst rather than doubling through it.
-        if (_particles.Length < room) Array.Resize(ref _particles, Math.Min(_maxParticles, Math.Max(room, Math.Max(16, _particles.Length * 2))));
+        if (_particles.Length < room) Grow(Math.Min(_maxParticles, Math.Max(room, Math.Max(16, _particles.Length * 2))));
         // The emitter's pose, read once for the burst.
         var world = LocalSpace ? Matrix4x4.Identity : Transform.LocalToWorldMatrix;
         var turn = LocalSpace ? Quaternion.Identity : Transform.Rotation;
@@ -174,6 +174,23 @@ public sealed class ParticleEmitter : Behaviour, IRegistryItem
     }
 
     protected internal override void Update() => Simulate(Time.DeltaTime);
+
+    // Effects come and go all level long: their particle buffers are shared through a pool. Every
+    // field of a particle is written when it is spawned, so a reused buffer needs no clearing.
+    private void Grow(int size)
+    {
+        var bigger = System.Buffers.ArrayPool<Particle>.Shared.Rent(size);
+        Array.Copy(_particles, bigger, ParticleCount);
+        if (_particles.Length > 0) System.Buffers.ArrayPool<Particle>.Shared.Return(_particles);
+        _particles = bigger;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        ParticleCount = 0;
+        if (_particles.Length > 0) System.Buffers.ArrayPool<Particle>.Shared.Return(_particles);
+        _particles = Array.Empty<Particle>();
+    }
 
     /// <summary>Advances emission and every live particle by <paramref name="dt"/> seconds.</summary>
     public void Simulate(float dt)
@@ -259,7 +276,7 @@ public sealed class ParticleEmitter : Behaviour, IRegistryItem
     {
         if (ParticleCount >= _maxParticles) return false;
         if (_particles.Length < _maxParticles && ParticleCount == _particles.Length)
-            Array.Resize(ref _particles, Math.Min(_maxParticles, Math.Max(16, _particles.Length * 2)));
+            Grow(Math.Min(_maxParticles, Math.Max(16, _particles.Length * 2)));
         var (pos, dir) = ShapePoint();
         if (!LocalSpace)
         {
