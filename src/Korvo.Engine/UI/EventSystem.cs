@@ -203,21 +203,17 @@ public sealed class EventSystem : IWorldSystem
         return null;
     }
 
-    // One method per handler kind keeps delivery free of delegates.
-    private void SendDown(GameObject go) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IPointerDownHandler h && Live(c[i])) Safe(() => h.OnPointerDown(_data)); }
-    private void SendUp(GameObject go) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IPointerUpHandler h && Live(c[i])) Safe(() => h.OnPointerUp(_data)); }
-    private void SendClick(GameObject go) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IPointerClickHandler h && Live(c[i])) Safe(() => h.OnPointerClick(_data)); }
-    private void SendEnter(GameObject go) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IPointerEnterHandler h && Live(c[i])) Safe(() => h.OnPointerEnter(_data)); }
-    private void SendExit(GameObject go) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IPointerExitHandler h && Live(c[i])) Safe(() => h.OnPointerExit(_data)); }
-    private void SendBeginDrag(GameObject go) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IBeginDragHandler h && Live(c[i])) Safe(() => h.OnBeginDrag(_data)); }
-    private void SendDrag(GameObject go) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IDragHandler h && Live(c[i])) Safe(() => h.OnDrag(_data)); }
-    private void SendEndDrag(GameObject go) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IEndDragHandler h && Live(c[i])) Safe(() => h.OnEndDrag(_data)); }
+    // One method per handler kind keeps delivery free of delegates and closures.
+    private void SendDown(GameObject go) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IPointerDownHandler h && Live(c[i])) { try { h.OnPointerDown(_data); } catch (Exception ex) { Failed(ex); } } }
+    private void SendUp(GameObject go) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IPointerUpHandler h && Live(c[i])) { try { h.OnPointerUp(_data); } catch (Exception ex) { Failed(ex); } } }
+    private void SendClick(GameObject go) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IPointerClickHandler h && Live(c[i])) { try { h.OnPointerClick(_data); } catch (Exception ex) { Failed(ex); } } }
+    private void SendEnter(GameObject go) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IPointerEnterHandler h && Live(c[i])) { try { h.OnPointerEnter(_data); } catch (Exception ex) { Failed(ex); } } }
+    private void SendExit(GameObject go) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IPointerExitHandler h && Live(c[i])) { try { h.OnPointerExit(_data); } catch (Exception ex) { Failed(ex); } } }
+    private void SendBeginDrag(GameObject go) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IBeginDragHandler h && Live(c[i])) { try { h.OnBeginDrag(_data); } catch (Exception ex) { Failed(ex); } } }
+    private void SendDrag(GameObject go) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IDragHandler h && Live(c[i])) { try { h.OnDrag(_data); } catch (Exception ex) { Failed(ex); } } }
+    private void SendEndDrag(GameObject go) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IEndDragHandler h && Live(c[i])) { try { h.OnEndDrag(_data); } catch (Exception ex) { Failed(ex); } } }
 
     private static bool Live(Component c) => c is Behaviour { IsActiveAndEnabled: true };
 
-    private static void Safe(Action a)
-    {
-        try { a(); }
-        catch (Exception ex) { Log.Error($"UI pointer handler failed: {ex}"); }
-    }
+    private static void Failed(Exception ex) => Log.Error($"UI pointer handler failed: {ex}");
 }
