@@ -53,6 +53,40 @@ public class MessengerTests
     }
 
     [Fact]
+    public void Steady_publishing_makes_no_garbage_and_every_delivery_carries_its_own_message()
+    {
+        using var queue = TestWorkQueue.Install();
+        var messenger = new Messenger();
+        var a = new Collector();
+        var b = new Collector();
+        messenger.Subscribe(a);
+        messenger.Subscribe(b);
+        var pings = Enumerable.Range(0, 3).Select(n => new Ping(n)).ToArray();
+        for (int round = 0; round < 20; round++)
+        {
+            foreach (var ping in pings) messenger.Publish(ping);
+            queue.Drain();
+        }
+        a.Got.Clear();
+        b.Got.Clear();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var ping in pings) messenger.Publish(ping);
+        queue.Drain();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(pings, a.Got);
+        Assert.Equal(pings, b.Got);
+        Assert.Equal(0, allocated);
+    }
+
+    private sealed class Collector : ISubscriber<Ping>
+    {
+        public List<Ping> Got { get; } = new(64);
+        public void OnReceiveMessage(Ping message) => Got.Add(message);
+    }
+
+    [Fact]
     public void Subscribing_three_times_delivers_three_times_and_channels_stay_apart()
     {
         using var queue = TestWorkQueue.Install();
