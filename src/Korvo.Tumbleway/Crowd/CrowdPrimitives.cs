@@ -12,9 +12,10 @@ namespace Korvo.Tumbleway;
 /// </summary>
 public static class CrowdPrimitives
 {
-    private static readonly Lazy<MeshData> SphereMesh = new(() => WithLowDetail(Primitives.BuildSphere(12, 8), Primitives.BuildSphere(8, 5)));
+    private static readonly Lazy<MeshData> SphereMesh = new(() => WithLowDetail(Primitives.BuildSphere(12, 8), Primitives.BuildSphere(8, 4)));
     private static readonly Lazy<MeshData> CylinderMesh = new(() => WithLowDetail(Primitives.BuildCylinder(12), Primitives.BuildCylinder(8)));
     private static readonly ConcurrentDictionary<int, MeshData> Rounded = new();
+    private static readonly ConcurrentDictionary<int, MeshData> Details = new();
 
     public static MeshData Sphere => SphereMesh.Value;
     public static MeshData Cylinder => CylinderMesh.Value;
@@ -23,6 +24,11 @@ public static class CrowdPrimitives
     public static MeshData RoundedCube(float bevelRadius) =>
         Rounded.GetOrAdd((int)MathF.Round(Math.Clamp(bevelRadius, 0f, 0.5f) * 1000f),
             k => WithLowDetail(Primitives.BuildRoundedCube(k / 1000f, 1), Primitives.BuildChamferedCube(k / 1000f)));
+
+    /// <summary>A rounded cube for a detail a pixel or two across in a crowd (eyes): its stand-in is a plain box.</summary>
+    public static MeshData Detail(float bevelRadius) =>
+        Details.GetOrAdd((int)MathF.Round(Math.Clamp(bevelRadius, 0f, 0.5f) * 1000f),
+            k => WithLowDetail(Primitives.BuildRoundedCube(k / 1000f, 1), Primitives.BuildCube()));
 
     private static MeshData WithLowDetail(MeshData mesh, MeshData low)
     {

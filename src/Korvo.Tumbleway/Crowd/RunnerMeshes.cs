@@ -158,9 +158,11 @@ public static class RunnerMeshes
         if (eyes)
         {
             float z = look.Headgear == Headgear.NinjaBand ? 0.174f : 0.166f;
-            b.Submesh(1).AddMesh(round, new Vector3(-0.075f, 0.19f, z), Vector3.Zero, new Vector3(0.055f, 0.075f, 0.02f));
+            // The eyes are a pixel or two in a crowd: their stand-in is a plain box.
+            var eye = CrowdPrimitives.Detail(0.3f);
+            b.Submesh(1).AddMesh(eye, new Vector3(-0.075f, 0.19f, z), Vector3.Zero, new Vector3(0.055f, 0.075f, 0.02f));
             if (look.Headgear != Headgear.PirateHat)
-                b.Submesh(1).AddMesh(round, new Vector3(0.075f, 0.19f, z), Vector3.Zero, new Vector3(0.055f, 0.075f, 0.02f));
+                b.Submesh(1).AddMesh(eye, new Vector3(0.075f, 0.19f, z), Vector3.Zero, new Vector3(0.055f, 0.075f, 0.02f));
         }
         var materials = new[]
         {

@@ -19,7 +19,7 @@ public static class BlockMeshes
     private static readonly ConcurrentDictionary<string, MeshData> Cache = new();
 
     /// <summary>Where a bevel would cover fewer pixels than this, a block draws its chamfered stand-in.</summary>
-    public const float LowDetailBevelPixels = 3f;
+    public const float LowDetailBevelPixels = 6f;
 
     /// <summary>Adds a box with bevelled edges to a builder (rounded, or cut flat for the cheaper stand-ins).</summary>
     private delegate void BoxShape(MeshBuilder b, Vector3 center, Vector3 size, float radius);
