@@ -1,4 +1,5 @@
 using Korvo.Engine;
+using Korvo.Utilities;
 
 namespace Korvo.Tumbleway;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvo.Engine;
+using Korvo.Utilities;
 
 namespace Korvo.Tumbleway;
 
@@ -97,11 +98,19 @@ public abstract partial class GameMode
         PacketFactory.Prebuild(crowd + _waitingRunners);
         // The success popup flies one icon per delivered parcel.
         CollectManager.Prebuild<PacketCollectedGameObject>(crowd + _waitingRunners);
+        // One of the two popups opens in the frame the level ends.
+        PrebuildPopup(nameof(SuccessPopupView));
+        PrebuildPopup(nameof(GameOverPopupView));
         // A money burst for every perfect fit and every runner that arrives, which come in quick succession at the finish.
         ParticleCreator.Prebuild(EffectTemplates.Dollars, Math.Min(crowd + _waitingRunners, MaxBurstsAhead));
         ParticleCreator.Prebuild(EffectTemplates.Firework, FewBurstsAhead);
         ParticleCreator.Prebuild(EffectTemplates.Slice, FewBurstsAhead);
         Block.PrebuildHolders(FewBurstsAhead);
+    }
+
+    private static void PrebuildPopup(string template)
+    {
+        if (Resources.HasTemplate(template)) ScenePool.Prebuild(template, 1, recyclable: false);
     }
 
     private const int MaxBurstsAhead = 64;

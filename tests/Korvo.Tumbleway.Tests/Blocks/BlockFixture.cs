@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvo.Engine;
 using Xunit;
+using Korvo.Utilities;
 
 namespace Korvo.Tumbleway.Tests.Blocks;
 

@@ -6,6 +6,7 @@ using Korvo.Engine.Tweening;
 using Korvo.Tumbleway.Tests.Effects;
 using Xunit;
 using static Korvo.Tumbleway.Tests.Blocks.BlockFixture;
+using Korvo.Utilities;
 
 namespace Korvo.Tumbleway.Tests.Blocks;
 

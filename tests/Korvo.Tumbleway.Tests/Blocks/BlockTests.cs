@@ -5,6 +5,7 @@ using Korvo.Engine.Rendering;
 using Korvo.Tumbleway.Tests.Effects;
 using Xunit;
 using static Korvo.Tumbleway.Tests.Blocks.BlockFixture;
+using Korvo.Utilities;
 
 namespace Korvo.Tumbleway.Tests.Blocks;
 

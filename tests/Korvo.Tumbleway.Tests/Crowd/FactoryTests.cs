@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvo.Engine;
 using Korvo.Tumbleway.Tests.Customization;
 using Xunit;
+using Korvo.Utilities;
 
 namespace Korvo.Tumbleway.Tests.Crowd;
 

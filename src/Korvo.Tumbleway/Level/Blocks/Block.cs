@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvo.Engine;
 using Korvo.Engine.Physics;
+using Korvo.Utilities;
 
 namespace Korvo.Tumbleway;
 

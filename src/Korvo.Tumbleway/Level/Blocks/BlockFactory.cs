@@ -1,6 +1,7 @@
 using System.Linq.Expressions;
 using System.Reflection;
 using Korvo.Engine;
+using Korvo.Utilities;
 
 namespace Korvo.Tumbleway;
 

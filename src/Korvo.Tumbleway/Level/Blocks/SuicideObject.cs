@@ -1,5 +1,6 @@
 using System.Collections;
 using Korvo.Engine;
+using Korvo.Utilities;
 
 namespace Korvo.Tumbleway;
 

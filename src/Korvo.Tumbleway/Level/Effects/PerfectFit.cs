@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvo.Engine;
 using Korvo.Engine.Rendering;
 using Korvo.Engine.Tweening;
+using Korvo.Utilities;
 
 namespace Korvo.Tumbleway;
 

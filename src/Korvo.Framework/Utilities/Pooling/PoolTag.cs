@@ -1,6 +1,6 @@
 using Korvo.Engine;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Utilities;
 
 /// <summary>Marks an object that <see cref="ScenePool"/> hands out, with the kind it is kept under.</summary>
 public sealed class PoolTag : Component

@@ -2,12 +2,12 @@ using System.Numerics;
 using Korvo.Engine;
 using Korvo.Engine.Tweening;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Utilities;
 
 /// <summary>
-/// Keeps the objects a level throws away by the dozen (row blocks, their pieces, trigger volumes, sliced
-/// pieces' holders) switched off under one hidden root and hands them out again, so a row costs no
-/// garbage. A release behaves as a deferred destruction: the object stays in play until the frame ends
+/// Keeps objects that a scene throws away by the dozen (a level's row blocks, their pieces, trigger volumes)
+/// switched off under one hidden root and hands them out again, so making one costs no garbage; and holds
+/// objects built ahead (not yet woken) for the moment they are needed. A release behaves as a deferred destruction: the object stays in play until the frame ends
 /// and is handed out no earlier than the next frame (an immediate release, as of a block's old pieces,
 /// may be handed out at once). An object comes back with its template's local
 /// placement; whatever else it changed, its owner resets on taking it.
