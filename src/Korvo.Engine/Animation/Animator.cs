@@ -237,7 +237,12 @@ public sealed class Animator : Behaviour
         }
 
         float rate = Speed * state.Speed;
-        if (state.SpeedParameter is { } speedParameter) rate *= GetFloat(speedParameter);
+        if (state.SpeedParameter is { } speedParameter)
+        {
+            // A declared float is read straight from its slot; anything else takes the checked path.
+            var declared = state.SpeedParameterDeclared;
+            rate *= declared is { Type: AnimatorParameterType.Float } ? _slots[declared.Index].Float : GetFloat(speedParameter);
+        }
         float previous = _time;
         _time += deltaTime * rate / state.Length;
 

@@ -33,7 +33,30 @@ public sealed class AnimatorState
     public float Speed { get; set; } = 1f;
 
     /// <summary>A float parameter that multiplies <see cref="Speed"/> (a run cycle paced by the running speed).</summary>
-    public string? SpeedParameter { get; set; }
+    public string? SpeedParameter
+    {
+        get => _speedParameter;
+        set { _speedParameter = value; _speedResolvedAt = -1; }
+    }
+
+    private string? _speedParameter;
+    private AnimatorParameter? _speedResolved;
+    private int _speedResolvedAt = -1;
+
+    /// <summary>The declared parameter <see cref="SpeedParameter"/> names, looked up again only when parameters are added.</summary>
+    internal AnimatorParameter? SpeedParameterDeclared
+    {
+        get
+        {
+            int count = _controller.Parameters.Count;
+            if (_speedResolvedAt != count)
+            {
+                _speedResolved = _speedParameter is null ? null : _controller.GetParameter(_speedParameter);
+                _speedResolvedAt = count;
+            }
+            return _speedResolved;
+        }
+    }
 
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
     internal List<AnimatorTransition> TransitionList => _transitions;
