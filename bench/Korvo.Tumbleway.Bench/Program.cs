@@ -132,7 +132,6 @@ sealed class PhaseProbe
     private readonly int[] _bucketFrames = new int[Buckets.Length];
 
     public bool InWindow = true;
-    private bool _frameInWindow;
 
     public void Install(World world)
     {
@@ -140,8 +139,8 @@ sealed class PhaseProbe
         {
             Mark(6);
             long now = GC.GetAllocatedBytesForCurrentThread();
-            bool counted = _frameInWindow;
-            _frameInWindow = InWindow;
+            // As the bot counts: the frame the level began in, not the one it finished in.
+            bool counted = InWindow;
             if (_frameStartBytes != 0 && counted)
             {
                 long bytes = now - _frameStartBytes;
@@ -193,10 +192,15 @@ sealed class PhaseProbe
         {
             var grown = now.Where(p => p.Value > _census.GetValueOrDefault(p.Key)).OrderByDescending(p => p.Value - _census.GetValueOrDefault(p.Key)).Take(8)
                 .Select(p => $"{p.Key}+{p.Value - _census.GetValueOrDefault(p.Key)}");
-            Console.WriteLine(FormattableString.Invariant($"    frame at {Time.GameTime:F2} s: {bytes / 1024.0:F1} KB; new: {string.Join(", ", grown)}"));
+            var phases = Enumerable.Range(0, Names.Length).Where(i => _bytes[i] - _phaseAtStart[i] > 512)
+                .Select(i => FormattableString.Invariant($"{Names[i]} {(_bytes[i] - _phaseAtStart[i]) / 1024.0:F1}"));
+            Console.WriteLine(FormattableString.Invariant($"    frame at {Time.GameTime:F2} s: {bytes / 1024.0:F1} KB [{string.Join(", ", phases)}]; new: {string.Join(", ", grown)}"));
         }
         _census = now;
+        Array.Copy(_bytes, _phaseAtStart, _bytes.Length);
     }
+
+    private readonly long[] _phaseAtStart = new long[Names.Length];
 
     private static void Count(Transform t, Dictionary<string, int> into)
     {
