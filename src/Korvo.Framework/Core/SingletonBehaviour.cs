@@ -15,6 +15,16 @@ public abstract class SingletonBehaviour<T> : BaseBehaviour where T : SingletonB
 
     static SingletonBehaviour() => SingletonRegistry.Register(ResetForTests);
 
+    /// <summary>The instance if there is one (handed out before, or in the scene); never makes one.</summary>
+    public static T? Existing
+    {
+        get
+        {
+            if (applicationIsQuitting) return null;
+            lock (_lock) return IsNullOrDestroyed(_instance) ? World.Current.FindObjectOfType<T>() : _instance;
+        }
+    }
+
     public static T? Instance
     {
         get

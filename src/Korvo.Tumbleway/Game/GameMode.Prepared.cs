@@ -106,6 +106,12 @@ public abstract partial class GameMode
         ParticleCreator.Prebuild(EffectTemplates.Firework, FewBurstsAhead);
         ParticleCreator.Prebuild(EffectTemplates.Slice, FewBurstsAhead);
         Block.PrebuildHolders(FewBurstsAhead);
+        // The two bursts of confetti over the scoring field when the last runner dances.
+        if (ConfettiManager.Existing is { } confetti)
+        {
+            confetti.Prebuild(ConfettiType.Ember);
+            confetti.Prebuild(ConfettiType.Moon);
+        }
     }
 
     private static void PrebuildPopup(string template)

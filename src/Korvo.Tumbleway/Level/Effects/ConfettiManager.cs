@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvo.Engine;
+using Korvo.Utilities;
 
 namespace Korvo.Tumbleway;
 
@@ -15,10 +16,23 @@ public class ConfettiManager : SingletonBehaviour<ConfettiManager>
     public Confetti? Play(int index, Vector3 position)
     {
         if (index < 0 || index >= _items.Count) return null;
-        var go = Resources.Instantiate(_items[index]);
+        var go = ScenePool.TakeFree(_items[index], null) ?? Resources.Instantiate(_items[index]);
         go.Transform.Position = position;
         return go.GetComponent<Confetti>();
     }
 
     public Confetti? Play(ConfettiType type, Vector3 position) => Play((int)type, position);
+
+    /// <summary>Builds one <paramref name="type"/> ahead (switched off, its particle stores filled) for its next play.</summary>
+    public void Prebuild(ConfettiType type)
+    {
+        int index = (int)type;
+        if (index < 0 || index >= _items.Count || !Resources.HasTemplate(_items[index])) return;
+        ScenePool.Prebuild(_items[index], 1, (name, parent) =>
+        {
+            var go = Resources.Instantiate(name, parent);
+            ParticleCreator.FillParticleStores(go);
+            return go;
+        }, recyclable: false);
+    }
 }

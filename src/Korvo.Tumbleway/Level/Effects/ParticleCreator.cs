@@ -43,14 +43,21 @@ public static class ParticleCreator
                 EngineObject.DestroyImmediate(go);
                 return;
             }
-            // Particle stores grow as a burst first fills them; filled once now, a level's bursts grow none.
-            // (Emission is unseeded, so spawning and clearing here changes no later burst.)
-            foreach (var emitter in go.GetComponentsInChildren<ParticleEmitter>(includeInactive: true))
-            {
-                emitter.Emit(emitter.MaxParticles);
-                emitter.Clear();
-            }
+            FillParticleStores(go);
             Return(back);
+        }
+    }
+
+    /// <summary>
+    /// Particle stores grow as an effect first fills them; filled once (ahead), the effect's bursts grow none.
+    /// Emission is unseeded, so spawning and clearing here changes no later burst.
+    /// </summary>
+    internal static void FillParticleStores(GameObject go)
+    {
+        foreach (var emitter in go.GetComponentsInChildren<ParticleEmitter>(includeInactive: true))
+        {
+            emitter.Emit(emitter.MaxParticles);
+            emitter.Clear();
         }
     }
 
