@@ -8,7 +8,20 @@ public sealed class GameObject : EngineObject
 
     public Transform Transform { get; }
     public string Tag { get; set; } = "Untagged";
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            // The contact pass keeps each collider's layer; tell it.
+            for (int i = 0; i < Components.Count; i++)
+                if (Components[i] is Physics.Collider c) c.System?.Unsettle(c);
+        }
+    }
+
+    private int _layer;
     public Scene Scene { get; internal set; }
 
     /// <summary>The object's own flag, ignoring its parents.</summary>

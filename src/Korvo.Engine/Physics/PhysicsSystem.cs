@@ -20,18 +20,31 @@ public sealed class PhysicsSystem : IWorldSystem
     private const float Skin = 1e-4f;
 
     // Every listed collider, kept sorted between passes by the swept box's low end on _axis.
-    private Collider[] _items = new Collider[256];
-    private float[] _keys = new float[256];
+    // Room for a level's colliders from the start, so the arrays do not grow while one is played.
+    private const int Capacity = 1024;
+
+    private Collider[] _items = new Collider[Capacity];
+    private float[] _keys = new float[Capacity];
     // Parallel to the sorted items for the pair sweep, so it reads arrays rather than chasing objects.
-    private byte[] _flags = new byte[256];
-    private Vector3[] _sweptMin = new Vector3[256];
-    private Vector3[] _sweptMax = new Vector3[256];
+    private byte[] _flags = new byte[Capacity];
+    private Vector3[] _sweptMin = new Vector3[Capacity];
+    private Vector3[] _sweptMax = new Vector3[Capacity];
     // For each sorted index, the first index at or after it whose collider has a body (the count when none).
-    private int[] _nextBody = new int[257];
+    private int[] _nextBody = new int[Capacity + 1];
     // Parallel too: whether the collider stood still through the last pass (its swept box is its box)
     // and nothing about it changed since. Its transform unsettles it when it or an ancestor moves, so a
     // settled collider is skipped without touching it.
-    private bool[] _settled = new bool[256];
+    private bool[] _settled = new bool[Capacity];
+    // And what the pair test reads about each collider, so a pair is judged without visiting the colliders.
+    private Item[] _data = new Item[Capacity];
+
+    private struct Item
+    {
+        public GameObject Owner;
+        public int Layer;
+        public int Id;
+        public Vector3 CurMin, CurMax, PrevMin, PrevMax;
+    }
     private const byte FlagTrigger = 1, FlagBody = 2;
     private int _count;
     private int _sortedCount;
@@ -91,9 +104,11 @@ public sealed class PhysicsSystem : IWorldSystem
                 Array.Resize(ref _sweptMin, _count * 2);
                 Array.Resize(ref _sweptMax, _count * 2);
                 Array.Resize(ref _settled, _count * 2);
+                Array.Resize(ref _data, _count * 2);
             }
             c.SortIndex = _count;
             _settled[_count] = false;
+            _data[_count] = new Item { Owner = c.GameObject, Id = c.Id };
             _items[_count++] = c;
             c.Listed = true;
             _appendedSinceSort++;
@@ -357,6 +372,7 @@ public sealed class PhysicsSystem : IWorldSystem
                 _sweptMin[w] = _sweptMin[r];
                 _sweptMax[w] = _sweptMax[r];
                 _settled[w] = _settled[r];
+                _data[w] = _data[r];
                 c.SortIndex = w;
                 w++;
                 if (r < _sortedCount) sortedSurvivors++;
@@ -364,6 +380,7 @@ public sealed class PhysicsSystem : IWorldSystem
             else { c.Listed = false; c.Registered = false; c.SortIndex = -1; }
         }
         Array.Clear(_items, w, _count - w);
+        Array.Clear(_data, w, _count - w);
         // Removal keeps the order, so the survivors of the sorted prefix stay sorted.
         _sortedCount = sortedSurvivors;
         _count = w;
@@ -435,6 +452,12 @@ public sealed class PhysicsSystem : IWorldSystem
         _keys[i] = Get(lo, axis);
         _flags[i] = (byte)((c.IsTrigger ? FlagTrigger : 0) | (c.Body is not null ? FlagBody : 0));
         _settled[i] = c.PrevMin == min && c.PrevMax == max;
+        ref var d = ref _data[i];
+        d.Layer = c.GameObject.Layer;
+        d.CurMin = min;
+        d.CurMax = max;
+        d.PrevMin = c.PrevMin;
+        d.PrevMax = c.PrevMax;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -460,6 +483,11 @@ public sealed class PhysicsSystem : IWorldSystem
                 _flags[i] = (byte)((c.IsTrigger ? FlagTrigger : 0) | (c.Body is not null ? FlagBody : 0));
                 _settled[i] = c.PrevMin == c.CurMin && c.PrevMax == c.CurMax && c.BoxValid && !c.Fresh
                     && (c.Pose ?? c.Transform).WorldVersion == c.BoxVersion;
+                _data[i] = new Item
+                {
+                    Owner = c.GameObject, Layer = c.GameObject.Layer, Id = c.Id,
+                    CurMin = c.CurMin, CurMax = c.CurMax, PrevMin = c.PrevMin, PrevMax = c.PrevMax,
+                };
             }
         }
         else if (_sortedCount < n - 32 || _appendedSinceSort > 32)
@@ -494,6 +522,7 @@ public sealed class PhysicsSystem : IWorldSystem
             var hi = _sweptMax[i];
             byte f = _flags[i];
             bool still = _settled[i];
+            var data = _data[i];
             int j = i - 1;
             while (j >= 0 && _keys[j] > k)
             {
@@ -504,6 +533,7 @@ public sealed class PhysicsSystem : IWorldSystem
                 _sweptMax[j + 1] = _sweptMax[j];
                 _flags[j + 1] = _flags[j];
                 _settled[j + 1] = _settled[j];
+                _data[j + 1] = _data[j];
                 j--;
             }
             _keys[j + 1] = k;
@@ -513,17 +543,19 @@ public sealed class PhysicsSystem : IWorldSystem
             _sweptMax[j + 1] = hi;
             _flags[j + 1] = f;
             _settled[j + 1] = still;
+            _data[j + 1] = data;
         }
     }
 
     // Scratch for merging newcomers into the sorted order; grows, never shrinks.
     private float[] _tailKeys = new float[64];
     private int[] _tailOrder = new int[64];
-    private Collider[] _mItems = new Collider[256];
-    private float[] _mKeys = new float[256];
-    private byte[] _mFlags = new byte[256];
-    private Vector3[] _mMin = new Vector3[256], _mMax = new Vector3[256];
-    private bool[] _mSettled = new bool[256];
+    private Collider[] _mItems = new Collider[Capacity];
+    private float[] _mKeys = new float[Capacity];
+    private byte[] _mFlags = new byte[Capacity];
+    private Vector3[] _mMin = new Vector3[Capacity], _mMax = new Vector3[Capacity];
+    private bool[] _mSettled = new bool[Capacity];
+    private Item[] _mData = new Item[Capacity];
 
     /// <summary>Merges the unsorted tail [<paramref name="sorted"/>, n) into the sorted prefix; ties keep the prefix first.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -535,7 +567,7 @@ public sealed class PhysicsSystem : IWorldSystem
         {
             int size = _items.Length;
             _mItems = new Collider[size]; _mKeys = new float[size]; _mFlags = new byte[size];
-            _mMin = new Vector3[size]; _mMax = new Vector3[size]; _mSettled = new bool[size];
+            _mMin = new Vector3[size]; _mMax = new Vector3[size]; _mSettled = new bool[size]; _mData = new Item[size];
         }
         for (int i = 0; i < k; i++) { _tailKeys[i] = _keys[sorted + i]; _tailOrder[i] = sorted + i; }
         Array.Sort(_tailKeys, _tailOrder, 0, k);
@@ -549,6 +581,7 @@ public sealed class PhysicsSystem : IWorldSystem
             _mMin[w] = _sweptMin[src];
             _mMax[w] = _sweptMax[src];
             _mSettled[w] = _settled[src];
+            _mData[w] = _data[src];
         }
         for (int w = 0; w < n; w++) _mItems[w].SortIndex = w;
         Array.Copy(_mItems, _items, n);
@@ -557,7 +590,9 @@ public sealed class PhysicsSystem : IWorldSystem
         Array.Copy(_mMin, _sweptMin, n);
         Array.Copy(_mMax, _sweptMax, n);
         Array.Copy(_mSettled, _settled, n);
+        Array.Copy(_mData, _data, n);
         Array.Clear(_mItems, 0, n);
+        Array.Clear(_mData, 0, n);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -569,6 +604,7 @@ public sealed class PhysicsSystem : IWorldSystem
         var sMin = _sweptMin;
         var sMax = _sweptMax;
         var nextBody = _nextBody;
+        var data = _data;
         for (int i = 0; i < n; i++)
         {
             var aMin = sMin[i];
@@ -587,12 +623,12 @@ public sealed class PhysicsSystem : IWorldSystem
                 ref var bMin = ref sMin[j];
                 ref var bMax = ref sMax[j];
                 if (!(aMin.X < bMax.X && aMax.X > bMin.X && aMin.Y < bMax.Y && aMax.Y > bMin.Y && aMin.Z < bMax.Z && aMax.Z > bMin.Z)) continue;
-                var a = _items[i];
-                var b = _items[j];
-                if (a.GameObject == b.GameObject) continue;
-                if (!PhysicsLayers.CanTouch(a.GameObject.Layer, b.GameObject.Layer)) continue;
-                if (!MovingBoxesMeet(a, b)) continue;
-                Touch(a, b);
+                ref var a = ref data[i];
+                ref var b = ref data[j];
+                if (a.Owner == b.Owner) continue;
+                if (!PhysicsLayers.CanTouch(a.Layer, b.Layer)) continue;
+                if (!MovingBoxesMeet(in a, in b)) continue;
+                Touch(_items[i], _items[j], a.Id, b.Id);
             }
         }
     }
@@ -602,7 +638,7 @@ public sealed class PhysicsSystem : IWorldSystem
     /// frame; true when they overlap at some moment of it (touching faces do not count).
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static bool MovingBoxesMeet(Collider a, Collider b)
+    private static bool MovingBoxesMeet(in Item a, in Item b)
     {
         var da = (a.CurMin + a.CurMax - a.PrevMin - a.PrevMax) * 0.5f;
         var db = (b.CurMin + b.CurMax - b.PrevMin - b.PrevMax) * 0.5f;
@@ -627,10 +663,10 @@ public sealed class PhysicsSystem : IWorldSystem
         return true;
     }
 
-    private void Touch(Collider a, Collider b)
+    private void Touch(Collider a, Collider b, int idA, int idB)
     {
-        if (a.Id > b.Id) (a, b) = (b, a);
-        ulong key = ((ulong)(uint)a.Id << 32) | (uint)b.Id;
+        if (idA > idB) { (a, b) = (b, a); (idA, idB) = (idB, idA); }
+        ulong key = ((ulong)(uint)idA << 32) | (uint)idB;
         ref int index = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairIndex, key, out bool exists);
         if (exists)
         {

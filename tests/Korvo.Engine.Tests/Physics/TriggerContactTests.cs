@@ -277,5 +277,12 @@ public sealed class TriggerContactTests : IDisposable
         still.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
         _host.Frames(2);
         Assert.Equal("enter still", rec.Events[^1]);
+
+        // Moved to a layer that ignores the others: both contacts end.
+        int aloof = PhysicsLayers.Define("Aloof");
+        PhysicsLayers.IgnoreLayerCollision(aloof, 0);
+        volume.GameObject.Layer = aloof;
+        _host.Frames(2);
+        Assert.Equal(new[] { "exit runner", "exit still" }, rec.Events.TakeLast(2).Order());
     }
 }
