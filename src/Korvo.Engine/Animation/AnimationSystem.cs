@@ -4,7 +4,7 @@ namespace Korvo.Engine.Animation;
 /// <summary>Advances every enabled animator once per frame, after the frame step and the physics contacts.</summary>
 public sealed class AnimationSystem : IWorldSystem
 {
-    private readonly List<Animator?> _animators = new(64);
+    private readonly List<Animator?> _animators = new(256); // a full crowd, without growing mid-level
     private int _empty;
 
     public int Order => -50;

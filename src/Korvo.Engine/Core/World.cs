@@ -24,7 +24,7 @@ public sealed class World
     private readonly List<Behaviour?> _behaviours = new(1024);
     private readonly List<Behaviour> _pendingStart = new(256);
     private readonly List<Behaviour> _pendingAwake = new(256);
-    private readonly List<EngineObject> _pendingDestroy = new(64);
+    private readonly List<EngineObject> _pendingDestroy = new(256);
     private readonly List<IWorldSystem> _systems = new();
     private readonly List<Scene> _scenes = new();
     private int _nullSlots;

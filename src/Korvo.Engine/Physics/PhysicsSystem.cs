@@ -53,11 +53,11 @@ public sealed class PhysicsSystem : IWorldSystem
     private int _axis = 2;
     private float _maxExtent;
 
-    private readonly List<Rigidbody> _bodies = new(64);
+    private readonly List<Rigidbody> _bodies = new(256);
     private readonly Dictionary<ulong, int> _pairIndex = new(256);
     private Pair[] _pairs = new Pair[256];
     private int _pairCount;
-    private readonly List<ContactEvent> _events = new(64);
+    private readonly List<ContactEvent> _events = new(256);
     private int _stamp;
 
     public int Order => -100;
