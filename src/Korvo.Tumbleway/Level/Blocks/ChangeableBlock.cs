@@ -43,12 +43,15 @@ public abstract class ChangeableBlock : Block, IChangeableBlock
     // Pieces of one look share one slot array (nothing writes into a renderer's array), so a row's
     // pieces cost none; keyed by the materials themselves, so a new palette makes new arrays.
     private static readonly Dictionary<(Material, Material?), Material[]> Shared = new();
+    private const int MaxShared = 256;
 
     private Material[] SharedMaterials(Material[] own, int slots)
     {
         var key = (Slot(own, 0), slots > 1 ? Slot(own, 1) : null);
         if (!Shared.TryGetValue(key, out var materials))
         {
+            // Reloaded materials make new keys; the old ones are let go rather than kept for good.
+            if (Shared.Count >= MaxShared) Shared.Clear();
             materials = NewMaterials(own, slots);
             Shared[key] = materials;
         }
