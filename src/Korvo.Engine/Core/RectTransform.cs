@@ -190,7 +190,7 @@ public class RectTransform : Transform
     public bool ContainsScreenPoint(Vector2 screenPoint)
     {
         RefreshChain();
-        if (!Matrix4x4.Invert(LocalToWorldMatrix, out var inv)) return false;
+        if (!TryGetWorldToLocal(out var inv)) return false;
         var local = Vector3.Transform(new Vector3(screenPoint.X, Screen.Height - screenPoint.Y, 0), inv);
         var r = Rect;
         return r.Width > 0 && r.Height > 0 && r.Contains(new Vector2(local.X, local.Y));
@@ -200,7 +200,7 @@ public class RectTransform : Transform
     public bool ScreenToLocal(Vector2 screenPoint, out Vector2 local)
     {
         RefreshChain();
-        if (!Matrix4x4.Invert(LocalToWorldMatrix, out var inv)) { local = default; return false; }
+        if (!TryGetWorldToLocal(out var inv)) { local = default; return false; }
         var p = Vector3.Transform(new Vector3(screenPoint.X, Screen.Height - screenPoint.Y, 0), inv);
         local = new Vector2(p.X, p.Y);
         return true;

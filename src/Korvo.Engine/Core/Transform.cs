@@ -92,18 +92,27 @@ public class Transform : Component
     {
         get
         {
-            Refresh();
-            // Children placed in world space ask their parent for this one after another (a crowd
-            // of runners under one root), so it is kept until the pose changes.
-            var cache = _inverse ??= new InverseCache();
-            if (!cache.Valid || cache.Version != _worldVersion)
-            {
-                Matrix4x4.Invert(_world, out cache.Matrix);
-                cache.Version = _worldVersion;
-                cache.Valid = true;
-            }
-            return cache.Matrix;
+            TryGetWorldToLocal(out var inverse);
+            return inverse;
         }
+    }
+
+    /// <summary>The world-to-local matrix, and false when the world matrix cannot be inverted (a zero scale).</summary>
+    internal bool TryGetWorldToLocal(out Matrix4x4 inverse)
+    {
+        Refresh();
+        // Children placed in world space ask their parent for this one after another (a crowd of
+        // runners under one root), and the pointer tests every button each frame, so it is kept
+        // until the pose changes.
+        var cache = _inverse ??= new InverseCache();
+        if (!cache.Valid || cache.Version != _worldVersion)
+        {
+            cache.Invertible = Matrix4x4.Invert(_world, out cache.Matrix);
+            cache.Version = _worldVersion;
+            cache.Valid = true;
+        }
+        inverse = cache.Matrix;
+        return cache.Invertible;
     }
 
     private sealed class InverseCache
@@ -111,6 +120,7 @@ public class Transform : Component
         public Matrix4x4 Matrix;
         public int Version;
         public bool Valid;
+        public bool Invertible;
     }
 
     public Vector3 Position

@@ -19,20 +19,40 @@ public sealed class CanvasScaler : Behaviour
     private float _minAspect = 9f / 22f;
     private float _maxAspect = 3f / 4f;
 
-    public Vector2 ReferenceResolution { get => _reference; set { _reference = value; RectTransform.InvalidateSizes(); } }
-    public ScreenMatchMode MatchMode { get => _mode; set { _mode = value; RectTransform.InvalidateSizes(); } }
+    public Vector2 ReferenceResolution { get => _reference; set { _reference = value; Changed(); } }
+    public ScreenMatchMode MatchMode { get => _mode; set { _mode = value; Changed(); } }
     /// <summary>0 fits the width, 1 the height.</summary>
-    public float MatchWidthOrHeight { get => _match; set { _match = Math.Clamp(value, 0f, 1f); RectTransform.InvalidateSizes(); } }
-    public bool Letterbox { get => _letterbox; set { _letterbox = value; RectTransform.InvalidateSizes(); } }
+    public float MatchWidthOrHeight { get => _match; set { _match = Math.Clamp(value, 0f, 1f); Changed(); } }
+    public bool Letterbox { get => _letterbox; set { _letterbox = value; Changed(); } }
     /// <summary>Narrowest allowed width / height before bars appear above and below.</summary>
-    public float MinAspect { get => _minAspect; set { _minAspect = value; RectTransform.InvalidateSizes(); } }
+    public float MinAspect { get => _minAspect; set { _minAspect = value; Changed(); } }
     /// <summary>Widest allowed width / height before bars appear left and right.</summary>
-    public float MaxAspect { get => _maxAspect; set { _maxAspect = value; RectTransform.InvalidateSizes(); } }
+    public float MaxAspect { get => _maxAspect; set { _maxAspect = value; Changed(); } }
 
     /// <summary>The canvas area in screen pixels from the bottom left (y up).</summary>
-    public Rect Viewport => _letterbox ? Letterboxed(Screen.Width, Screen.Height, _minAspect, _maxAspect) : new Rect(0, 0, Screen.Width, Screen.Height);
+    public Rect Viewport { get { Measure(); return _viewport; } }
 
-    public float ScaleFactor => ComputeScale(Viewport.Size, _reference, _mode, _match);
+    public float ScaleFactor { get { Measure(); return _scale; } }
+
+    // Every rectangle placed or hit-tested asks for these, so they are worked out once per screen size and setting.
+    private Rect _viewport;
+    private float _scale;
+    private int _measuredW = -1, _measuredH = -1;
+
+    private void Changed()
+    {
+        _measuredW = -1;
+        RectTransform.InvalidateSizes();
+    }
+
+    private void Measure()
+    {
+        if (_measuredW == Screen.Width && _measuredH == Screen.Height) return;
+        _viewport = _letterbox ? Letterboxed(Screen.Width, Screen.Height, _minAspect, _maxAspect) : new Rect(0, 0, Screen.Width, Screen.Height);
+        _scale = ComputeScale(_viewport.Size, _reference, _mode, _match);
+        _measuredW = Screen.Width;
+        _measuredH = Screen.Height;
+    }
 
     /// <summary>The largest centred, pixel-aligned area of a screen whose aspect (width / height) lies in [min, max].</summary>
     public static Rect Letterboxed(int screenWidth, int screenHeight, float minAspect, float maxAspect)
