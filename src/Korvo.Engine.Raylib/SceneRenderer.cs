@@ -114,11 +114,12 @@ public sealed unsafe class SceneRenderer
     {
         switch (cam.ClearFlags)
         {
-            case CameraClearFlags.Skybox: DrawSky(width, height); break;
+            // The gradient itself waits for the opaque pass, to fill only what no mesh covers.
+            case CameraClearFlags.Skybox: RL.ClearBackground(TextRenderer.ToRl(RenderSettings.SkyBottom.WithAlpha(1))); DrawStats.BreakBatch(); break;
             case CameraClearFlags.SolidColor: RL.ClearBackground(TextRenderer.ToRl(cam.BackgroundColor)); DrawStats.BreakBatch(); break;
             case CameraClearFlags.Depth: Rlgl.DrawRenderBatchActive(); GlNative.ClearDepth(); DrawStats.BreakBatch(); break;
         }
-        FrameProfile.Mark("sky");
+        FrameProfile.Mark("clear");
         var view = cam.ViewMatrix;
         var proj = Camera.Perspective(cam.FieldOfView, (float)width / Math.Max(1, height), cam.Near, cam.Far);
         var viewProj = view * proj;
@@ -157,6 +158,14 @@ public sealed unsafe class SceneRenderer
         DrawRuns(0, opaqueEnd);
         FrameProfile.Mark("opaque", flushBatch: false);
         Rlgl.DisableDepthMask();
+        if (cam.ClearFlags == CameraClearFlags.Skybox)
+        {
+            Rlgl.DisableShader();
+            Rlgl.DisableVertexArray();
+            DrawSkyBehind(width, height);
+            Rlgl.EnableShader(_shader.Id);
+            FrameProfile.Mark("sky");
+        }
         DrawRuns(opaqueEnd, shadowEnd);
         Rlgl.DisableShader();
         FrameProfile.Mark("shadows");
@@ -436,6 +445,22 @@ public sealed unsafe class SceneRenderer
     }
 
     // ------------------------------------------------------------------ sky and light
+
+    /// <summary>
+    /// The sky gradient after the opaque pass: the 2D batch draws at the far end of the depth range,
+    /// so with the depth test on only pixels no mesh covers are filled (most of the screen is ground).
+    /// </summary>
+    private static void DrawSkyBehind(int width, int height)
+    {
+        var top = TextRenderer.ToRl(RenderSettings.SkyTop.WithAlpha(1));
+        var bottom = TextRenderer.ToRl(RenderSettings.SkyBottom.WithAlpha(1));
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        RL.DrawRectangleGradientV(0, 0, width, height, top, bottom);
+        Rlgl.DrawRenderBatchActive();
+        DrawStats.AddDrawCall();
+        DrawStats.BreakBatch();
+    }
 
     private static void DrawSky(int width, int height)
     {

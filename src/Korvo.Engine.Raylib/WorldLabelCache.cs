@@ -130,10 +130,11 @@ internal sealed unsafe class WorldLabelCache
         for (int p = 0; p < _pages.Count; p++)
         {
             if (!_dirty[p]) continue;
-            // Smaller levels keep far labels from shimmering, as the glyph atlases' own mipmaps did.
+            // Smaller levels keep far labels from shimmering, as the glyph atlases' own mipmaps did; the
+            // nearest level (bilinear within it) reads half the texels of blending two, over a field of labels.
             var page = _pages[p];
             RL.GenTextureMipmaps(ref page.Target.Texture);
-            RL.SetTextureFilter(page.Target.Texture, TextureFilter.Trilinear);
+            RL.SetTextureFilter(page.Target.Texture, TextureFilter.Bilinear);
         }
     }
 
