@@ -14,7 +14,8 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool StartQueued;
     internal bool EnabledCalled;
-    internal int UpdateIndex = -1;
+    /// <summary>Slot in the world's list of each frame step (frame, fixed, late), or −1 while not in it.</summary>
+    internal int UpdateSlot = -1, FixedSlot = -1, LateSlot = -1;
     internal FrameSteps StepMask = (FrameSteps)(-1);
 
     public bool Enabled

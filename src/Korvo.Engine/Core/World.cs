@@ -21,13 +21,15 @@ public sealed class World
 
     public static bool HasCurrent => _current is not null;
 
-    private readonly List<Behaviour?> _behaviours = new(1024);
+    // One list per frame step, each in the order the behaviours were enabled, so a pass visits only
+    // the behaviours that have that step (most have one of the three).
+    private readonly PhaseList _updates = new(1024), _fixedSteps = new(256), _lateSteps = new(256);
+    private int _inLoop;
     private readonly List<Behaviour> _pendingStart = new(256);
     private readonly List<Behaviour> _pendingAwake = new(256);
     private readonly List<EngineObject> _pendingDestroy = new(256);
     private readonly List<IWorldSystem> _systems = new();
     private readonly List<Scene> _scenes = new();
-    private int _nullSlots;
     private int _constructionDepth;
     private int _requestedScene = -1;
 
@@ -135,14 +137,34 @@ public sealed class World
 
     private enum Phase { Update = 0, Fixed = 1, Late = 2 } // bit positions of FrameSteps
 
+    private sealed class PhaseList(int capacity)
+    {
+        public readonly List<Behaviour?> Items = new(capacity);
+        public int Holes;
+
+        public int Add(Behaviour b)
+        {
+            Items.Add(b);
+            return Items.Count - 1;
+        }
+
+        public void Remove(ref int slot)
+        {
+            if (slot < 0) return;
+            Items[slot] = null;
+            slot = -1;
+            Holes++;
+        }
+    }
+
     private void RunPhase(Phase phase)
     {
-        int count = _behaviours.Count;
+        var list = (phase switch { Phase.Update => _updates, Phase.Fixed => _fixedSteps, _ => _lateSteps }).Items;
+        int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = list[i];
             if (b is null || !b.Started || !b.Enabled || b.IsDestroyed) continue;
-            if ((b.StepMask & (FrameSteps)(1 << (int)phase)) == 0) continue;
             try
             {
                 switch (phase)
@@ -225,10 +247,13 @@ public sealed class World
         if (b.EnabledCalled) return;
         b.EnabledCalled = true;
         if ((int)b.StepMask == -1) b.StepMask = StepAnalysis.For(b.GetType());
-        if (b.UpdateIndex < 0 && b.StepMask != FrameSteps.None)
+        var steps = b.StepMask;
+        if (steps != FrameSteps.None && b.UpdateSlot < 0 && b.FixedSlot < 0 && b.LateSlot < 0)
         {
-            b.UpdateIndex = _behaviours.Count;
-            _behaviours.Add(b);
+            if ((steps & FrameSteps.Update) != 0) b.UpdateSlot = _updates.Add(b);
+            if ((steps & FrameSteps.Fixed) != 0) b.FixedSlot = _fixedSteps.Add(b);
+            if ((steps & FrameSteps.Late) != 0) b.LateSlot = _lateSteps.Add(b);
+            _inLoop++;
         }
         if (!b.Started && !b.StartQueued) { b.StartQueued = true; _pendingStart.Add(b); }
         try { b.OnEnable(); }
@@ -239,11 +264,12 @@ public sealed class World
     {
         if (!b.EnabledCalled) return;
         b.EnabledCalled = false;
-        if (b.UpdateIndex >= 0)
+        if (b.UpdateSlot >= 0 || b.FixedSlot >= 0 || b.LateSlot >= 0)
         {
-            _behaviours[b.UpdateIndex] = null;
-            b.UpdateIndex = -1;
-            _nullSlots++;
+            _updates.Remove(ref b.UpdateSlot);
+            _fixedSteps.Remove(ref b.FixedSlot);
+            _lateSteps.Remove(ref b.LateSlot);
+            _inLoop--;
         }
         try { b.OnDisable(); }
         catch (Exception ex) { Log.Error($"{b.GetType().Name}.OnDisable failed on {b.GameObject.Name}: {ex}"); }
@@ -427,17 +453,27 @@ public sealed class World
 
     private void CompactBehaviours()
     {
-        if (_nullSlots < 64 && _nullSlots * 4 < _behaviours.Count) return;
+        Compact(_updates, Phase.Update);
+        Compact(_fixedSteps, Phase.Fixed);
+        Compact(_lateSteps, Phase.Late);
+    }
+
+    private static void Compact(PhaseList phase, Phase which)
+    {
+        var list = phase.Items;
+        if (phase.Holes < 64 && phase.Holes * 4 < list.Count) return;
         int w = 0;
-        for (int r = 0; r < _behaviours.Count; r++)
+        for (int r = 0; r < list.Count; r++)
         {
-            var b = _behaviours[r];
+            var b = list[r];
             if (b is null) continue;
-            b.UpdateIndex = w;
-            _behaviours[w++] = b;
+            if (which == Phase.Update) b.UpdateSlot = w;
+            else if (which == Phase.Fixed) b.FixedSlot = w;
+            else b.LateSlot = w;
+            list[w++] = b;
         }
-        _behaviours.RemoveRange(w, _behaviours.Count - w);
-        _nullSlots = 0;
+        list.RemoveRange(w, list.Count - w);
+        phase.Holes = 0;
     }
 
     // ---------------------------------------------------------------- scenes
@@ -661,7 +697,7 @@ public sealed class World
     }
 
     /// <summary>Active, started behaviours currently in the frame loop (for systems that walk them).</summary>
-    public int BehaviourCount => _behaviours.Count - _nullSlots;
+    public int BehaviourCount => _inLoop;
 
     /// <summary>Tears the world down: destroys every object and stops every task.</summary>
     public void Shutdown()
