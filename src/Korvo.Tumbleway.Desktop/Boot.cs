@@ -34,7 +34,12 @@ public static class Boot
     private static int RunHeadless(DesktopOptions options)
     {
         if (options.Autoplay > 0)
+        {
+            // A player meets the first level after the menu, by when the warm-up is done; the bot plays at once.
+            JitWarmup.Start();
+            JitWarmup.Wait();
             return new BotRun(options.Autoplay, options.BotSkill, options.Level, Console.Out) { ThroughScreens = true }.RunHeadless(options.Width, options.Height);
+        }
         using var host = new HeadlessHost(options.Width, options.Height);
         World.Current = host.World;
         int index = DemoScenes.Register(options.Scene);
@@ -65,6 +70,7 @@ public static class Boot
             BenchSeconds = options.BenchSeconds,
         };
         using var host = new RaylibHost(hostOptions);
+        JitWarmup.Start();
         ScreenshotKey.Install(Path.Combine(data, Korvo.Utilities.ScreenshotCompanion.FolderName));
         World.Current = host.World;
         int index = DemoScenes.Register(options.Scene);
