@@ -71,4 +71,21 @@ public sealed class ConnectionManagerTests
         Assert.False(probe.IsReachable());
         Assert.Equal(2, queries);
     }
+
+    [Fact]
+    public async Task A_probe_asking_on_a_worker_answers_online_meanwhile_then_with_what_the_system_said()
+    {
+        using var asked = new ManualResetEventSlim();
+        using var answer = new ManualResetEventSlim();
+        float now = 0f;
+        var probe = new SystemConnectivityProbe(() => { asked.Set(); answer.Wait(); return false; }, () => now, inBackground: true);
+        Assert.True(probe.IsReachable());
+        Assert.True(asked.Wait(5000));
+        // Still asking: the last known state, and no second query.
+        now = 2f;
+        Assert.True(probe.IsReachable());
+        answer.Set();
+        await probe.Pending!.WaitAsync(TimeSpan.FromSeconds(5));
+        Assert.False(probe.IsReachable());
+    }
 }
