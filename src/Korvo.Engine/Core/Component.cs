@@ -14,6 +14,9 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 
+    /// <summary>What the UI layout pass makes of this component, decided once when it is added.</summary>
+    internal UI.UiKind UiKind;
+
     internal ComponentBucket? Bucket;
     internal int BucketIndex = -1;
 

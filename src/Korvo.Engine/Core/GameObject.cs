@@ -77,6 +77,7 @@ public sealed class GameObject : EngineObject
     {
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object {Name}.");
         c.Attach(this);
+        c.UiKind = UI.UiKinds.Of(c);
         Components.Add(c);
         World.Current.RegisterComponent(c);
         if (Transform.IsRect) UI.UiLayout.MarkChanged();

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Korvo.Engine.UI;
 
 /// <summary>
@@ -183,21 +185,21 @@ public sealed class UiLayout
         CanvasGroup? group = null;
         RectMask? mask = null;
         bool anyGraphic = false;
-        // The transform is always first and never any of these; sealed kinds are tested before the
-        // abstract ones, which cost a walk up the type's bases.
+        // The transform is always first and never any of these; each component's kind was decided
+        // when it was added, so no type tests here.
         for (int i = 1; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.IsDestroyed) continue;
-            switch (c)
+            if (c.UiKind == UiKind.None || c.IsDestroyed) continue;
+            switch (c.UiKind)
             {
-                case Canvas x: canvas ??= x; break;
-                case PointerHitTester x: hitter ??= x; break;
-                case ContentSizeFitter x: fitter ??= x; break;
-                case CanvasGroup x: group ??= x; break;
-                case RectMask x: mask ??= x; break;
-                case Graphic: anyGraphic = true; break;
-                case LayoutGroup x: layoutGroup ??= x; break;
+                case UiKind.Graphic: anyGraphic = true; break;
+                case UiKind.Canvas: canvas ??= Unsafe.As<Canvas>(c); break;
+                case UiKind.PointerHitTester: hitter ??= Unsafe.As<PointerHitTester>(c); break;
+                case UiKind.ContentSizeFitter: fitter ??= Unsafe.As<ContentSizeFitter>(c); break;
+                case UiKind.LayoutGroup: layoutGroup ??= Unsafe.As<LayoutGroup>(c); break;
+                case UiKind.CanvasGroup: group ??= Unsafe.As<CanvasGroup>(c); break;
+                case UiKind.RectMask: mask ??= Unsafe.As<RectMask>(c); break;
             }
         }
         if (!isLayerRoot && canvas is not null && (canvas.OverrideSorting || !canvas.Enabled)) return; // its own layer, or hidden
@@ -215,7 +217,9 @@ public sealed class UiLayout
         {
             for (int i = 1; i < comps.Count; i++)
             {
-                if (comps[i] is not Graphic g || !g.Enabled || g.IsDestroyed || !g.Awoken) continue;
+                if (comps[i].UiKind != UiKind.Graphic) continue;
+                var g = Unsafe.As<Graphic>(comps[i]);
+                if (!g.Enabled || g.IsDestroyed || !g.Awoken) continue;
                 _items.Add(new UiDrawItem(g, layer, state.Alpha, state.HasClip, state.Clip, state.Hittable && state.Blocks));
             }
         }
