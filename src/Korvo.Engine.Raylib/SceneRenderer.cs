@@ -130,6 +130,7 @@ public sealed unsafe class SceneRenderer
         int opaqueEnd, shadowEnd, transparentEnd, particleEnd, additiveEnd;
         var frustum = new Frustum(view, cam.FieldOfView, (float)width / Math.Max(1, height), cam.Near, cam.Far, height);
         GatherMeshes(reg, cam, view, frustum, transparent: false);
+        GatherParticles(reg, cam, camRot, additive: false, solid: true);
         SortRange(0, _count, byDepth: false, view);
         opaqueEnd = _count;
         GatherShadows(reg, cam);
@@ -137,9 +138,9 @@ public sealed unsafe class SceneRenderer
         GatherMeshes(reg, cam, view, frustum, transparent: true);
         SortRange(shadowEnd, _count - shadowEnd, byDepth: true, view);
         transparentEnd = _count;
-        GatherParticles(reg, cam, camRot, additive: false);
+        GatherParticles(reg, cam, camRot, additive: false, solid: false);
         particleEnd = _count;
-        GatherParticles(reg, cam, camRot, additive: true);
+        GatherParticles(reg, cam, camRot, additive: true, solid: false);
         additiveEnd = _count;
         if (cam.TargetTexture is null) LastInstanceCount += _count;
 
@@ -249,7 +250,11 @@ public sealed unsafe class SceneRenderer
         }
     }
 
-    private void GatherParticles(RenderRegistry reg, Camera cam, Quaternion camRot, bool additive)
+    /// <param name="solid">
+    /// Only the fully opaque square particles (confetti), which go with the opaque pass: they need no
+    /// blending, and writing depth lets the ones behind them skip their pixels. False: all the others.
+    /// </param>
+    private void GatherParticles(RenderRegistry reg, Camera cam, Quaternion camRot, bool additive, bool solid)
     {
         var list = reg.Emitters;
         if (list.Count == 0) return;
@@ -263,11 +268,14 @@ public sealed unsafe class SceneRenderer
             if (em.Additive != additive || em.ParticleCount == 0 || (cam.CullingMask & em.LayerMask) == 0) continue;
             var ps = em.Particles;
             var local = em.LocalSpace ? em.Transform.LocalToWorldMatrix : Matrix4x4.Identity;
+            bool square = em.Look == ParticleLook.Square && !em.Additive;
+            if (solid && !square) continue;
             float mode = em.Look == ParticleLook.Square ? ModeSquareParticle : ModeSoftParticle;
             for (int i = 0; i < ps.Length; i++)
             {
                 ref readonly var p = ref ps[i];
                 if (p.Size <= 0 || p.Color.A <= 0.003f) continue;
+                if (square && (p.Color.A >= 0.999f) != solid) continue;
                 float a = p.Rotation * (MathF.PI / 180f);
                 float c = MathF.Cos(a) * p.Size, s = MathF.Sin(a) * p.Size;
                 var r0 = right * c + up * s;
