@@ -6,38 +6,38 @@ namespace Korvo.Engine.Tweening;
 public static class TransformTweenExtensions
 {
     public static Tween DoMove(this Transform t, Vector3 endValue, float duration, bool snapping = false) =>
-        Tweens.To(() => t.Position, v => t.Position = v, endValue, duration).SetSnapping(snapping).SetTarget(t);
+        Tweens.To<Transform, Vector3, Vector3Ops>(t, static x => x.Position, static (x, v) => x.Position = v, endValue, duration).SetSnapping(snapping).SetTarget(t);
 
     public static Tween DoMoveX(this Transform t, float endValue, float duration) =>
-        Tweens.To(() => t.Position.X, x => { var p = t.Position; p.X = x; t.Position = p; }, endValue, duration).SetTarget(t);
+        Tweens.To<Transform, float, FloatOps>(t, static x => x.Position.X, static (x, v) => { var p = x.Position; p.X = v; x.Position = p; }, endValue, duration).SetTarget(t);
 
     public static Tween DoMoveY(this Transform t, float endValue, float duration) =>
-        Tweens.To(() => t.Position.Y, y => { var p = t.Position; p.Y = y; t.Position = p; }, endValue, duration).SetTarget(t);
+        Tweens.To<Transform, float, FloatOps>(t, static x => x.Position.Y, static (x, v) => { var p = x.Position; p.Y = v; x.Position = p; }, endValue, duration).SetTarget(t);
 
     public static Tween DoMoveZ(this Transform t, float endValue, float duration) =>
-        Tweens.To(() => t.Position.Z, z => { var p = t.Position; p.Z = z; t.Position = p; }, endValue, duration).SetTarget(t);
+        Tweens.To<Transform, float, FloatOps>(t, static x => x.Position.Z, static (x, v) => { var p = x.Position; p.Z = v; x.Position = p; }, endValue, duration).SetTarget(t);
 
     public static Tween DoLocalMove(this Transform t, Vector3 endValue, float duration, bool snapping = false) =>
-        Tweens.To(() => t.LocalPosition, v => t.LocalPosition = v, endValue, duration).SetSnapping(snapping).SetTarget(t);
+        Tweens.To<Transform, Vector3, Vector3Ops>(t, static x => x.LocalPosition, static (x, v) => x.LocalPosition = v, endValue, duration).SetSnapping(snapping).SetTarget(t);
 
     public static Tween DoLocalMoveX(this Transform t, float endValue, float duration) =>
-        Tweens.To(() => t.LocalPosition.X, x => { var p = t.LocalPosition; p.X = x; t.LocalPosition = p; }, endValue, duration).SetTarget(t);
+        Tweens.To<Transform, float, FloatOps>(t, static x => x.LocalPosition.X, static (x, v) => { var p = x.LocalPosition; p.X = v; x.LocalPosition = p; }, endValue, duration).SetTarget(t);
 
     public static Tween DoLocalMoveY(this Transform t, float endValue, float duration) =>
-        Tweens.To(() => t.LocalPosition.Y, y => { var p = t.LocalPosition; p.Y = y; t.LocalPosition = p; }, endValue, duration).SetTarget(t);
+        Tweens.To<Transform, float, FloatOps>(t, static x => x.LocalPosition.Y, static (x, v) => { var p = x.LocalPosition; p.Y = v; x.LocalPosition = p; }, endValue, duration).SetTarget(t);
 
     public static Tween DoLocalMoveZ(this Transform t, float endValue, float duration) =>
-        Tweens.To(() => t.LocalPosition.Z, z => { var p = t.LocalPosition; p.Z = z; t.LocalPosition = p; }, endValue, duration).SetTarget(t);
+        Tweens.To<Transform, float, FloatOps>(t, static x => x.LocalPosition.Z, static (x, v) => { var p = x.LocalPosition; p.Z = v; x.LocalPosition = p; }, endValue, duration).SetTarget(t);
 
     /// <summary>Turns the world rotation to the Euler angles (degrees) along the shortest arc.</summary>
     public static Tween DoRotate(this Transform t, Vector3 endEuler, float duration) =>
-        Tweens.To(() => t.Rotation, q => t.Rotation = q, Transform.FromEuler(endEuler), duration).SetTarget(t);
+        Tweens.To<Transform, Quaternion, QuaternionOps>(t, static x => x.Rotation, static (x, v) => x.Rotation = v, Transform.FromEuler(endEuler), duration).SetTarget(t);
 
     public static Tween DoLocalRotate(this Transform t, Vector3 endEuler, float duration) =>
-        Tweens.To(() => t.LocalRotation, q => t.LocalRotation = q, Transform.FromEuler(endEuler), duration).SetTarget(t);
+        Tweens.To<Transform, Quaternion, QuaternionOps>(t, static x => x.LocalRotation, static (x, v) => x.LocalRotation = v, Transform.FromEuler(endEuler), duration).SetTarget(t);
 
     public static Tween DoScale(this Transform t, Vector3 endValue, float duration) =>
-        Tweens.To(() => t.LocalScale, v => t.LocalScale = v, endValue, duration).SetTarget(t);
+        Tweens.To<Transform, Vector3, Vector3Ops>(t, static x => x.LocalScale, static (x, v) => x.LocalScale = v, endValue, duration).SetTarget(t);
 
     public static Tween DoScale(this Transform t, float endValue, float duration) => t.DoScale(new Vector3(endValue), duration);
 

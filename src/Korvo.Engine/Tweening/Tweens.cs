@@ -25,23 +25,38 @@ public static class Tweens
     public static void SetSeed(int seed) => _random = new Random(seed);
 
     public static Tween To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
-        Add(new ValueTween<float, FloatOps>(getter, setter, endValue, duration));
+        Of<float, FloatOps>(getter, setter, endValue, duration);
 
     public static Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
-        Add(new ValueTween<Vector2, Vector2Ops>(getter, setter, endValue, duration));
+        Of<Vector2, Vector2Ops>(getter, setter, endValue, duration);
 
     public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
-        Add(new ValueTween<Vector3, Vector3Ops>(getter, setter, endValue, duration));
+        Of<Vector3, Vector3Ops>(getter, setter, endValue, duration);
 
     public static Tween To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
-        Add(new ValueTween<Color, ColorOps>(getter, setter, endValue, duration));
+        Of<Color, ColorOps>(getter, setter, endValue, duration);
 
     public static Tween To(Func<Vector4> getter, Action<Vector4> setter, Vector4 endValue, float duration) =>
-        Add(new ValueTween<Vector4, Vector4Ops>(getter, setter, endValue, duration));
+        Of<Vector4, Vector4Ops>(getter, setter, endValue, duration);
+
+    /// <summary>A tween of a target's property through static accessors (no closure per tween).</summary>
+    internal static Tween To<TTarget, T, TOps>(TTarget target, Func<TTarget, T> getter, Action<TTarget, T> setter, T endValue, float duration)
+        where TTarget : class where TOps : struct, ITweenOps<T> =>
+        Add(new ValueTween<TTarget, T, TOps>(target, getter, setter, endValue, duration));
+
+    private static Tween Of<T, TOps>(Func<T> getter, Action<T> setter, T endValue, float duration) where TOps : struct, ITweenOps<T> =>
+        To<Accessor<T>, T, TOps>(new Accessor<T>(getter, setter), static a => a.Get(), static (a, v) => a.Set(v), endValue, duration);
+
+    /// <summary>A caller's getter and setter as one tween target.</summary>
+    private sealed class Accessor<T>(Func<T> getter, Action<T> setter)
+    {
+        public readonly Func<T> Get = getter ?? throw new ArgumentNullException(nameof(getter));
+        public readonly Action<T> Set = setter ?? throw new ArgumentNullException(nameof(setter));
+    }
 
     /// <summary>Turns along the shortest arc; relative end values compose onto the start rotation.</summary>
     public static Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration) =>
-        Add(new ValueTween<Quaternion, QuaternionOps>(getter, setter, endValue, duration));
+        Of<Quaternion, QuaternionOps>(getter, setter, endValue, duration);
 
     /// <summary>
     /// Shakes a value around its start: <paramref name="vibrato"/> direction changes per second, each within
