@@ -228,8 +228,8 @@ public sealed class Player : BaseBehaviour, ITriggerHandler
         packet.GameObject.AddComponent<SuicideObject>();
         packet.Destructed -= _onPacketDestructed ??= OnPacketDestructed;
         packet.Destructed += _onPacketDestructed ??= OnPacketDestructed;
+        packet.Drop();
         var body = packet.Rigidbody;
-        body.IsKinematic = false;
         body.AddForce(packet.Transform.Up * RandomGenerator.Next(400, 700));
         body.AddTorque(new Vector3(RandomGenerator.Next(-150f, 150f), RandomGenerator.Next(-150f, 150f), RandomGenerator.Next(-150f, 150f)));
     }

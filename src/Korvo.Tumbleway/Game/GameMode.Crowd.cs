@@ -245,7 +245,7 @@ public abstract partial class GameMode
             packet.Transform.SetParent(null, true);
             packet.Transform.Position = new Vector3(position.X, packet.Transform.Position.Y, position.Z);
             packet.Transform.Rotation = Quaternion.Identity;
-            if (packet.Rigidbody is { } body) body.IsKinematic = false;
+            packet.Drop();
         }
         AudioService.PlaySfx(1);
 

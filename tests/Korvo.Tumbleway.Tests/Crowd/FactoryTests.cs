@@ -49,6 +49,7 @@ public sealed class FactoryTests
         Assert.Equal(carry.Position, packet.Transform.LocalPosition);
         Assert.Equal(carry.Scale, packet.Transform.LocalScale);
         Assert.True(packet.Rigidbody.IsKinematic);
+        Assert.False(packet.GetComponent<Korvo.Engine.Physics.BoxCollider>()!.Enabled); // carried: its box is off
         Assert.Equal(aheadCharacter == "Viking", runner.GetComponent<PoolTag>() is not null);
         Assert.Equal(aheadPacket == "PizzaBox", packet.GetComponent<PoolTag>() is not null);
         Assert.Equal(new[] { runner }, World.Current.FindObjectsOfType<Player>());

@@ -50,6 +50,7 @@ public sealed class RunnerTests
         f.Host.RunSeconds(0.45f);
         Assert.Null(packet.Transform.Parent);
         Assert.False(packet.Rigidbody.IsKinematic);
+        Assert.True(packet.GetComponent<Korvo.Engine.Physics.BoxCollider>()!.Enabled); // thrown: solid again, so it lands
         Assert.Same(packet, runner.Packet); // kept until the parcel goes
         Assert.True(runner.Transform.Position.Y < 0.5f);
 
