@@ -146,6 +146,14 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
 
     public void Prepare()
     {
+        PrepareLevel();
+        // A loading point: the last level's and this build's garbage goes now, in the menu, so that no
+        // collection pauses the level (a level itself makes far less than a young generation's budget).
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+    }
+
+    private void PrepareLevel()
+    {
         DestroyGameMode();
         _collectedData.Currency = 0;
         _collectedData.Packet = 0;
@@ -168,7 +176,8 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
         LevelRestarted?.Invoke(_restartArgs);
         _collectManager.Clear();
         PlayerData.ResetLevel();
-        Prepare();
+        // Played at once: no collection in the frame the level starts.
+        PrepareLevel();
         return OnPlay();
     }
 
