@@ -3,7 +3,8 @@ namespace Korvo.Engine.Tweening;
 /// <summary>
 /// One running animation. Configure it fluently right after creation; the start value is read when
 /// the delay has passed (so a delayed tween starts from wherever the property is by then).
-/// A dead tween stays a valid handle: killing, pausing or completing it again does nothing.
+/// A dead tween stays a valid handle: killing, pausing or completing it again does nothing; except one
+/// marked <see cref="SetRecyclable"/>, whose object the engine reuses for a later tween once it is dead.
 /// </summary>
 public abstract class Tween
 {
@@ -22,7 +23,7 @@ public abstract class Tween
         Ease = Tweens.DefaultEase;
     }
 
-    public float Duration { get; }
+    public float Duration { get; private set; }
     public float Delay { get; private set; }
     public Ease Ease { get; private set; }
     /// <summary>Number of runs; -1 repeats forever.</summary>
@@ -45,7 +46,16 @@ public abstract class Tween
     /// <summary>Runs finished so far.</summary>
     public int CompletedLoops => _loop;
 
+    /// <summary>Whether the engine takes the object back once the tween is dead (<see cref="SetRecyclable"/>).</summary>
+    public bool IsRecyclable { get; private set; }
+
     public Tween SetEase(Ease ease) { Ease = ease; return this; }
+
+    /// <summary>
+    /// For a caller that keeps no reference to the tween: once it is dead, its object serves a later tween
+    /// instead of becoming garbage (the many short tweens of a level's every step).
+    /// </summary>
+    public Tween SetRecyclable() { IsRecyclable = true; return this; }
     public Tween SetDelay(float seconds) { Delay = Math.Max(0f, seconds); return this; }
 
     /// <summary>Runs the tween <paramref name="loops"/> times (-1 forever; 0 counts as 1).</summary>
@@ -90,6 +100,27 @@ public abstract class Tween
 
     /// <summary>Jumps to the end value, raises completion and dies. An endless tween ends at the end of its current run.</summary>
     public void Complete() => Kill(true);
+
+    /// <summary>Back to the state of a new tween of <paramref name="duration"/>, for reuse.</summary>
+    private protected void Rearm(float duration)
+    {
+        _onComplete = _onUpdate = _onKill = null;
+        _engineTarget = null;
+        _target = null;
+        _time = 0;
+        _loop = 0;
+        Duration = Math.Max(0f, duration);
+        Delay = 0f;
+        Ease = Tweens.DefaultEase;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        IsRelative = IsSnapping = IsUnscaled = IsRecyclable = false;
+        IsActive = true;
+        IsPaused = IsComplete = IsStarted = false;
+    }
+
+    /// <summary>Called once a dead recyclable tween has left the running list.</summary>
+    internal virtual void Recycle() { }
 
     internal void Advance(float deltaTime)
     {

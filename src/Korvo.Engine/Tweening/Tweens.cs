@@ -42,7 +42,7 @@ public static class Tweens
     /// <summary>A tween of a target's property through static accessors (no closure per tween).</summary>
     internal static Tween To<TTarget, T, TOps>(TTarget target, Func<TTarget, T> getter, Action<TTarget, T> setter, T endValue, float duration)
         where TTarget : class where TOps : struct, ITweenOps<T> =>
-        Add(new ValueTween<TTarget, T, TOps>(target, getter, setter, endValue, duration));
+        Add(ValueTween<TTarget, T, TOps>.Create(target, getter, setter, endValue, duration));
 
     private static Tween Of<T, TOps>(Func<T> getter, Action<T> setter, T endValue, float duration) where TOps : struct, ITweenOps<T> =>
         To<Accessor<T>, T, TOps>(new Accessor<T>(getter, setter), static a => a.Get(), static (a, v) => a.Set(v), endValue, duration);
@@ -96,7 +96,7 @@ public static class Tweens
             }
         }
         finally { _updating = false; }
-        if (Running.Count > _activeCount) Running.RemoveAll(static t => !t.IsActive);
+        if (Running.Count > _activeCount) RemoveDead();
     }
 
     /// <summary>Kills every tween (with completion if asked) and forgets them.</summary>
@@ -104,7 +104,7 @@ public static class Tweens
     {
         int count = Running.Count;
         for (int i = 0; i < count; i++) Running[i].Kill(complete);
-        if (!_updating) Running.RemoveAll(static t => !t.IsActive);
+        if (!_updating) RemoveDead();
     }
 
     /// <summary>
@@ -140,6 +140,19 @@ public static class Tweens
     private static bool Matches(object? tweenTarget, object target) =>
         ReferenceEquals(tweenTarget, target)
         || (target is GameObject && tweenTarget is Component c && ReferenceEquals(c.GameObject, target));
+
+    /// <summary>Drops the dead tweens from the running list, handing the recyclable ones back to their pools.</summary>
+    private static void RemoveDead()
+    {
+        int kept = 0;
+        for (int i = 0; i < Running.Count; i++)
+        {
+            var t = Running[i];
+            if (t.IsActive) Running[kept++] = t;
+            else if (t.IsRecyclable) t.Recycle();
+        }
+        Running.RemoveRange(kept, Running.Count - kept);
+    }
 
     private static Tween Add(Tween tween)
     {

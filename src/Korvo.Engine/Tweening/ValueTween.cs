@@ -6,19 +6,43 @@ namespace Korvo.Engine.Tweening;
 /// </summary>
 internal sealed class ValueTween<TTarget, T, TOps> : Tween where TTarget : class where TOps : struct, ITweenOps<T>
 {
-    private readonly TTarget _target;
-    private readonly Func<TTarget, T> _getter;
-    private readonly Action<TTarget, T> _setter;
-    private readonly T _endValue;
+    // Recycled tweens of this kind; the game thread alone makes and recycles tweens.
+    private static readonly Stack<ValueTween<TTarget, T, TOps>> Pool = new();
+
+    private TTarget _target;
+    private Func<TTarget, T> _getter;
+    private Action<TTarget, T> _setter;
+    private T _endValue;
     private T _start = default!;
     private T _end = default!;
 
-    public ValueTween(TTarget target, Func<TTarget, T> getter, Action<TTarget, T> setter, T endValue, float duration) : base(duration)
+    private ValueTween(TTarget target, Func<TTarget, T> getter, Action<TTarget, T> setter, T endValue, float duration) : base(duration)
     {
         _target = target ?? throw new ArgumentNullException(nameof(target));
         _getter = getter;
         _setter = setter;
         _endValue = endValue;
+    }
+
+    /// <summary>A recycled tween set up anew, or a new one.</summary>
+    public static ValueTween<TTarget, T, TOps> Create(TTarget target, Func<TTarget, T> getter, Action<TTarget, T> setter, T endValue, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (!Pool.TryPop(out var tween)) return new ValueTween<TTarget, T, TOps>(target, getter, setter, endValue, duration);
+        tween.Rearm(duration);
+        tween._target = target;
+        tween._getter = getter;
+        tween._setter = setter;
+        tween._endValue = endValue;
+        return tween;
+    }
+
+    internal override void Recycle()
+    {
+        // Nothing of the last use may be kept alive by the pool.
+        _target = null!;
+        _start = _end = _endValue = default!;
+        Pool.Push(this);
     }
 
     protected override void Startup()

@@ -74,9 +74,9 @@ public abstract partial class GameMode
                 if (player is not null) HidePlayer(player, null);
     }
 
-    public void ShowPlayer(Player player, Action? callback) => GameUtil.Show(player.Transform, 0f, callback);
+    public void ShowPlayer(Player player, Action? callback) => GameUtil.Show(player.Transform, 0f, callback).SetRecyclable();
 
-    public void HidePlayer(Player player, Action? callback) => GameUtil.Hide(player.Transform, -BLOCK_HEIGHT, callback);
+    public void HidePlayer(Player player, Action? callback) => GameUtil.Hide(player.Transform, -BLOCK_HEIGHT, callback).SetRecyclable();
 
     /// <summary>The lane a runner is in: left of the path counts as lane 0, right of it as −1.</summary>
     public int GetLane(Player player)

@@ -202,14 +202,14 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
 
     protected virtual IEnumerator OnShowBlock(Block block, Action? callback)
     {
-        GameUtil.Show(block.Transform, _currentOffset.Y);
+        GameUtil.Show(block.Transform, _currentOffset.Y).SetRecyclable();
         yield return ShowWait;
         callback?.Invoke();
     }
 
     protected virtual IEnumerator OnHideBlock(Block block, Action? callback)
     {
-        GameUtil.Hide(block.Transform, _currentOffset.Y - BLOCK_HEIGHT);
+        GameUtil.Hide(block.Transform, _currentOffset.Y - BLOCK_HEIGHT).SetRecyclable();
         yield return HideWait;
         callback?.Invoke();
     }
@@ -276,7 +276,8 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
     // What the show tasks of a row did at once (their wait ended nothing), without a task per block.
     private void RaiseRow(IReadOnlyList<Block> row)
     {
-        for (int i = 0; i < row.Count; i++) GameUtil.Show(row[i].Transform, _currentOffset.Y);
+        // A step's tweens are dropped once made: their objects serve the next steps.
+        for (int i = 0; i < row.Count; i++) GameUtil.Show(row[i].Transform, _currentOffset.Y).SetRecyclable();
     }
 
     private void MoveBlocks(IReadOnlyList<Block> row)
@@ -289,7 +290,7 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
         for (int i = 0; i < row.Count; i++)
         {
             var t = row[i].Transform;
-            t.DoMoveX(t.Position.X + a, duration).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+            t.DoMoveX(t.Position.X + a, duration).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetRecyclable();
         }
     }
 
@@ -359,7 +360,7 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
             {
                 // The move's task only waited after starting it.
                 var p = rig.Position;
-                rig.DoMove(new Vector3(p.X + chosen.Offset.X, p.Y + chosen.Offset.Y, previous.MinZ - H + 0.5f), CameraMoveDuration).SetEase(Ease.OutQuart);
+                rig.DoMove(new Vector3(p.X + chosen.Offset.X, p.Y + chosen.Offset.Y, previous.MinZ - H + 0.5f), CameraMoveDuration).SetEase(Ease.OutQuart).SetRecyclable();
             }
             var hit = ThrowBlock(chosen, null);
             while (hit.MoveNext()) yield return hit.Current;
@@ -408,7 +409,7 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
         int count = block.Pieces.Count;
         float x = SnapThrowX(block.Transform.Position.X, count, end.MinX, end.MaxX);
         var target = new Vector3(x, block.Transform.Position.Y, end.MinZ - block.Height / 2f);
-        block.Transform.DoMove(target, ThrowDuration).SetEase(Ease.OutQuart);
+        block.Transform.DoMove(target, ThrowDuration).SetEase(Ease.OutQuart).SetRecyclable();
 
         bool matched = block.Equals(end);
         if (matched)

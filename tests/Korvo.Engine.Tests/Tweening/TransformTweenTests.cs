@@ -39,6 +39,41 @@ public sealed class TransformTweenTests : TweenTestBase
     }
 
     [Fact]
+    public void A_recyclable_tween_once_dead_serves_the_next_one_as_new_and_a_kept_handle_is_never_reused()
+    {
+        var a = new GameObject("a").Transform;
+        var b = new GameObject("b").Transform;
+        int completed = 0;
+        var recyclable = a.DoMoveX(5f, 0.5f).SetEase(Ease.Linear).SetLoops(3, LoopType.Yoyo).SetDelay(0.1f)
+            .OnComplete(() => completed++).SetRecyclable();
+        var kept = a.DoMoveY(7f, 0.5f);
+        Step(0.3f);
+        Tweens.Kill(a);
+        Step(0.01f); // the dead leave the running list
+
+        // The same kind again: the recycled object, with nothing of its last use.
+        var next = b.DoMoveX(2f, 1f);
+        Assert.Same(recyclable, next);
+        Assert.True(next.IsActive);
+        Assert.False(next.IsStarted || next.IsComplete || next.IsRecyclable);
+        Assert.Equal((1f, 0f, 1, LoopType.Restart, Tweens.DefaultEase), (next.Duration, next.Delay, next.Loops, next.LoopType, next.Ease));
+        Assert.Same(b, next.Target);
+        Step(1.1f);
+        Assert.Equal(2f, b.Position.X);
+        Assert.Equal(0, completed);
+        float aX = a.Position.X;
+
+        // A handle its caller kept stays dead and is not handed out again.
+        var another = b.DoMoveY(3f, 0.2f);
+        Assert.NotSame(kept, another);
+        kept.Kill(complete: true);
+        Assert.False(kept.IsActive);
+        Step(0.3f);
+        Assert.Equal(3f, b.Position.Y);
+        Assert.Equal(aX, a.Position.X);
+    }
+
+    [Fact]
     public void Rotate_takes_the_short_way_between_euler_angles()
     {
         var t = new GameObject("camera").Transform;
