@@ -157,9 +157,7 @@ public sealed unsafe class TextRenderer : ITextMeasurer
             if (piece.Kind == RichTextRunKind.Sprite)
             {
                 if (!HasIcon(piece.SpriteIndex)) continue;
-                float s = px * TextLayout.SpriteWidthEm;
-                float lh = piece.LineHeight * scale;
-                var dst = new Rectangle(origin.X + piece.X * scale, origin.Y + piece.Y * scale + (lh - s) / 2, s, s);
+                var dst = SpriteRect(piece, scale, px, origin);
                 var tintIcon = flat ? tint : new Color(1, 1, 1, tint.A);
                 DrawStats.UseTexture(_iconTexture.Id);
                 RL.DrawTexturePro(_iconTexture, IconRegion(piece.SpriteIndex), dst, Vector2.Zero, 0, ToRl(tintIcon));
@@ -185,12 +183,7 @@ public sealed unsafe class TextRenderer : ITextMeasurer
                 int cp = Codepoint(text, ref i);
                 if (cp != ' ' && cp != '\t')
                 {
-                    int g = face.IndexOf(cp);
-                    ref readonly var info = ref face.Glyph(g);
-                    ref readonly var rec = ref face.Rec(g);
-                    int pad = face.Padding;
-                    var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
-                    var dst = new Rectangle(penX + (info.OffsetX - pad) * ds, top + (info.OffsetY - pad) * ds, src.Width * ds, src.Height * ds);
+                    var (src, dst) = GlyphQuad(face, cp, penX, top, ds);
                     RL.DrawTexturePro(face.Font.Texture, src, dst, Vector2.Zero, 0, rc);
                 }
                 penX += metric.Advance(metric.IndexOf(cp)) * ms;
@@ -206,10 +199,10 @@ public sealed unsafe class TextRenderer : ITextMeasurer
     internal Rectangle InkBounds(TextLayout layout, string text, float scale)
     {
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        void Add(float x, float y, float w, float h)
+        void Add(Rectangle r)
         {
-            x0 = MathF.Min(x0, x); y0 = MathF.Min(y0, y);
-            x1 = MathF.Max(x1, x + w); y1 = MathF.Max(y1, y + h);
+            x0 = MathF.Min(x0, r.X); y0 = MathF.Min(y0, r.Y);
+            x1 = MathF.Max(x1, r.X + r.Width); y1 = MathF.Max(y1, r.Y + r.Height);
         }
         var pieces = layout.Pieces;
         for (int p = 0; p < pieces.Count; p++)
@@ -220,9 +213,7 @@ public sealed unsafe class TextRenderer : ITextMeasurer
             if (piece.Kind == RichTextRunKind.Sprite)
             {
                 if (!HasIcon(piece.SpriteIndex)) continue;
-                float s = px * TextLayout.SpriteWidthEm;
-                float lh = piece.LineHeight * scale;
-                Add(piece.X * scale, piece.Y * scale + (lh - s) / 2, s, s);
+                Add(SpriteRect(piece, scale, px, Vector2.Zero));
                 continue;
             }
             if (piece.Kind != RichTextRunKind.Text) continue;
@@ -236,14 +227,7 @@ public sealed unsafe class TextRenderer : ITextMeasurer
             for (int i = piece.Start; i < end; i++)
             {
                 int cp = Codepoint(text, ref i);
-                if (cp != ' ' && cp != '\t')
-                {
-                    int g = face.IndexOf(cp);
-                    ref readonly var info = ref face.Glyph(g);
-                    ref readonly var rec = ref face.Rec(g);
-                    int pad = face.Padding;
-                    Add(penX + (info.OffsetX - pad) * ds, top + (info.OffsetY - pad) * ds, (rec.Width + 2 * pad) * ds, (rec.Height + 2 * pad) * ds);
-                }
+                if (cp != ' ' && cp != '\t') Add(GlyphQuad(face, cp, penX, top, ds).Dst);
                 penX += metric.Advance(metric.IndexOf(cp)) * ms;
             }
         }
@@ -284,10 +268,8 @@ public sealed unsafe class TextRenderer : ITextMeasurer
             if (piece.Kind == RichTextRunKind.Sprite)
             {
                 if (!HasIcon(piece.SpriteIndex)) continue;
-                float s = size * TextLayout.SpriteWidthEm;
-                float y = piece.Y + (piece.LineHeight - s) / 2;
-                var region = IconRegion(piece.SpriteIndex);
-                WorldQuad(_iconTexture, region, piece.X, y, s, s, m, flat ? c : new Color(1, 1, 1, c.A));
+                var r = SpriteRect(piece, 1f, size, Vector2.Zero);
+                WorldQuad(_iconTexture, IconRegion(piece.SpriteIndex), r.X, r.Y, r.Width, r.Height, m, flat ? c : new Color(1, 1, 1, c.A));
                 continue;
             }
             if (piece.Kind != RichTextRunKind.Text) continue;
@@ -303,12 +285,8 @@ public sealed unsafe class TextRenderer : ITextMeasurer
                 int cp = Codepoint(text, ref i);
                 if (cp != ' ' && cp != '\t')
                 {
-                    int g = face.IndexOf(cp);
-                    ref readonly var info = ref face.Glyph(g);
-                    ref readonly var rec = ref face.Rec(g);
-                    int pad = face.Padding;
-                    var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
-                    WorldQuad(face.Font.Texture, src, penX + (info.OffsetX - pad) * ds, top + (info.OffsetY - pad) * ds, src.Width * ds, src.Height * ds, m, c);
+                    var (src, dst) = GlyphQuad(face, cp, penX, top, ds);
+                    WorldQuad(face.Font.Texture, src, dst.X, dst.Y, dst.Width, dst.Height, m, c);
                 }
                 penX += metric.Advance(metric.IndexOf(cp)) * ms;
             }
@@ -335,6 +313,25 @@ public sealed unsafe class TextRenderer : ITextMeasurer
     }
 
     // ------------------------------------------------------------------ atlases
+
+    /// <summary>A glyph's padded quad: where it lies in the face's atlas, and where it lands from the pen.</summary>
+    private static (Rectangle Src, Rectangle Dst) GlyphQuad(FontFace face, int cp, float penX, float top, float ds)
+    {
+        int g = face.IndexOf(cp);
+        ref readonly var info = ref face.Glyph(g);
+        ref readonly var rec = ref face.Rec(g);
+        int pad = face.Padding;
+        var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+        return (src, new Rectangle(penX + (info.OffsetX - pad) * ds, top + (info.OffsetY - pad) * ds, src.Width * ds, src.Height * ds));
+    }
+
+    /// <summary>An inline sprite's square, centred on its line.</summary>
+    private static Rectangle SpriteRect(in TextPiece piece, float scale, float px, Vector2 origin)
+    {
+        float s = px * TextLayout.SpriteWidthEm;
+        float lh = piece.LineHeight * scale;
+        return new Rectangle(origin.X + piece.X * scale, origin.Y + piece.Y * scale + (lh - s) / 2, s, s);
+    }
 
     private FontFace? PickFace(float pixels, bool bold)
     {
