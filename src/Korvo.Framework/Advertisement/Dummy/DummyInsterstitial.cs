@@ -19,22 +19,10 @@ public class DummyInsterstitial : UIBaseBehaviour
     private bool _isClosed;
     private int _shownTime = -1;
 
-    // Live views, so that whoever waits for an ad (a test, the bot) need not search the scene for one.
-    private static readonly List<DummyInsterstitial> _live = new();
+    private static readonly LiveViews<DummyInsterstitial> Live = new();
 
     /// <summary>The newest view that exists and is active in the scene; none when no such ad is up.</summary>
-    public static DummyInsterstitial? Showing
-    {
-        get
-        {
-            for (int i = _live.Count - 1; i >= 0; i--)
-            {
-                var view = _live[i];
-                if (!view.IsDestroyed && view.GameObject.ActiveInHierarchy) return view;
-            }
-            return null;
-        }
-    }
+    public static DummyInsterstitial? Showing => Live.Showing;
 
     /// <summary>The countdown text; set by the template.</summary>
     public Label? TimeText { get => _timeText; set => _timeText = value; }
@@ -59,7 +47,7 @@ public class DummyInsterstitial : UIBaseBehaviour
     protected override void Awake()
     {
         base.Awake();
-        _live.Add(this);
+        Live.Add(this);
         _time = _interval;
         if (_closeButton is not null)
         {
@@ -88,7 +76,7 @@ public class DummyInsterstitial : UIBaseBehaviour
 
     protected override void OnDestroy()
     {
-        _live.Remove(this);
+        Live.Remove(this);
         base.OnDestroy();
     }
 

@@ -23,22 +23,10 @@ public class DummyRewardedVideo : UIBaseBehaviour
     private bool _isClosed;
     private int _shownTime = -1;
 
-    // Live views, so that whoever waits for an ad (a test, the bot) need not search the scene for one.
-    private static readonly List<DummyRewardedVideo> _live = new();
+    private static readonly LiveViews<DummyRewardedVideo> Live = new();
 
     /// <summary>The newest view that exists and is active in the scene; none when no such ad is up.</summary>
-    public static DummyRewardedVideo? Showing
-    {
-        get
-        {
-            for (int i = _live.Count - 1; i >= 0; i--)
-            {
-                var view = _live[i];
-                if (!view.IsDestroyed && view.GameObject.ActiveInHierarchy) return view;
-            }
-            return null;
-        }
-    }
+    public static DummyRewardedVideo? Showing => Live.Showing;
 
     public Label? TimeText { get => _timeText; set => _timeText = value; }
 
@@ -62,7 +50,7 @@ public class DummyRewardedVideo : UIBaseBehaviour
     protected override void Awake()
     {
         base.Awake();
-        _live.Add(this);
+        Live.Add(this);
         _time = _interval;
         _closeButton?.OnClick.AddListener(OnButtonClick);
         _completedHint?.SetActive(false);
@@ -87,7 +75,7 @@ public class DummyRewardedVideo : UIBaseBehaviour
 
     protected override void OnDestroy()
     {
-        _live.Remove(this);
+        Live.Remove(this);
         base.OnDestroy();
     }
 
