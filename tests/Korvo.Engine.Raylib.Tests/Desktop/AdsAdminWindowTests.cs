@@ -163,17 +163,9 @@ public sealed class AdsAdminWindowTests : IDisposable
 
     private static Wrapper Boot(RaylibHost host)
     {
-        Wrapper? wrapper = null;
-        host.World.SceneLoaded += scene =>
-        {
-            // The game scene's access point loads the HUD itself, as in the executable.
-            if (scene.BuildIndex == GameScenes.GameSceneIndex) wrapper = host.World.FindObjectOfType<Wrapper>();
-        };
-        GameScenes.Register();
-        host.World.LoadSceneNow(GameScenes.BootSceneIndex);
-        Until(host, () => wrapper?.HUD?.State is HUDMenuState, 600, "the menu");
+        var wrapper = GameWindow.BootToMenu(host);
         Frames(host, 20);
-        return wrapper!;
+        return wrapper;
     }
 
     /// <summary>Presses play with the mouse and lets the auto player win the level; returns the success popup once its buttons can be pressed.</summary>

@@ -32,14 +32,7 @@ public sealed class RatePromptWindowTests
             GameData.Unload();
 
             using var host = new RaylibHost(new HostOptions { Width = 540, Height = 960, Audio = false });
-            Wrapper? wrapper = null;
-            host.World.SceneLoaded += scene =>
-            {
-                if (scene.BuildIndex == GameScenes.GameSceneIndex) wrapper = host.World.FindObjectOfType<Wrapper>();
-            };
-            GameScenes.Register();
-            host.World.LoadSceneNow(GameScenes.BootSceneIndex);
-            Until(host, () => wrapper?.HUD?.State is HUDMenuState, 600, "the menu");
+            GameWindow.BootToMenu(host);
             Until(host, () => RateUs.Instance is { IsGlassOn: true }, 120, "the rate prompt");
             var prompt = RateUs.Instance!;
             var view = prompt.View!;

@@ -44,12 +44,7 @@ public sealed class UiWindowTests
             Assert.Equal(new Vector2(270, 680), new Vector2(MathF.Round(center.X), MathF.Round(center.Y)));
 
             // The window's mouse goes there first, so the host's own pointer feed agrees with the press.
-            RL.SetMousePosition((int)center.X, (int)center.Y);
-            host.Frame();
-            host.World.Input.PressPointer(center);
-            host.Frame();
-            host.World.Input.ReleasePointer(center);
-            host.Frame();
+            Desktop.WindowMouse.Click(host, center);
             Assert.Equal(1, clicks);
 
             // A click beside the button does nothing.

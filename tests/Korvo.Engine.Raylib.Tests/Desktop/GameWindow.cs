@@ -1,0 +1,22 @@
+using Korvo.Tumbleway;
+using static Korvo.Engine.Raylib.Tests.Desktop.WindowMouse;
+
+namespace Korvo.Engine.Raylib.Tests.Desktop;
+
+/// <summary>Boots the game in a window test as the executable does.</summary>
+internal static class GameWindow
+{
+    /// <summary>Loads the boot scene and waits for the menu; the game scene's access point loads the HUD itself.</summary>
+    public static Wrapper BootToMenu(RaylibHost host)
+    {
+        Wrapper? wrapper = null;
+        host.World.SceneLoaded += scene =>
+        {
+            if (scene.BuildIndex == GameScenes.GameSceneIndex) wrapper = host.World.FindObjectOfType<Wrapper>();
+        };
+        GameScenes.Register();
+        host.World.LoadSceneNow(GameScenes.BootSceneIndex);
+        Until(host, () => wrapper?.HUD?.State is HUDMenuState, 600, "the menu");
+        return wrapper!;
+    }
+}
