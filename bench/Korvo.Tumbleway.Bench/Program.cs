@@ -88,14 +88,7 @@ allocs?.Report();
 static void Reset()
 {
     Tweens.KillAll();
-    PlayerData.Unload();
-    GameConfiguration.Unload();
-    PaletteManager.Unload();
-    MaterialsManager.Unload();
-    CharactersManager.Unload();
-    PacketsManager.Unload();
-    DancesManager.Unload();
-    RandomDance.Clear();
+    GameData.Unload();
     LevelManager.Folder = null;
     PaletteManager.Folder = null;
     // Internal to the framework (the tests see them); a bench reaches them by name.

@@ -46,14 +46,7 @@ internal sealed class CrowdFixture : IDisposable
         return go;
     }
 
-    private static void Unload()
-    {
-        PlayerData.Unload();
-        CharactersManager.Unload();
-        PacketsManager.Unload();
-        DancesManager.Unload();
-        RandomDance.Clear();
-    }
+    private static void Unload() => GameData.Unload();
 }
 
 /// <summary>Counts the sounds the game asks for.</summary>

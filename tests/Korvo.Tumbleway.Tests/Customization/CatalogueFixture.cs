@@ -48,14 +48,7 @@ internal sealed class CatalogueFixture : IDisposable, ISubscriber<CustomizationM
         if (_folder != null) Directory.Delete(_folder, true);
     }
 
-    private static void Unload()
-    {
-        PlayerData.Unload();
-        CharactersManager.Unload();
-        PacketsManager.Unload();
-        DancesManager.Unload();
-        RandomDance.Clear();
-    }
+    private static void Unload() => GameData.Unload();
 
     /// <summary>Three items per catalogue; the owned-from-start flags are given per kind.</summary>
     public static Dictionary<string, string> Assets(string characters = "true,false,true", string packets = "true,false,false", string dances = "true,false,false")

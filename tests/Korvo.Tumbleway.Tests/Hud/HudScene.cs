@@ -58,13 +58,7 @@ internal sealed class HudScene : IDisposable
     {
         SingletonRegistry.ResetAll();
         AdvertService.ResetForTests();
-        PlayerData.Unload();
-        GameConfiguration.Unload();
-        PaletteManager.Unload();
-        MaterialsManager.Unload();
-        CharactersManager.Unload();
-        PacketsManager.Unload();
-        DancesManager.Unload();
+        GameData.Unload();
         AppVersion.Current = "1.4";
     }
 }
