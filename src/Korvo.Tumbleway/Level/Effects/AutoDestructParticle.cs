@@ -24,6 +24,9 @@ public class AutoDestructParticle : BaseBehaviour
             yield return CheckInterval;
             if (!emitter.IsAlive(true)) break;
         }
-        Destruct();
+        OnParticlesDone();
     }
+
+    /// <summary>What happens once the particles are gone: the effect is removed.</summary>
+    protected virtual void OnParticlesDone() => Destruct();
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Korvo.Engine;
 using Korvo.Engine.Rendering;
@@ -69,7 +68,7 @@ public static class ParticleCreator
     private static void MakePoolable(GameObject go, string template)
     {
         var remover = go.GetComponent<AutoDestructParticle>();
-        if (remover is null) return;
+        if (remover is null or ReturnWhenDone) return;
         EngineObject.DestroyImmediate(remover);
         go.AddComponent<ReturnWhenDone>().Init(template, go.Transform.LocalRotation, go.Transform.LocalScale);
     }
@@ -108,10 +107,8 @@ public static class ParticleCreator
     }
 
     /// <summary>Waits as the template's own remover does, then hands the effect back instead of destroying it.</summary>
-    private sealed class ReturnWhenDone : BaseBehaviour
+    private sealed class ReturnWhenDone : AutoDestructParticle
     {
-        private static readonly WaitForSeconds CheckInterval = new(0.5f);
-
         public string Template { get; private set; } = "";
         public Quaternion Rotation { get; private set; }
         public Vector3 Scale { get; private set; }
@@ -123,22 +120,6 @@ public static class ParticleCreator
             Scale = scale;
         }
 
-        protected override void OnEnabled()
-        {
-            base.OnEnabled();
-            StartTask(WaitForParticles());
-        }
-
-        private IEnumerator WaitForParticles()
-        {
-            var emitter = GetComponent<ParticleEmitter>();
-            if (emitter is null) yield break;
-            while (true)
-            {
-                yield return CheckInterval;
-                if (!emitter.IsAlive(true)) break;
-            }
-            Return(this);
-        }
+        protected override void OnParticlesDone() => Return(this);
     }
 }
