@@ -149,4 +149,19 @@ public static class HudKit
         tweener.Ease = ease;
         return tweener;
     }
+
+    /// <summary>The balance pill: a dark pill with the coin and the counted number, over a soft shadow.</summary>
+    public static CurrencyCollector CurrencyCounter(Transform parent, Vector2 anchor, Vector2 position)
+    {
+        var size = new Vector2(300, 112);
+        AddShadow(parent, anchor, position, size, UiSprites.PillShadow, 8f);
+        var pill = Rect("Currency", parent, anchor, position, size);
+        AddImage(pill, UiSprites.Pill, new Color(0.12f, 0.14f, 0.3f, 0.55f), raycast: false);
+        var coin = Rect("Coin", pill.Transform, new Vector2(0, 0.5f), new Vector2(58, 0), new Vector2(104, 104));
+        AddImage(coin, UiSprites.Coin, Color.White, raycast: false);
+        var number = Rect("CurrencyCollector", pill.Transform, Center, new Vector2(40, 0), new Vector2(190, 100));
+        var label = Outlined(AddLabel(number, "0", 62, Paper, bold: true, rich: false), 3f);
+        label.Alignment = TextAnchor.MiddleCenter;
+        return number.AddComponent<CurrencyCollector>();
+    }
 }

@@ -30,7 +30,7 @@ public static class HudTemplates
         // Top bar: settings on the left, the balance on the right.
         var settings = HudKit.IconButton("SettingsButton", t, HudKit.TopLeft, new Vector2(110, -110), 130, HudKit.Blue, UiSprites.Gear);
         view.SettingsButton = settings.GetComponent<Button>();
-        view.CurrencyCollector = CurrencyCounter(t, HudKit.TopRight, new Vector2(-200, -110));
+        view.CurrencyCollector = HudKit.CurrencyCounter(t, HudKit.TopRight, new Vector2(-200, -110));
 
         var level = HudKit.Rect("LevelText", t, HudKit.Top, new Vector2(0, -330), new Vector2(900, 150));
         view.LevelText = HudKit.Outlined(HudKit.AddLabel(level, "", 120, HudKit.Paper), 7f);
@@ -165,20 +165,6 @@ public static class HudTemplates
         var caption = HudKit.Rect("Caption", slot.Transform, HudKit.Bottom, new Vector2(0, 30), new Vector2(240, 60));
         HudKit.AddLabel(caption, HudKit.Term(name), 44, HudKit.Ink);
         return toggle;
-    }
-
-    private static CurrencyCollector CurrencyCounter(Transform parent, Vector2 anchor, Vector2 position)
-    {
-        var size = new Vector2(300, 112);
-        HudKit.AddShadow(parent, anchor, position, size, UiSprites.PillShadow, 8f);
-        var pill = HudKit.Rect("Currency", parent, anchor, position, size);
-        HudKit.AddImage(pill, UiSprites.Pill, new Color(0.12f, 0.14f, 0.3f, 0.55f), raycast: false);
-        var coin = HudKit.Rect("Coin", pill.Transform, new Vector2(0, 0.5f), new Vector2(58, 0), new Vector2(104, 104));
-        HudKit.AddImage(coin, UiSprites.Coin, Color.White, raycast: false);
-        var number = HudKit.Rect("CurrencyCollector", pill.Transform, HudKit.Center, new Vector2(40, 0), new Vector2(190, 100));
-        var label = HudKit.Outlined(HudKit.AddLabel(number, "0", 62, HudKit.Paper, bold: true, rich: false), 3f);
-        label.Alignment = TextAnchor.MiddleCenter;
-        return number.AddComponent<CurrencyCollector>();
     }
 
     private static Image ItemSlot(string name, Transform parent, Vector2 position, Color tint)

@@ -60,7 +60,7 @@ public static class CustomizationTemplates
 
         var close = HudKit.IconButton("CloseButton", t, HudKit.TopLeft, new Vector2(110, -110), 130, HudKit.Red, UiSprites.Close);
         view.CloseButton = close.GetComponent<Button>();
-        view.CurrencyCollector = CurrencyCounter(t, HudKit.TopRight, new Vector2(-200, -110));
+        view.CurrencyCollector = HudKit.CurrencyCounter(t, HudKit.TopRight, new Vector2(-200, -110));
         var title = HudKit.Rect("Title", t, HudKit.Top, new Vector2(-30, -110), new Vector2(440, 120));
         HudKit.Outlined(HudKit.AddLabel(title, HudKit.Term("Customization"), 60, HudKit.Paper), 5f);
 
@@ -205,20 +205,6 @@ public static class CustomizationTemplates
         item.Image = highlight;
         item.TextField = text;
         return root;
-    }
-
-    private static CurrencyCollector CurrencyCounter(Transform parent, Vector2 anchor, Vector2 position)
-    {
-        var size = new Vector2(300, 112);
-        HudKit.AddShadow(parent, anchor, position, size, UiSprites.PillShadow, 8f);
-        var pill = HudKit.Rect("Currency", parent, anchor, position, size);
-        HudKit.AddImage(pill, UiSprites.Pill, new Color(0.12f, 0.14f, 0.3f, 0.55f), raycast: false);
-        var coin = HudKit.Rect("Coin", pill.Transform, new Vector2(0, 0.5f), new Vector2(58, 0), new Vector2(104, 104));
-        HudKit.AddImage(coin, UiSprites.Coin, Color.White, raycast: false);
-        var number = HudKit.Rect("CurrencyCollector", pill.Transform, HudKit.Center, new Vector2(40, 0), new Vector2(190, 100));
-        var label = HudKit.Outlined(HudKit.AddLabel(number, "0", 62, HudKit.Paper, bold: true, rich: false), 3f);
-        label.Alignment = TextAnchor.MiddleCenter;
-        return number.AddComponent<CurrencyCollector>();
     }
 
     // The rows are authored to fit the catalogue; without one, a screen of three rows still opens.
