@@ -2,6 +2,8 @@ using System.Numerics;
 using Korvo.Engine;
 using Korvo.Engine.UI;
 
+using static Korvo.UI.PanelKit;
+
 namespace Korvo.UI;
 
 /// <summary>
@@ -40,18 +42,8 @@ public static class AlertBuilder
         rect.SizeDelta = BannerSize;
         rect.AnchoredPosition = HiddenPosition;
 
-        var shadow = Child("Shadow", banner.Transform).AddComponent<Image>();
-        Inset(shadow.RectTransform, -34f, -34f, -46f, -22f);
-        shadow.Sprite = UiSprites.RoundedShadow;
-        shadow.Type = ImageType.Sliced;
-        shadow.Color = new Color(0.1f, 0.12f, 0.2f, 0.8f);
-        shadow.RaycastTarget = false;
-
-        var panel = Child("Panel", banner.Transform).AddComponent<Image>();
-        panel.RectTransform.Stretch();
-        panel.Sprite = UiSprites.Rounded;
-        panel.Type = ImageType.Sliced;
-        panel.Color = new Color(1f, 1f, 1f, 0.98f);
+        ShadowedFace(banner.Transform, UiSprites.RoundedShadow, new Vector4(-34f, -34f, -46f, -22f), new Color(0.1f, 0.12f, 0.2f, 0.8f),
+            "Panel", UiSprites.Rounded, new Color(1f, 1f, 1f, 0.98f));
 
         var icon = Child("Icon", banner.Transform).AddComponent<Image>();
         var iconRect = icon.RectTransform;
@@ -90,16 +82,5 @@ public static class AlertBuilder
         alert.View = view;
         alert.Model = model ?? AlertModel.CreateDefault();
         return root;
-    }
-
-    private static GameObject Child(string name, Transform parent) => new(name, parent, rect: true);
-
-    // Stretches to the parent less the insets (negative insets reach outside it).
-    private static void Inset(RectTransform rect, float left, float right, float bottom, float top)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = new Vector2(-(left + right), -(top + bottom));
-        rect.AnchoredPosition = new Vector2((left - right) / 2f, (bottom - top) / 2f);
     }
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 using Korvo.Engine;
 using Korvo.Engine.UI;
 
+using static Korvo.UI.PanelKit;
+
 namespace Korvo.UI;
 
 /// <summary>Builds the rate prompt in code: its own canvas above the popups and a rounded panel with five stars.</summary>
@@ -53,18 +55,8 @@ public static class RateUsBuilder
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
         rect.SizeDelta = PanelSize;
 
-        var shadow = Child("Shadow", go.Transform).AddComponent<Image>();
-        Inset(shadow.RectTransform, -40f, -40f, -56f, -26f);
-        shadow.Sprite = UiSprites.RoundedShadow;
-        shadow.Type = ImageType.Sliced;
-        shadow.Color = new Color(0.05f, 0.06f, 0.12f, 0.7f);
-        shadow.RaycastTarget = false;
-
-        var panel = Child("Panel", go.Transform).AddComponent<Image>();
-        panel.RectTransform.Stretch();
-        panel.Sprite = UiSprites.Rounded;
-        panel.Type = ImageType.Sliced;
-        panel.Color = Color.White;
+        ShadowedFace(go.Transform, UiSprites.RoundedShadow, new Vector4(-40f, -40f, -56f, -26f), new Color(0.05f, 0.06f, 0.12f, 0.7f),
+            "Panel", UiSprites.Rounded, Color.White);
 
         var message = Text("Message", go.Transform, new Vector2(820f, 170f), new Vector2(0f, 250f), 60f, Ink);
         message.Bold = true;
@@ -126,18 +118,8 @@ public static class RateUsBuilder
         rect.SizeDelta = new Vector2(370f, 136f);
         rect.AnchoredPosition = position;
 
-        var shadow = Child("Shadow", go.Transform).AddComponent<Image>();
-        Inset(shadow.RectTransform, -26f, -26f, -40f, -14f);
-        shadow.Sprite = UiSprites.PillShadow;
-        shadow.Type = ImageType.Sliced;
-        shadow.Color = new Color(0.05f, 0.06f, 0.12f, 0.45f);
-        shadow.RaycastTarget = false;
-
-        var face = Child("Face", go.Transform).AddComponent<Image>();
-        face.RectTransform.Stretch();
-        face.Sprite = UiSprites.Pill;
-        face.Type = ImageType.Sliced;
-        face.Color = fill;
+        var face = ShadowedFace(go.Transform, UiSprites.PillShadow, new Vector4(-26f, -26f, -40f, -14f), new Color(0.05f, 0.06f, 0.12f, 0.45f),
+            "Face", UiSprites.Pill, fill);
 
         var label = Text("Text", go.Transform, Vector2.Zero, Vector2.Zero, 50f, ink);
         label.RectTransform.Stretch();
@@ -161,15 +143,5 @@ public static class RateUsBuilder
         label.Alignment = TextAnchor.MiddleCenter;
         label.Color = color;
         return label;
-    }
-
-    private static GameObject Child(string name, Transform parent) => new(name, parent, rect: true);
-
-    private static void Inset(RectTransform rect, float left, float right, float bottom, float top)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = new Vector2(-(left + right), -(top + bottom));
-        rect.AnchoredPosition = new Vector2((left - right) / 2f, (bottom - top) / 2f);
     }
 }
