@@ -1,8 +1,5 @@
 using System.Numerics;
 using Korvo.Engine;
-using Korvo.Engine.Physics;
-using Korvo.Engine.Tweening;
-using Korvo.Utilities;
 
 namespace Korvo.Tumbleway.Tests.Game;
 
@@ -122,15 +119,5 @@ internal sealed class GameScope : IDisposable
         KeyValueStore.Current = _previousStore;
     }
 
-    private static void Reset()
-    {
-        Tweens.KillAll();
-        GameData.Unload();
-        LevelManager.Folder = null;
-        PaletteManager.Folder = null;
-        TaskRunner.ResetForTests();
-        TimerManager.ResetForTests();
-        SingletonRegistry.ResetAll();
-        PhysicsLayers.Reset();
-    }
+    private static void Reset() => ProcessState.Reset();
 }

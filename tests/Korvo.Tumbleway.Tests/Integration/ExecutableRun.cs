@@ -1,9 +1,6 @@
 using System.Text.Json;
 using Korvo.Engine;
-using Korvo.Engine.Physics;
-using Korvo.Engine.Tweening;
 using Korvo.Tumbleway.Desktop;
-using Korvo.Utilities;
 
 namespace Korvo.Tumbleway.Tests.Integration;
 
@@ -67,14 +64,7 @@ internal sealed class ExecutableRun : IDisposable
     /// <summary>What a new process starts with.</summary>
     private static void Fresh()
     {
-        Tweens.KillAll();
-        GameData.Unload();
-        LevelManager.Folder = null;
-        PaletteManager.Folder = null;
-        TaskRunner.ResetForTests();
-        TimerManager.ResetForTests();
-        SingletonRegistry.ResetAll();
-        PhysicsLayers.Reset();
+        ProcessState.Reset();
         AdvertService.ResetForTests();
         CurrencyCounter.Reset();
     }
