@@ -61,6 +61,20 @@ public class JsonSerializerTests
         Assert.Equal(5, back.GetHidden()); // unnamed private field: neither written nor read
     }
 
+    public static TheoryData<object> NestedShapes => new()
+    {
+        new Outer(),
+        new Outer { Inner = new Nested { X = 3, Label = "a" }, Deep = new Deep(), Many = { new Nested { X = 1 }, new Nested() }, Spot = new Point { A = 1, B = 2 }, Anything = new Nested { X = 5 } },
+        new OuterRecord { Base = new LabelledNested() }, // a derived object in a base-typed member: base members only
+        new OuterRecord { Body = new Outer { Deep = new Deep { Inner = new Nested { Label = "deep" } } } },
+        new StoredFormSample { Inner = new Nested { X = 2 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(NestedShapes))]
+    public void Nested_objects_written_in_their_own_pass_give_the_plain_writers_text(object value) =>
+        Assert.Equal(System.Text.Json.JsonSerializer.Serialize(value, value.GetType(), Korvo.Serialization.JsonSerializer.Options), _json.Serialize(value));
+
     [Theory]
     [InlineData("")]
     [InlineData("null")]

@@ -80,3 +80,41 @@ internal sealed class ClampedPrefs : PrefsData
     [ClampToTen] public int Lives { get; set; }
     protected override void OnReset() => Lives = 3;
 }
+
+internal class Outer
+{
+    public Nested? Inner { get; set; }
+    public Deep? Deep { get; set; }
+    public List<Nested> Many { get; set; } = new();
+    public Point Spot { get; set; }
+    public object? Anything { get; set; }
+}
+
+internal sealed class Deep
+{
+    public Nested Inner { get; set; } = new() { X = 9 };
+    public Status Status { get; set; } = Status.Failed;
+}
+
+internal sealed class LabelledNested : Nested2
+{
+    public string Extra { get; set; } = "more";
+}
+
+internal class Nested2
+{
+    public int Y { get; set; } = 4;
+}
+
+internal struct Point
+{
+    public int A { get; set; }
+    public int B;
+}
+
+internal sealed class OuterRecord : PrefsData
+{
+    public Outer Body { get; set; } = new();
+    public Nested2? Base { get; set; }
+    protected override void OnReset() { }
+}
