@@ -33,6 +33,32 @@ public sealed class RunnerRig : BaseBehaviour
     private Pose _applied;
     private bool _appliedValid;
 
+    // Sine and cosine of half of each joint angle last written: a running crowd moves only a few of
+    // its channels each frame, and these are most of a pose's cost.
+    private struct HalfTurn
+    {
+        public float Degrees, S, C;
+
+        public static HalfTurn Zero => new() { C = 1f };
+
+        public void Set(float degrees)
+        {
+            if (degrees == Degrees) return;
+            Degrees = degrees;
+            (S, C) = MathF.SinCos(degrees * HalfRadians);
+        }
+    }
+
+    private HalfTurn _hipX = HalfTurn.Zero, _hipY = HalfTurn.Zero, _hipZ = HalfTurn.Zero;
+    private HalfTurn _headX = HalfTurn.Zero, _headY = HalfTurn.Zero, _headZ = HalfTurn.Zero;
+    private HalfTurn _armLX = HalfTurn.Zero, _armLOut = HalfTurn.Zero, _armRX = HalfTurn.Zero, _armROut = HalfTurn.Zero;
+    private HalfTurn _legLX = HalfTurn.Zero, _legLOut = HalfTurn.Zero, _legRX = HalfTurn.Zero, _legROut = HalfTurn.Zero;
+    private HalfTurn _spin = HalfTurn.Zero;
+
+    // Blending toward a still pose settles exactly instead of creeping for seconds, so still joints are not rewritten.
+    private const float SettleDegrees = 1e-3f, SettleBob = 1e-5f;
+    private static float _blendDelta = float.NaN, _blendK;
+
     /// <summary>Seconds of one loop of a dance.</summary>
     public static float DanceCycle(DanceType dance) => dance switch
     {
@@ -95,7 +121,7 @@ public sealed class RunnerRig : BaseBehaviour
         if (carrying && _pose is RunnerPose.Idle or RunnerPose.Run or RunnerPose.Stumble) Carry(ref target, info.NormalizedTime);
         if (_player is not null && _player.IsDescendingStairs) { target.HipX -= 12f; target.ArmLOut += 15f; target.ArmROut += 15f; }
 
-        float k = _snap ? 1f : 1f - MathF.Exp(-Time.DeltaTime * 16f);
+        float k = _snap ? 1f : BlendFactor(Time.DeltaTime);
         _snap = false;
         Blend(ref _current, in target, k, _pose == RunnerPose.Dance && _dance == DanceType.Swing2);
         Apply(in _current);
@@ -103,8 +129,12 @@ public sealed class RunnerRig : BaseBehaviour
 
     private static void Compute(ref Pose p, RunnerPose pose, DanceType dance, float t)
     {
-        float s = MathF.Sin(t * MathF.Tau), c = MathF.Cos(t * MathF.Tau), s2 = MathF.Sin(t * 2f * MathF.Tau);
-        float once = Math.Clamp(t, 0f, 1f), env = MathF.Sin(once * MathF.PI);
+        var (s, c) = MathF.SinCos(t * MathF.Tau);
+        float s2 = 2f * s * c;
+        float once = Math.Clamp(t, 0f, 1f);
+        // The once-through envelope only where a pose uses it: a running crowd never does.
+        float env = pose is RunnerPose.Stumble or RunnerPose.ArmIdle or RunnerPose.SadIdle or RunnerPose.WavingIdle or RunnerPose.TextIdle
+            ? MathF.Sin(once * MathF.PI) : 0f;
         p.ArmLOut = p.ArmROut = 8f;
         switch (pose)
         {
@@ -213,22 +243,39 @@ public sealed class RunnerRig : BaseBehaviour
         p.ArmLOut = p.ArmROut = -6f;
     }
 
+    // Every rig of a frame eases with the same step.
+    private static float BlendFactor(float deltaTime)
+    {
+        if (deltaTime != _blendDelta)
+        {
+            _blendDelta = deltaTime;
+            _blendK = 1f - MathF.Exp(-deltaTime * 16f);
+        }
+        return _blendK;
+    }
+
+    private static void Ease(ref float a, float b, float k, float settle)
+    {
+        float d = b - a;
+        a = MathF.Abs(d) < settle ? b : a + d * k;
+    }
+
     private static void Blend(ref Pose a, in Pose b, float k, bool spinning)
     {
-        a.Bob += (b.Bob - a.Bob) * k;
-        a.HipX += (b.HipX - a.HipX) * k; a.HipY += (b.HipY - a.HipY) * k; a.HipZ += (b.HipZ - a.HipZ) * k;
-        a.HeadX += (b.HeadX - a.HeadX) * k; a.HeadY += (b.HeadY - a.HeadY) * k; a.HeadZ += (b.HeadZ - a.HeadZ) * k;
-        a.ArmLX += (b.ArmLX - a.ArmLX) * k; a.ArmLOut += (b.ArmLOut - a.ArmLOut) * k;
-        a.ArmRX += (b.ArmRX - a.ArmRX) * k; a.ArmROut += (b.ArmROut - a.ArmROut) * k;
-        a.LegLX += (b.LegLX - a.LegLX) * k; a.LegLOut += (b.LegLOut - a.LegLOut) * k;
-        a.LegRX += (b.LegRX - a.LegRX) * k; a.LegROut += (b.LegROut - a.LegROut) * k;
+        Ease(ref a.Bob, b.Bob, k, SettleBob);
+        Ease(ref a.HipX, b.HipX, k, SettleDegrees); Ease(ref a.HipY, b.HipY, k, SettleDegrees); Ease(ref a.HipZ, b.HipZ, k, SettleDegrees);
+        Ease(ref a.HeadX, b.HeadX, k, SettleDegrees); Ease(ref a.HeadY, b.HeadY, k, SettleDegrees); Ease(ref a.HeadZ, b.HeadZ, k, SettleDegrees);
+        Ease(ref a.ArmLX, b.ArmLX, k, SettleDegrees); Ease(ref a.ArmLOut, b.ArmLOut, k, SettleDegrees);
+        Ease(ref a.ArmRX, b.ArmRX, k, SettleDegrees); Ease(ref a.ArmROut, b.ArmROut, k, SettleDegrees);
+        Ease(ref a.LegLX, b.LegLX, k, SettleDegrees); Ease(ref a.LegLOut, b.LegLOut, k, SettleDegrees);
+        Ease(ref a.LegRX, b.LegRX, k, SettleDegrees); Ease(ref a.LegROut, b.LegROut, k, SettleDegrees);
         if (spinning) a.Spin = b.Spin;
         else
         {
             // Unwind a spin the short way round.
             float d = b.Spin - a.Spin;
             d -= 360f * MathF.Round(d / 360f);
-            a.Spin += d * k;
+            a.Spin = MathF.Abs(d) < SettleDegrees ? a.Spin + d : a.Spin + d * k;
         }
     }
 
@@ -245,19 +292,40 @@ public sealed class RunnerRig : BaseBehaviour
             if (_hand is not null) _hand.LocalPosition = HandPoint + new Vector3(0, p.Bob, 0);
         }
         if (all || p.HipX != a.HipX || p.HipY != a.HipY || p.HipZ != a.HipZ)
-            _hips!.LocalRotation = Rotation(p.HipX, p.HipY, p.HipZ);
+        {
+            _hipX.Set(p.HipX); _hipY.Set(p.HipY); _hipZ.Set(p.HipZ);
+            _hips!.LocalRotation = Compose(_hipX, _hipY, _hipZ);
+        }
         if (_head is not null && (all || p.HeadX != a.HeadX || p.HeadY != a.HeadY || p.HeadZ != a.HeadZ))
-            _head.LocalRotation = Rotation(p.HeadX, p.HeadY, p.HeadZ);
+        {
+            _headX.Set(p.HeadX); _headY.Set(p.HeadY); _headZ.Set(p.HeadZ);
+            _head.LocalRotation = Compose(_headX, _headY, _headZ);
+        }
         if (_armL is not null && (all || p.ArmLX != a.ArmLX || p.ArmLOut != a.ArmLOut))
-            _armL.LocalRotation = RotationXZ(p.ArmLX, -p.ArmLOut);
+        {
+            _armLX.Set(p.ArmLX); _armLOut.Set(-p.ArmLOut);
+            _armL.LocalRotation = ComposeXZ(_armLX, _armLOut);
+        }
         if (_armR is not null && (all || p.ArmRX != a.ArmRX || p.ArmROut != a.ArmROut))
-            _armR.LocalRotation = RotationXZ(p.ArmRX, p.ArmROut);
+        {
+            _armRX.Set(p.ArmRX); _armROut.Set(p.ArmROut);
+            _armR.LocalRotation = ComposeXZ(_armRX, _armROut);
+        }
         if (_legL is not null && (all || p.LegLX != a.LegLX || p.LegLOut != a.LegLOut))
-            _legL.LocalRotation = RotationXZ(p.LegLX, -p.LegLOut);
+        {
+            _legLX.Set(p.LegLX); _legLOut.Set(-p.LegLOut);
+            _legL.LocalRotation = ComposeXZ(_legLX, _legLOut);
+        }
         if (_legR is not null && (all || p.LegRX != a.LegRX || p.LegROut != a.LegROut))
-            _legR.LocalRotation = RotationXZ(p.LegRX, p.LegROut);
+        {
+            _legRX.Set(p.LegRX); _legROut.Set(p.LegROut);
+            _legR.LocalRotation = ComposeXZ(_legRX, _legROut);
+        }
         if (_geometry is not null && (all || p.Spin != a.Spin))
-            _geometry.LocalRotation = p.Spin == 0 ? Quaternion.Identity : RotationY(p.Spin);
+        {
+            _spin.Set(p.Spin);
+            _geometry.LocalRotation = p.Spin == 0 ? Quaternion.Identity : new Quaternion(0f, _spin.S, 0f, _spin.C);
+        }
         a = p;
     }
 
@@ -266,9 +334,22 @@ public sealed class RunnerRig : BaseBehaviour
     /// <summary>Degrees applied z, then x, then y, as the engine's Euler rotation, with one sine and cosine per axis.</summary>
     internal static Quaternion Rotation(float x, float y, float z)
     {
-        var (sx, cx) = MathF.SinCos(x * HalfRadians);
-        var (sy, cy) = MathF.SinCos(y * HalfRadians);
-        var (sz, cz) = MathF.SinCos(z * HalfRadians);
+        HalfTurn hx = HalfTurn.Zero, hy = HalfTurn.Zero, hz = HalfTurn.Zero;
+        hx.Set(x); hy.Set(y); hz.Set(z);
+        return Compose(hx, hy, hz);
+    }
+
+    /// <summary><see cref="Rotation"/> without a turn about y: the limbs swing and spread only.</summary>
+    internal static Quaternion RotationXZ(float x, float z)
+    {
+        HalfTurn hx = HalfTurn.Zero, hz = HalfTurn.Zero;
+        hx.Set(x); hz.Set(z);
+        return ComposeXZ(hx, hz);
+    }
+
+    private static Quaternion Compose(in HalfTurn x, in HalfTurn y, in HalfTurn z)
+    {
+        float sx = x.S, cx = x.C, sy = y.S, cy = y.C, sz = z.S, cz = z.C;
         return new Quaternion(
             cy * sx * cz + sy * cx * sz,
             sy * cx * cz - cy * sx * sz,
@@ -276,17 +357,6 @@ public sealed class RunnerRig : BaseBehaviour
             cy * cx * cz + sy * sx * sz);
     }
 
-    /// <summary><see cref="Rotation"/> without a turn about y: the limbs swing and spread only.</summary>
-    internal static Quaternion RotationXZ(float x, float z)
-    {
-        var (sx, cx) = MathF.SinCos(x * HalfRadians);
-        var (sz, cz) = MathF.SinCos(z * HalfRadians);
-        return new Quaternion(sx * cz, -sx * sz, cx * sz, cx * cz);
-    }
-
-    private static Quaternion RotationY(float y)
-    {
-        var (sy, cy) = MathF.SinCos(y * HalfRadians);
-        return new Quaternion(0f, sy, 0f, cy);
-    }
+    private static Quaternion ComposeXZ(in HalfTurn x, in HalfTurn z) =>
+        new(x.S * z.C, -x.S * z.S, x.C * z.S, x.C * z.C);
 }
