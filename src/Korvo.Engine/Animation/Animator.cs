@@ -26,6 +26,9 @@ public sealed class Animator : Behaviour
     private AnimatorState? _state;
     private float _time;
     private StateMachineBehaviour[]?[] _behaviours = Array.Empty<StateMachineBehaviour[]?>();
+    // Built with the controller, so a crowd entering its states for the first time mid-level
+    // allocates nothing; taken over by a state the first time it is used.
+    private StateMachineBehaviour[]?[] _prebuilt = Array.Empty<StateMachineBehaviour[]?>();
     private int _version;
 
     internal int SystemIndex = -1;
@@ -41,7 +44,9 @@ public sealed class Animator : Behaviour
             _state = null;
             _time = 0;
             _behaviours = Array.Empty<StateMachineBehaviour[]?>();
+            _prebuilt = Array.Empty<StateMachineBehaviour[]?>();
             RebuildSlots(resetDeclared: true);
+            PrebuildBehaviours();
         }
     }
 
@@ -203,11 +208,35 @@ public sealed class Animator : Behaviour
         if (list is null)
         {
             var factories = state.BehaviourFactories;
-            list = factories.Count == 0 ? Array.Empty<StateMachineBehaviour>() : new StateMachineBehaviour[factories.Count];
-            for (int i = 0; i < list.Length; i++) list[i] = factories[i]();
+            // Behaviours attached to the state after the controller was bound count as before:
+            // the set a state has when it is first used is the one it keeps.
+            list = state.Index < _prebuilt.Length ? _prebuilt[state.Index] : null;
+            if (list is not null) _prebuilt[state.Index] = null;
+            if (list is null || list.Length != factories.Count) list = Build(factories);
             _behaviours[state.Index] = list;
         }
         return list;
+    }
+
+    private static StateMachineBehaviour[] Build(IReadOnlyList<Func<StateMachineBehaviour>> factories)
+    {
+        var list = factories.Count == 0 ? Array.Empty<StateMachineBehaviour>() : new StateMachineBehaviour[factories.Count];
+        for (int i = 0; i < list.Length; i++) list[i] = factories[i]();
+        return list;
+    }
+
+    private void PrebuildBehaviours()
+    {
+        var states = _controller?.States;
+        if (states is null || states.Count == 0) return;
+        _behaviours = new StateMachineBehaviour[states.Count][];
+        _prebuilt = new StateMachineBehaviour[states.Count][];
+        for (int s = 0; s < states.Count; s++)
+        {
+            // A factory that throws is left to the state's first use, where it failed before.
+            try { _prebuilt[s] = Build(states[s].BehaviourFactories); }
+            catch (Exception) { _prebuilt[s] = null; }
+        }
     }
 
     // ---------------------------------------------------------------- state machine

@@ -136,6 +136,58 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void Behaviours_are_made_when_the_controller_is_bound_and_a_state_keeps_the_set_it_has_when_first_used()
+    {
+        var journal = new List<string>();
+        var controller = RunnerController(journal);
+        var stumble = controller.FindState("Stumble")!;
+        var a = NewAnimator(controller);
+        // Attached after binding but before the state is first used: it takes part.
+        stumble.AddBehaviour<JournalBehaviour>(b => b.Journal = journal);
+        _host.Frame();
+        a.SetTrigger("Stumble");
+        _host.Frame();
+        Assert.Equal(new[] { "enter Idle", "exit Idle", "enter Stumble", "enter Stumble" }, journal);
+
+        // Attached once the state was used: this animator keeps the set it had, a new one takes it.
+        stumble.AddBehaviour<JournalBehaviour>(b => b.Journal = journal);
+        a.SetTrigger("Falling");
+        _host.Frame();
+        Assert.Equal(new[] { "exit Stumble", "exit Stumble", "enter Falling" }, journal.Skip(4));
+        var b = NewAnimator(controller);
+        _host.Frame();
+        journal.Clear();
+        b.SetTrigger("Stumble");
+        _host.Frame();
+        Assert.Equal(new[] { "exit Idle", "enter Stumble", "enter Stumble", "enter Stumble" }, journal);
+    }
+
+    [Fact]
+    public void Entering_a_state_for_the_first_time_allocates_nothing_once_the_controller_is_bound()
+    {
+        var controller = RunnerController();
+        foreach (var s in controller.States) s.AddBehaviour<CountingBehaviour>();
+        var animators = Enumerable.Range(0, 20).Select(_ => NewAnimator(controller)).ToList();
+        var first = animators[0].GetBehaviour<CountingBehaviour>();
+        _host.Frame();
+        _host.Frame();
+        foreach (var a in animators) a.SetTrigger("Falling");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("Falling", animators[0].CurrentState.Name);
+        // The instance made at binding is the one that runs.
+        Assert.Same(first, animators[0].GetBehaviour<CountingBehaviour>());
+        Assert.Equal(1, first!.Calls);
+    }
+
+    private sealed class CountingBehaviour : StateMachineBehaviour
+    {
+        public int Calls;
+        public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo) => Calls++;
+    }
+
+    [Fact]
     public void Speed_parameter_paces_the_state_and_exit_time_in_a_loop_fires_only_at_its_point()
     {
         var c = new AnimatorController();
