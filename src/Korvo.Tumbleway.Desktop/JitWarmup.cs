@@ -64,7 +64,9 @@ public static class JitWarmup
         var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
         Parallel.ForEach(methods, parallel, handle =>
         {
-            try { RuntimeHelpers.PrepareMethod(handle); }
+            // A method nothing has asked for yet has no entry point, and preparing it alone then compiles
+            // nothing (most of a game's methods: handlers, iterators, getters first used in a level).
+            try { handle.GetFunctionPointer(); RuntimeHelpers.PrepareMethod(handle); }
             catch (Exception) { Interlocked.Increment(ref failed); }
         });
         var serializer = new JsonSerializer();
