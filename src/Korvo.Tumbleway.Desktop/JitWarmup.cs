@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 using Korvo.Engine;
 using Korvo.Serialization;
@@ -64,11 +65,10 @@ public static class JitWarmup
         var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
         Parallel.ForEach(methods, parallel, handle =>
         {
-            // A method nothing has asked for yet has no entry point, and preparing it alone then compiles
-            // nothing (most of a game's methods: handlers, iterators, getters first used in a level).
-            try { handle.GetFunctionPointer(); RuntimeHelpers.PrepareMethod(handle); }
-            catch (Exception) { Interlocked.Increment(ref failed); }
+            if (!Prepare(handle)) Interlocked.Increment(ref failed);
         });
+        int generic = PrepareInstantiations(methods, assemblies, parallel, ref failed);
+        ExerciseLibraries();
         var serializer = new JsonSerializer();
         foreach (var type in records)
         {
@@ -76,6 +76,149 @@ public static class JitWarmup
             try { System.Text.Json.JsonSerializer.Deserialize((string)serializer.Serialize(Activator.CreateInstance(type)!), type, JsonSerializer.Options); }
             catch (Exception) { failed++; }
         }
-        return $"Compiled {methods.Count} methods and {records.Count} record forms ahead in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms ({failed} could not be).";
+        return $"Compiled {methods.Count} methods, {generic} generic instantiations and {records.Count} record forms ahead in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms ({failed} could not be).";
+    }
+
+    private static bool Prepare(RuntimeMethodHandle handle)
+    {
+        // A method nothing has asked for yet has no entry point, and preparing it alone then compiles
+        // nothing (most of a game's methods: handlers, iterators, getters first used in a level).
+        try { handle.GetFunctionPointer(); RuntimeHelpers.PrepareMethod(handle); return true; }
+        catch (Exception) { return false; }
+    }
+
+    /// <summary>
+    /// Generic code is compiled per instantiation (one shared form for reference types), which reflection
+    /// over the game's types cannot see: the instantiations are read from the calls in the methods' code,
+    /// and then from the calls in those, a few levels down into the libraries.
+    /// </summary>
+    private static int PrepareInstantiations(List<RuntimeMethodHandle> roots, Assembly[] ours, ParallelOptions parallel, ref int failed)
+    {
+        const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        var seen = new HashSet<MethodBase>();
+        var types = new HashSet<Type>();
+        var level = new List<MethodBase>();
+        foreach (var handle in roots)
+            if (MethodBase.GetMethodFromHandle(handle) is { } m) level.Add(m);
+        int prepared = 0;
+        for (int depth = 0; depth < 4 && level.Count > 0; depth++)
+        {
+            var next = new List<MethodBase>();
+            foreach (var m in level)
+                foreach (var callee in Callees(m))
+                {
+                    if (!IsInstantiation(callee) || seen.Count >= 20000 || !seen.Add(callee)) continue;
+                    next.Add(callee);
+                    // Overrides of the game's own generic types are reached through their bases, never called by name.
+                    if (callee.DeclaringType is { IsGenericType: true } t && ours.Contains(t.Assembly) && types.Add(t))
+                        foreach (var other in t.GetMethods(Declared))
+                            if (IsInstantiation(other) && seen.Add(other)) next.Add(other);
+                }
+            int bad = 0;
+            Parallel.ForEach(next, parallel, m =>
+            {
+                var declaring = m.DeclaringType;
+                bool ok = declaring is { IsGenericType: true } || m.IsGenericMethod
+                    ? PrepareInstantiated(m, declaring)
+                    : Prepare(m.MethodHandle);
+                if (!ok) Interlocked.Increment(ref bad);
+            });
+            failed += bad;
+            prepared += next.Count;
+            level = next;
+        }
+        return prepared;
+    }
+
+    private static bool PrepareInstantiated(MethodBase m, Type? declaring)
+    {
+        try
+        {
+            var args = new List<RuntimeTypeHandle>();
+            if (declaring is { IsGenericType: true }) foreach (var t in declaring.GetGenericArguments()) args.Add(t.TypeHandle);
+            if (m.IsGenericMethod) foreach (var t in m.GetGenericArguments()) args.Add(t.TypeHandle);
+            m.MethodHandle.GetFunctionPointer();
+            RuntimeHelpers.PrepareMethod(m.MethodHandle, args.ToArray());
+            // The type's own initializer runs on first use; compiling it is harmless.
+            if (declaring?.TypeInitializer is { } cctor) RuntimeHelpers.PrepareMethod(cctor.MethodHandle, args.ToArray());
+            return true;
+        }
+        catch (Exception) { return false; }
+    }
+
+    // Closed instantiations with a body; open ones are compiled only for their arguments.
+    private static bool IsInstantiation(MethodBase m)
+    {
+        if (m.ContainsGenericParameters || m.IsAbstract) return false;
+        bool generic = m.IsGenericMethod || m.DeclaringType is { IsGenericType: true };
+        if (!generic) return false;
+        try { return m.GetMethodBody() is not null; }
+        catch (Exception) { return false; }
+    }
+
+    private static readonly OpCode[] OneByte = new OpCode[256], TwoByte = new OpCode[256];
+
+    static JitWarmup()
+    {
+        foreach (var field in typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static))
+        {
+            var op = (OpCode)field.GetValue(null)!;
+            ushort value = (ushort)op.Value;
+            if (value < 0x100) OneByte[value] = op;
+            else if ((value & 0xff00) == 0xfe00) TwoByte[value & 0xff] = op;
+        }
+    }
+
+    /// <summary>The methods a method's code calls, creates or takes the address of, resolved in its generic context.</summary>
+    private static List<MethodBase> Callees(MethodBase m)
+    {
+        var found = new List<MethodBase>();
+        byte[]? il;
+        try { il = m.GetMethodBody()?.GetILAsByteArray(); }
+        catch (Exception) { return found; }
+        if (il is null) return found;
+        var typeArgs = m.DeclaringType is { IsGenericType: true } d ? d.GetGenericArguments() : null;
+        var methodArgs = m.IsGenericMethod ? m.GetGenericArguments() : null;
+        int i = 0;
+        while (i < il.Length)
+        {
+            byte b = il[i++];
+            OpCode op;
+            if (b == 0xfe) { if (i >= il.Length) break; op = TwoByte[il[i++]]; }
+            else op = OneByte[b];
+            switch (op.OperandType)
+            {
+                case OperandType.InlineMethod:
+                    if (i + 4 > il.Length) return found;
+                    int token = BitConverter.ToInt32(il, i);
+                    try { if (m.Module.ResolveMethod(token, typeArgs, methodArgs) is { } callee) found.Add(callee); }
+                    catch (Exception) { } // a reference this context cannot resolve: nothing to compile ahead
+                    i += 4;
+                    break;
+                case OperandType.InlineSwitch:
+                    if (i + 4 > il.Length) return found;
+                    i += 4 + 4 * BitConverter.ToInt32(il, i);
+                    break;
+                case OperandType.InlineNone: break;
+                case OperandType.ShortInlineBrTarget: case OperandType.ShortInlineI: case OperandType.ShortInlineVar: i += 1; break;
+                case OperandType.InlineVar: i += 2; break;
+                case OperandType.InlineI8: case OperandType.InlineR: i += 8; break;
+                default: i += 4; break;
+            }
+        }
+        return found;
+    }
+
+    // Library code that picks its implementation at run time, out of sight of the calls above: the sort
+    // helpers of the collision and draw passes (float and long keys, int items) and the particle buffers' pool.
+    private static void ExerciseLibraries()
+    {
+        System.Buffers.ArrayPool<Korvo.Engine.Rendering.Particle>.Shared.Return(System.Buffers.ArrayPool<Korvo.Engine.Rendering.Particle>.Shared.Rent(16));
+        var keys = new float[64];
+        var wide = new long[64];
+        var items = new int[64];
+        for (int i = 0; i < keys.Length; i++) { keys[i] = wide[i] = (i * 37) % 64; items[i] = i; }
+        Array.Sort(keys, items, 0, keys.Length);
+        Array.Sort(wide, items, 0, wide.Length);
     }
 }
