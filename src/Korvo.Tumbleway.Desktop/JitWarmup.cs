@@ -69,6 +69,8 @@ public static class JitWarmup
         });
         int generic = PrepareInstantiations(methods, assemblies, parallel, ref failed);
         ExerciseLibraries();
+        try { BlockFactory.CompileCopiers(); }
+        catch (Exception) { failed++; }
         var serializer = new JsonSerializer();
         foreach (var type in records)
         {

@@ -14,7 +14,13 @@ public static class BlockFactory
     // Reading the kind's attribute is reflection that allocates on every call; a row of blocks asks for it per block.
     private static readonly Dictionary<BlockType, Type?> BlockClasses = new();
 
-    public static Block Create(BlockData data)
+    public static Block Create(BlockData data) => Create(data, null);
+
+    /// <summary>
+    /// <see cref="Create(BlockData)"/> under <paramref name="parent"/> at its local origin (taken there from the pool,
+    /// not moved there afterwards); a parent placed at the world origin gives the same block, one move cheaper.
+    /// </summary>
+    public static Block Create(BlockData data, Transform? parent)
     {
         ArgumentNullException.ThrowIfNull(data);
         var blockType = BlockClassOf(data.Type)
@@ -24,7 +30,7 @@ public static class BlockFactory
             throw new MissingResourceException($"Block template \"{name}\" is not registered.", name);
 
         bool pooled = typeof(IPooledBlock).IsAssignableFrom(blockType);
-        var go = pooled ? ScenePool.Take(name) : ScenePool.TakeFree(name, null) ?? Resources.Instantiate(name);
+        var go = pooled ? ScenePool.Take(name, parent) : ScenePool.TakeFree(name, parent) ?? Instantiate(name, parent);
         var block = go.GetComponent<Block>();
         if (block is null || !blockType.IsInstanceOfType(block))
         {
@@ -36,6 +42,13 @@ public static class BlockFactory
         CopierFor(data.GetType(), block.GetType())(data, block);
         block.Initialize();
         return block;
+    }
+
+    private static GameObject Instantiate(string name, Transform? parent)
+    {
+        var go = Resources.Instantiate(name);
+        if (parent is not null) go.Transform.SetParent(parent, false);
+        return go;
     }
 
     /// <summary>The template name of a kind's block class; none for a kind that names no class.</summary>
@@ -53,6 +66,24 @@ public static class BlockFactory
             BlockClasses[kind] = type;
             return type;
         }
+    }
+
+    /// <summary>
+    /// Compiles the copy of every block kind's record ("…BlockData" beside its "…Block" class) now; the first
+    /// checkpoint or finish of a level otherwise stalls its frame for the compile. Safe on any thread.
+    /// </summary>
+    public static int CompileCopiers()
+    {
+        int compiled = 0;
+        foreach (BlockType kind in Enum.GetValues<BlockType>())
+        {
+            if (BlockClassOf(kind) is not { } blockType) continue;
+            var recordType = blockType.Assembly.GetType(blockType.FullName + "Data");
+            if (recordType is null || !typeof(BlockData).IsAssignableFrom(recordType) || recordType.IsAbstract) continue;
+            CopierFor(recordType, blockType);
+            compiled++;
+        }
+        return compiled;
     }
 
     private static Action<BlockData, Block> CopierFor(Type recordType, Type blockType)
