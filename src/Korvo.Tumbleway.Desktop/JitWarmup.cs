@@ -72,13 +72,24 @@ public static class JitWarmup
         try { BlockFactory.CompileCopiers(); }
         catch (Exception) { failed++; }
         var serializer = new JsonSerializer();
+        // A blank record through the stored form and back: no store is touched. A blank record's lists and
+        // maps are empty, so the objects they hold get their own round trip (the level-start analytics save
+        // of a first entry took 4 ms).
         foreach (var type in records)
         {
-            // A blank record through the stored form and back: no store is touched.
             try { System.Text.Json.JsonSerializer.Deserialize((string)serializer.Serialize(Activator.CreateInstance(type)!), type, JsonSerializer.Options); }
             catch (Exception) { failed++; }
         }
-        return $"Compiled {methods.Count} methods, {generic} generic instantiations and {records.Count} record forms ahead in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms ({failed} could not be).";
+        // Written only, and from an instance no constructor ran for: constructors may read the game's data,
+        // which belongs to the main thread.
+        var held = new List<Type>();
+        foreach (var type in records) AddMemberObjects(type, assemblies, held);
+        foreach (var type in held)
+        {
+            try { serializer.Serialize(RuntimeHelpers.GetUninitializedObject(type)); }
+            catch (Exception) { failed++; }
+        }
+        return $"Compiled {methods.Count} methods, {generic} generic instantiations and {records.Count + held.Count} record forms ahead in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms ({failed} could not be).";
     }
 
     private static bool Prepare(RuntimeMethodHandle handle)
@@ -222,5 +233,25 @@ public static class JitWarmup
         for (int i = 0; i < keys.Length; i++) { keys[i] = wide[i] = (i * 37) % 64; items[i] = i; }
         Array.Sort(keys, items, 0, keys.Length);
         Array.Sort(wide, items, 0, wide.Length);
+    }
+
+    // The game's own classes a record holds, directly or in its collections, that a blank instance can stand for.
+    private static void AddMemberObjects(Type type, Assembly[] ours, List<Type> into)
+    {
+        const BindingFlags Members = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        var pending = new List<Type>();
+        foreach (var p in type.GetProperties(Members)) pending.Add(p.PropertyType);
+        foreach (var f in type.GetFields(Members)) pending.Add(f.FieldType);
+        while (pending.Count > 0)
+        {
+            var t = pending[^1];
+            pending.RemoveAt(pending.Count - 1);
+            if (t.IsGenericType) { pending.AddRange(t.GetGenericArguments()); continue; }
+            if (t.IsArray) { pending.Add(t.GetElementType()!); continue; }
+            if (!t.IsClass || t.IsAbstract || typeof(Delegate).IsAssignableFrom(t) || !ours.Contains(t.Assembly)) continue;
+            if (into.Contains(t) || typeof(PrefsData).IsAssignableFrom(t)) continue;
+            into.Add(t);
+            AddMemberObjects(t, ours, into);
+        }
     }
 }
