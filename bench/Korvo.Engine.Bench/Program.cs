@@ -5,7 +5,13 @@ using Korvo.Engine;
 using Korvo.Engine.Tweening;
 
 // Steady-state cost of the frame loop: 1,000 behaviours, 200 running tweens, 200 waiting tasks.
+// "physics [frames]" times a crowd running down a path of colliders instead.
 const int Behaviours = 1000, TweenCount = 200, TaskCount = 200;
+if (args.Length > 0 && args[0] == "physics")
+{
+    PhysicsScenario.Run(args.Length > 1 && int.TryParse(args[1], out var pf) && pf > 0 ? pf : 20_000);
+    return;
+}
 int frames = args.Length > 0 && int.TryParse(args[0], out var f) && f > 0 ? f : 20_000;
 
 using var host = new HeadlessHost();

@@ -20,8 +20,8 @@ public abstract class Collider : Behaviour
     internal bool Registered;
     /// <summary>Still in the system's array (removal is compacted at the next contact pass).</summary>
     internal bool Listed;
-    /// <summary>Index in the system's sorted arrays while listed, else −1.</summary>
-    internal int SortIndex = -1;
+    /// <summary>The collider's slot in the system while listed, else −1.</summary>
+    internal int Slot = -1;
     /// <summary>The next collider boxed on the same transform (see <see cref="Transform.PoseColliders"/>).</summary>
     internal Collider? NextOnPose;
     private bool _onPose;

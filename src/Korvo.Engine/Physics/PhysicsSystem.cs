@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Korvo.Engine.Physics;
 
@@ -19,24 +20,40 @@ public sealed class PhysicsSystem : IWorldSystem
 {
     private const float Skin = 1e-4f;
 
-    // Every listed collider, kept sorted between passes by the swept box's low end on _axis.
+    // Every listed collider has a slot, its own for as long as it is listed: what a pass knows
+    // about it lives there and does not move when the order changes.
     // Room for a level's colliders from the start, so the arrays do not grow while one is played.
     private const int Capacity = 1024;
 
-    private Collider[] _items = new Collider[Capacity];
-    private float[] _keys = new float[Capacity];
-    // Parallel to the sorted items for the pair sweep, so it reads arrays rather than chasing objects.
-    private byte[] _flags = new byte[Capacity];
-    private Vector3[] _sweptMin = new Vector3[Capacity];
-    private Vector3[] _sweptMax = new Vector3[Capacity];
-    // For each sorted index, the first index at or after it whose collider has a body (the count when none).
-    private int[] _nextBody = new int[Capacity + 1];
-    // Parallel too: whether the collider stood still through the last pass (its swept box is its box)
-    // and nothing about it changed since. Its transform unsettles it when it or an ancestor moves, so a
-    // settled collider is skipped without touching it.
-    private bool[] _settled = new bool[Capacity];
-    // And what the pair test reads about each collider, so a pair is judged without visiting the colliders.
+    private Collider?[] _slotItems = new Collider?[Capacity];
+    // What the pair test reads about each collider, so a pair is judged without visiting the colliders.
     private Item[] _data = new Item[Capacity];
+    // Whether the collider stood still through the last pass (its swept box is its box) and
+    // nothing about it changed since. Its transform unsettles it when it or an ancestor moves;
+    // the unsettled ones are listed in _dirty, so a pass visits only them.
+    private bool[] _settled = new bool[Capacity];
+    private int[] _dirty = new int[Capacity];
+    private int _dirtyCount;
+    private int[] _pos = new int[Capacity];
+    // The swept box's length on the sort axis (0 for a free slot).
+    private float[] _extent = new float[Capacity];
+    private int[] _freeSlots = new int[64];
+    private int _freeCount;
+    private int _slotEnd;
+
+    // In sort order: by the swept box's low end on _axis, kept between passes. The sweeps read
+    // only these and go to a slot for what passes them.
+    private float[] _keys = new float[Capacity];
+    private float[] _ends = new float[Capacity];
+    private byte[] _flags = new byte[Capacity];
+    private int[] _order = new int[Capacity];
+    // The swept box of the last pass; w is 0 in the low corner and 1 in the high one, so a
+    // four-lane comparison of two boxes is their three-axis overlap.
+    private Vector128<float>[] _lo = new Vector128<float>[Capacity];
+    private Vector128<float>[] _hi = new Vector128<float>[Capacity];
+    // The sorted positions of the colliders with a body, ascending.
+    private int[] _bodyAt = new int[Capacity];
+    private int _bodyCount;
 
     private struct Item
     {
@@ -71,7 +88,7 @@ public sealed class PhysicsSystem : IWorldSystem
     public float GroundAngularDamping { get; set; } = 8f;
 
     /// <summary>Number of colliders taking part (enabled, on active objects).</summary>
-    public int ColliderCount { get { int n = 0; for (int i = 0; i < _count; i++) if (_items[i].Registered) n++; return n; } }
+    public int ColliderCount { get { int n = 0; for (int i = 0; i < _count; i++) if (_slotItems[_order[i]]!.Registered) n++; return n; } }
 
     /// <summary>Number of pairs currently in contact.</summary>
     public int ContactCount => _pairCount;
@@ -96,26 +113,46 @@ public sealed class PhysicsSystem : IWorldSystem
         c.Fresh = true;
         if (!c.Listed)
         {
-            if (_count == _items.Length)
-            {
-                Array.Resize(ref _items, _count * 2);
-                Array.Resize(ref _keys, _count * 2);
-                Array.Resize(ref _flags, _count * 2);
-                Array.Resize(ref _sweptMin, _count * 2);
-                Array.Resize(ref _sweptMax, _count * 2);
-                Array.Resize(ref _settled, _count * 2);
-                Array.Resize(ref _data, _count * 2);
-            }
-            c.SortIndex = _count;
-            _settled[_count] = false;
-            _data[_count] = new Item { Owner = c.GameObject, Id = c.Id };
-            _items[_count++] = c;
+            if (_count == _keys.Length) GrowOrder();
+            int slot = _freeCount > 0 ? _freeSlots[--_freeCount] : _slotEnd++;
+            if (slot == _slotItems.Length) GrowSlots();
+            c.Slot = slot;
+            _slotItems[slot] = c;
+            _data[slot] = new Item { Owner = c.GameObject, Id = c.Id };
+            _extent[slot] = 0;
+            _settled[slot] = false;
+            _dirty[_dirtyCount++] = slot;
+            _pos[slot] = _count;
+            _order[_count++] = slot;
             c.Listed = true;
             _appendedSinceSort++;
         }
         else Unsettle(c);
         var body = c.GameObject.GetComponent<Rigidbody>();
         if (body is not null && body.System == this && body.BodyIndex >= 0) Link(c, body);
+    }
+
+    private void GrowOrder()
+    {
+        int size = _keys.Length * 2;
+        Array.Resize(ref _keys, size);
+        Array.Resize(ref _ends, size);
+        Array.Resize(ref _flags, size);
+        Array.Resize(ref _order, size);
+        Array.Resize(ref _lo, size);
+        Array.Resize(ref _hi, size);
+        Array.Resize(ref _bodyAt, size);
+    }
+
+    private void GrowSlots()
+    {
+        int size = _slotItems.Length * 2;
+        Array.Resize(ref _slotItems, size);
+        Array.Resize(ref _data, size);
+        Array.Resize(ref _settled, size);
+        Array.Resize(ref _dirty, size);
+        Array.Resize(ref _pos, size);
+        Array.Resize(ref _extent, size);
     }
 
     internal void Unregister(Collider c)
@@ -129,8 +166,12 @@ public sealed class PhysicsSystem : IWorldSystem
     /// <summary>The next pass recomputes the collider: its box, sweep or flags changed without its transform moving.</summary>
     internal void Unsettle(Collider c)
     {
-        int i = c.SortIndex;
-        if ((uint)i < (uint)_count && _items[i] == c) _settled[i] = false;
+        int slot = c.Slot;
+        if ((uint)slot < (uint)_slotEnd && _slotItems[slot] == c && _settled[slot])
+        {
+            _settled[slot] = false;
+            _dirty[_dirtyCount++] = slot;
+        }
     }
 
     internal void Register(Rigidbody body)
@@ -207,7 +248,7 @@ public sealed class PhysicsSystem : IWorldSystem
             for (int i = first, end = _sortedCount; i < _count; i++)
             {
                 if (i < end && _keys[i] >= windowEnd) { i = end - 1; end = 0; continue; }
-                var s = _items[i];
+                var s = _slotItems[_order[i]]!;
                 if (!IsStaticSolid(s) || !PhysicsLayers.CanTouch(layer, s.GameObject.Layer)) continue;
                 if (s.GameObject == own.GameObject) continue;
                 if (s.Fresh) s.GetWorldBox(out s.CurMin, out s.CurMax);
@@ -258,7 +299,7 @@ public sealed class PhysicsSystem : IWorldSystem
             for (int i = FirstCandidate(Get(min, _axis)), end = _sortedCount; i < _count; i++)
             {
                 if (i < end && _keys[i] >= windowEnd) { i = end - 1; end = 0; continue; }
-                var s = _items[i];
+                var s = _slotItems[_order[i]]!;
                 if (!IsStaticSolid(s) || s.GameObject == own.GameObject || !PhysicsLayers.CanTouch(layer, s.GameObject.Layer)) continue;
                 if (s.Fresh) s.GetWorldBox(out s.CurMin, out s.CurMax);
                 if (Overlaps(min, max, s.CurMin, s.CurMax)) return true;
@@ -363,64 +404,113 @@ public sealed class PhysicsSystem : IWorldSystem
         int w = 0, sortedSurvivors = 0;
         for (int r = 0; r < _count; r++)
         {
-            var c = _items[r];
+            int slot = _order[r];
+            var c = _slotItems[slot]!;
             if (c.Registered && !c.IsDestroyed)
             {
-                _items[w] = c;
                 _keys[w] = _keys[r];
+                _ends[w] = _ends[r];
                 _flags[w] = _flags[r];
-                _sweptMin[w] = _sweptMin[r];
-                _sweptMax[w] = _sweptMax[r];
-                _settled[w] = _settled[r];
-                _data[w] = _data[r];
-                c.SortIndex = w;
+                _lo[w] = _lo[r];
+                _hi[w] = _hi[r];
+                _order[w] = slot;
+                _pos[slot] = w;
                 w++;
                 if (r < _sortedCount) sortedSurvivors++;
             }
-            else { c.Listed = false; c.Registered = false; c.SortIndex = -1; }
+            else
+            {
+                c.Listed = false;
+                c.Registered = false;
+                c.Slot = -1;
+                FreeSlot(slot);
+            }
         }
-        Array.Clear(_items, w, _count - w);
-        Array.Clear(_data, w, _count - w);
+        // Freed slots leave the list of colliders to recompute.
+        int d = 0;
+        for (int k = 0; k < _dirtyCount; k++)
+        {
+            int slot = _dirty[k];
+            if (_slotItems[slot] is not null) _dirty[d++] = slot;
+        }
+        _dirtyCount = d;
         // Removal keeps the order, so the survivors of the sorted prefix stay sorted.
         _sortedCount = sortedSurvivors;
         _count = w;
         _needsCompact = false;
     }
 
+    private void FreeSlot(int slot)
+    {
+        _slotItems[slot] = null;
+        _data[slot] = default;
+        _extent[slot] = 0;
+        _settled[slot] = false;
+        if (_freeCount == _freeSlots.Length) Array.Resize(ref _freeSlots, _freeCount * 2);
+        _freeSlots[_freeCount++] = slot;
+    }
+
     /// <summary>
-    /// One pass over the colliders in last frame's order: the previous box, the current box, and the
-    /// swept box, sort key and flags into the parallel arrays. Colliders that stood still and are
-    /// still standing still keep what they had.
+    /// The previous box, the current box, and the swept box, sort key and flags of every collider
+    /// that moved or changed; the ones that stood still and are still standing still keep what they had.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ComputeBoxes(int n)
     {
-        Vector3 sum = Vector3.Zero, sumSq = Vector3.Zero;
         int axis = _axis;
-        var settled = _settled;
-        for (int i = 0; i < n; i++)
+        int kept = 0;
+        var dirty = _dirty;
+        for (int k = 0; k < _dirtyCount; k++)
         {
-            if (!settled[i]) Recompute(i, axis);
-            var mid = (_sweptMin[i] + _sweptMax[i]) * 0.5f;
-            sum += mid;
-            sumSq += mid * mid;
+            int slot = dirty[k];
+            Recompute(slot, axis);
+            // Moved this pass: its next sweep starts here, so it is recomputed once more.
+            if (!_settled[slot]) dirty[kept++] = slot;
         }
+        _dirtyCount = kept;
         if (n == 0) return;
-        // Sweep along the axis on which the boxes spread most (the path's length); switch only on a clear win.
+        ChooseAxis(n);
+    }
+
+    /// <summary>Sweeps along the axis on which the boxes spread most (the path's length); switches only on a clear win.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void ChooseAxis(int n)
+    {
+        // Lane by lane the same float sums as three-float vectors would give.
+        var sum4 = Vector128<float>.Zero;
+        var sumSq4 = Vector128<float>.Zero;
+        var lo = new ReadOnlySpan<Vector128<float>>(_lo, 0, n);
+        var hi = new ReadOnlySpan<Vector128<float>>(_hi, 0, n);
+        for (int i = 0; i < lo.Length; i++)
+        {
+            var mid = (lo[i] + hi[i]) * 0.5f;
+            sum4 += mid;
+            sumSq4 += mid * mid;
+        }
+        var sum = sum4.AsVector3();
+        var sumSq = sumSq4.AsVector3();
         var variance = sumSq / n - (sum / n) * (sum / n);
         int best = variance.X >= variance.Y ? (variance.X >= variance.Z ? 0 : 2) : (variance.Y >= variance.Z ? 1 : 2);
         if (best != _axis && Get(variance, best) > 1.5f * Get(variance, _axis))
         {
             _axis = best;
-            for (int i = 0; i < n; i++) _keys[i] = Get(_sweptMin[i], best);
+            for (int i = 0; i < n; i++)
+            {
+                int slot = _order[i];
+                _keys[i] = Get(_lo[i].AsVector3(), best);
+                _ends[i] = Get(_hi[i].AsVector3(), best);
+                SetExtent(slot, _ends[i] - _keys[i]);
+            }
             _sortedCount = 0; // force a full sort
         }
     }
 
+    private void SetExtent(int slot, float e) => _extent[slot] = e > 0 ? e : 0; // a NaN counts as none
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Recompute(int i, int axis)
+    private void Recompute(int slot, int axis)
     {
-        var c = _items[i];
+        var c = _slotItems[slot]!;
         c.PrevMin = c.CurMin;
         c.PrevMax = c.CurMax;
         var t = c.Pose ?? c.Transform;
@@ -447,12 +537,11 @@ public sealed class PhysicsSystem : IWorldSystem
         }
         var lo = Vector3.Min(c.PrevMin, min);
         var hi = Vector3.Max(c.PrevMax, max);
-        _sweptMin[i] = lo;
-        _sweptMax[i] = hi;
-        _keys[i] = Get(lo, axis);
-        _flags[i] = (byte)((c.IsTrigger ? FlagTrigger : 0) | (c.Body is not null ? FlagBody : 0));
-        _settled[i] = c.PrevMin == min && c.PrevMax == max;
-        ref var d = ref _data[i];
+        int p = _pos[slot];
+        StoreSwept(slot, p, lo, hi, axis);
+        _flags[p] = (byte)((c.IsTrigger ? FlagTrigger : 0) | (c.Body is not null ? FlagBody : 0));
+        _settled[slot] = c.PrevMin == min && c.PrevMax == max;
+        ref var d = ref _data[slot];
         d.Layer = c.GameObject.Layer;
         d.CurMin = min;
         d.CurMax = max;
@@ -460,30 +549,39 @@ public sealed class PhysicsSystem : IWorldSystem
         d.PrevMax = c.PrevMax;
     }
 
+    private void StoreSwept(int slot, int p, Vector3 lo, Vector3 hi, int axis)
+    {
+        var lo4 = Vector128.Create(lo.X, lo.Y, lo.Z, 0f);
+        var hi4 = Vector128.Create(hi.X, hi.Y, hi.Z, 1f);
+        _lo[p] = lo4;
+        _hi[p] = hi4;
+        float key = Get(lo, axis), end = Get(hi, axis);
+        _keys[p] = key;
+        _ends[p] = end;
+        SetExtent(slot, end - key);
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SortItems(int n)
     {
-        float extent = 0;
-        for (int i = 0; i < n; i++)
-        {
-            float e = Get(_sweptMax[i], _axis) - _keys[i];
-            if (e > extent) extent = e;
-        }
-        _maxExtent = extent;
+        _maxExtent = MaxExtent();
         if (_sortedCount == 0 && n > 32)
         {
-            Array.Sort(_keys, _items, 0, n);
-            // Rare (the first pass, an axis change): refill the parallel arrays in the new order.
+            Array.Sort(_keys, _order, 0, n);
+            // Rare (the first pass, an axis change): refill what the new order reads.
+            _dirtyCount = 0;
             for (int i = 0; i < n; i++)
             {
-                var c = _items[i];
-                c.SortIndex = i;
-                _sweptMin[i] = Vector3.Min(c.PrevMin, c.CurMin);
-                _sweptMax[i] = Vector3.Max(c.PrevMax, c.CurMax);
+                int slot = _order[i];
+                var c = _slotItems[slot]!;
+                _pos[slot] = i;
+                StoreSwept(slot, i, Vector3.Min(c.PrevMin, c.CurMin), Vector3.Max(c.PrevMax, c.CurMax), _axis);
                 _flags[i] = (byte)((c.IsTrigger ? FlagTrigger : 0) | (c.Body is not null ? FlagBody : 0));
-                _settled[i] = c.PrevMin == c.CurMin && c.PrevMax == c.CurMax && c.BoxValid && !c.Fresh
+                bool still = c.PrevMin == c.CurMin && c.PrevMax == c.CurMax && c.BoxValid && !c.Fresh
                     && (c.Pose ?? c.Transform).WorldVersion == c.BoxVersion;
-                _data[i] = new Item
+                _settled[slot] = still;
+                if (!still) _dirty[_dirtyCount++] = slot;
+                _data[slot] = new Item
                 {
                     Owner = c.GameObject, Layer = c.GameObject.Layer, Id = c.Id,
                     CurMin = c.CurMin, CurMax = c.CurMax, PrevMin = c.PrevMin, PrevMax = c.PrevMax,
@@ -500,62 +598,87 @@ public sealed class PhysicsSystem : IWorldSystem
         else InsertionSort(n); // frame to frame the order barely changes: close to linear
         _sortedCount = n;
         _appendedSinceSort = 0;
-        if (_nextBody.Length < n + 1) _nextBody = new int[_items.Length + 1];
-        int next = n;
-        _nextBody[n] = n;
-        for (int i = n - 1; i >= 0; i--)
+        FindBodies(n);
+    }
+
+    /// <summary>The longest swept box on the sort axis: how far before a query's low end a box can start and still reach it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private float MaxExtent()
+    {
+        var span = new ReadOnlySpan<float>(_extent, 0, _slotEnd);
+        var acc = Vector256<float>.Zero;
+        int i = 0;
+        for (; i + Vector256<float>.Count <= span.Length; i += Vector256<float>.Count)
+            acc = Vector256.Max(acc, Vector256.Create(span.Slice(i, Vector256<float>.Count)));
+        float extent = 0;
+        for (int k = 0; k < Vector256<float>.Count; k++) extent = MathF.Max(extent, acc.GetElement(k));
+        for (; i < span.Length; i++) if (span[i] > extent) extent = span[i];
+        return extent;
+    }
+
+    /// <summary>Lists the sorted positions whose collider has a body.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void FindBodies(int n)
+    {
+        var flags = new ReadOnlySpan<byte>(_flags, 0, n);
+        var bodyAt = _bodyAt;
+        int count = 0, i = 0;
+        var bodyFlag = Vector256.Create(FlagBody);
+        for (; i + Vector256<byte>.Count <= n; i += Vector256<byte>.Count)
         {
-            if ((_flags[i] & FlagBody) != 0) next = i;
-            _nextBody[i] = next;
+            uint mask = (~Vector256.Equals(Vector256.Create(flags.Slice(i, Vector256<byte>.Count)) & bodyFlag, Vector256<byte>.Zero)).ExtractMostSignificantBits();
+            while (mask != 0)
+            {
+                bodyAt[count++] = i + BitOperations.TrailingZeroCount(mask);
+                mask &= mask - 1;
+            }
         }
+        for (; i < n; i++) if ((flags[i] & FlagBody) != 0) bodyAt[count++] = i;
+        _bodyCount = count;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void InsertionSort(int n)
     {
+        var keys = _keys;
         for (int i = 1; i < n; i++)
         {
-            float k = _keys[i];
-            if (_keys[i - 1] <= k) continue;
-            var item = _items[i];
-            var lo = _sweptMin[i];
-            var hi = _sweptMax[i];
+            float k = keys[i];
+            if (keys[i - 1] <= k) continue;
+            float end = _ends[i];
             byte f = _flags[i];
-            bool still = _settled[i];
-            var data = _data[i];
+            int slot = _order[i];
+            var lo = _lo[i];
+            var hi = _hi[i];
             int j = i - 1;
-            while (j >= 0 && _keys[j] > k)
+            while (j >= 0 && keys[j] > k)
             {
-                _keys[j + 1] = _keys[j];
-                var moved = _items[j + 1] = _items[j];
-                moved.SortIndex = j + 1;
-                _sweptMin[j + 1] = _sweptMin[j];
-                _sweptMax[j + 1] = _sweptMax[j];
+                keys[j + 1] = keys[j];
+                _ends[j + 1] = _ends[j];
                 _flags[j + 1] = _flags[j];
-                _settled[j + 1] = _settled[j];
-                _data[j + 1] = _data[j];
+                _lo[j + 1] = _lo[j];
+                _hi[j + 1] = _hi[j];
+                int moved = _order[j + 1] = _order[j];
+                _pos[moved] = j + 1;
                 j--;
             }
-            _keys[j + 1] = k;
-            _items[j + 1] = item;
-            item.SortIndex = j + 1;
-            _sweptMin[j + 1] = lo;
-            _sweptMax[j + 1] = hi;
+            keys[j + 1] = k;
+            _ends[j + 1] = end;
             _flags[j + 1] = f;
-            _settled[j + 1] = still;
-            _data[j + 1] = data;
+            _lo[j + 1] = lo;
+            _hi[j + 1] = hi;
+            _order[j + 1] = slot;
+            _pos[slot] = j + 1;
         }
     }
 
     // Scratch for merging newcomers into the sorted order; grows, never shrinks.
     private float[] _tailKeys = new float[64];
     private int[] _tailOrder = new int[64];
-    private Collider[] _mItems = new Collider[Capacity];
-    private float[] _mKeys = new float[Capacity];
+    private float[] _mKeys = new float[Capacity], _mEnds = new float[Capacity];
     private byte[] _mFlags = new byte[Capacity];
-    private Vector3[] _mMin = new Vector3[Capacity], _mMax = new Vector3[Capacity];
-    private bool[] _mSettled = new bool[Capacity];
-    private Item[] _mData = new Item[Capacity];
+    private int[] _mOrder = new int[Capacity];
+    private Vector128<float>[] _mLo = new Vector128<float>[Capacity], _mHi = new Vector128<float>[Capacity];
 
     /// <summary>Merges the unsorted tail [<paramref name="sorted"/>, n) into the sorted prefix; ties keep the prefix first.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -563,11 +686,11 @@ public sealed class PhysicsSystem : IWorldSystem
     {
         int k = n - sorted;
         if (_tailKeys.Length < k) { _tailKeys = new float[k * 2]; _tailOrder = new int[k * 2]; }
-        if (_mItems.Length < n)
+        if (_mKeys.Length < n)
         {
-            int size = _items.Length;
-            _mItems = new Collider[size]; _mKeys = new float[size]; _mFlags = new byte[size];
-            _mMin = new Vector3[size]; _mMax = new Vector3[size]; _mSettled = new bool[size]; _mData = new Item[size];
+            int size = _keys.Length;
+            _mKeys = new float[size]; _mEnds = new float[size]; _mFlags = new byte[size]; _mOrder = new int[size];
+            _mLo = new Vector128<float>[size]; _mHi = new Vector128<float>[size];
         }
         for (int i = 0; i < k; i++) { _tailKeys[i] = _keys[sorted + i]; _tailOrder[i] = sorted + i; }
         Array.Sort(_tailKeys, _tailOrder, 0, k);
@@ -575,62 +698,88 @@ public sealed class PhysicsSystem : IWorldSystem
         for (int w = 0; w < n; w++)
         {
             int src = b >= k || (a < sorted && _keys[a] <= _tailKeys[b]) ? a++ : _tailOrder[b++];
-            _mItems[w] = _items[src];
             _mKeys[w] = _keys[src];
+            _mEnds[w] = _ends[src];
             _mFlags[w] = _flags[src];
-            _mMin[w] = _sweptMin[src];
-            _mMax[w] = _sweptMax[src];
-            _mSettled[w] = _settled[src];
-            _mData[w] = _data[src];
+            _mLo[w] = _lo[src];
+            _mHi[w] = _hi[src];
+            _mOrder[w] = _order[src];
         }
-        for (int w = 0; w < n; w++) _mItems[w].SortIndex = w;
-        Array.Copy(_mItems, _items, n);
+        for (int w = 0; w < n; w++) _pos[_mOrder[w]] = w;
         Array.Copy(_mKeys, _keys, n);
+        Array.Copy(_mEnds, _ends, n);
         Array.Copy(_mFlags, _flags, n);
-        Array.Copy(_mMin, _sweptMin, n);
-        Array.Copy(_mMax, _sweptMax, n);
-        Array.Copy(_mSettled, _settled, n);
-        Array.Copy(_mData, _data, n);
-        Array.Clear(_mItems, 0, n);
-        Array.Clear(_mData, 0, n);
+        Array.Copy(_mOrder, _order, n);
+        Array.Copy(_mLo, _lo, n);
+        Array.Copy(_mHi, _hi, n);
     }
 
+    /// <summary>
+    /// Pairs in sort order: each collider with those after it that start before it ends. Most colliders
+    /// are the path's volumes, which never report against each other: one without a body only
+    /// looks at the bodies after it.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindContacts(int n)
     {
-        int axis = _axis;
-        var keys = _keys;
-        var flags = _flags;
-        var sMin = _sweptMin;
-        var sMax = _sweptMax;
-        var nextBody = _nextBody;
-        var data = _data;
+        if ((uint)n > (uint)_keys.Length || (uint)n > (uint)_lo.Length || (uint)n > (uint)_order.Length
+            || (uint)n > (uint)_flags.Length || (uint)n > (uint)_ends.Length || (uint)n > (uint)_hi.Length)
+            throw new InvalidOperationException("The sorted arrays are shorter than the collider count.");
+        // Bounds were checked once above: the sweeps read the arrays without further checks.
+        ref float keys = ref MemoryMarshal.GetArrayDataReference(_keys);
+        ref float ends = ref MemoryMarshal.GetArrayDataReference(_ends);
+        ref byte flags = ref MemoryMarshal.GetArrayDataReference(_flags);
+        ref Vector128<float> lo = ref MemoryMarshal.GetArrayDataReference(_lo);
+        ref Vector128<float> hi = ref MemoryMarshal.GetArrayDataReference(_hi);
+        var bodyAt = new ReadOnlySpan<int>(_bodyAt, 0, _bodyCount);
+        int nextBody = 0; // index into bodyAt of the first body after i
         for (int i = 0; i < n; i++)
         {
-            var aMin = sMin[i];
-            var aMax = sMax[i];
-            float aEnd = Get(aMax, axis);
-            int fa = flags[i];
-            // Most colliders are the path's volumes, which never report against each other: a
-            // collider without a body only looks at the bodies after it.
-            bool hasBody = (fa & FlagBody) != 0;
-            for (int j = hasBody ? i + 1 : nextBody[i + 1]; j < n; j = hasBody ? j + 1 : nextBody[j + 1])
+            int fa = Unsafe.Add(ref flags, i);
+            float aEnd = Unsafe.Add(ref ends, i);
+            if ((fa & FlagBody) != 0)
             {
-                if (keys[j] >= aEnd) break;
-                int f = fa | flags[j];
-                // At least one trigger and at least one body.
-                if ((f & FlagTrigger) == 0 || (f & FlagBody) == 0) continue;
-                ref var bMin = ref sMin[j];
-                ref var bMax = ref sMax[j];
-                if (!(aMin.X < bMax.X && aMax.X > bMin.X && aMin.Y < bMax.Y && aMax.Y > bMin.Y && aMin.Z < bMax.Z && aMax.Z > bMin.Z)) continue;
-                ref var a = ref data[i];
-                ref var b = ref data[j];
-                if (a.Owner == b.Owner) continue;
-                if (!PhysicsLayers.CanTouch(a.Layer, b.Layer)) continue;
-                if (!MovingBoxesMeet(in a, in b)) continue;
-                Touch(_items[i], _items[j], a.Id, b.Id);
+                nextBody++; // bodyAt[nextBody − 1] == i
+                var aLo = Unsafe.Add(ref lo, i);
+                var aHi = Unsafe.Add(ref hi, i);
+                for (int j = i + 1; j < n; j++)
+                {
+                    if (Unsafe.Add(ref keys, j) >= aEnd) break;
+                    // At least one trigger (the body is this side).
+                    if (((fa | Unsafe.Add(ref flags, j)) & FlagTrigger) == 0) continue;
+                    if (!(Vector128.LessThanAll(aLo, Unsafe.Add(ref hi, j)) && Vector128.GreaterThanAll(aHi, Unsafe.Add(ref lo, j)))) continue;
+                    TryPair(i, j);
+                }
+            }
+            else
+            {
+                if (nextBody == bodyAt.Length) break; // only volumes from here on
+                int j = bodyAt[nextBody];
+                if (Unsafe.Add(ref keys, j) >= aEnd) continue; // the common case: no body reaches it
+                var aLo = Unsafe.Add(ref lo, i);
+                var aHi = Unsafe.Add(ref hi, i);
+                for (int b = nextBody; b < bodyAt.Length; b++)
+                {
+                    j = bodyAt[b];
+                    if (Unsafe.Add(ref keys, j) >= aEnd) break;
+                    if (((fa | Unsafe.Add(ref flags, j)) & FlagTrigger) == 0) continue;
+                    if (!(Vector128.LessThanAll(aLo, Unsafe.Add(ref hi, j)) && Vector128.GreaterThanAll(aHi, Unsafe.Add(ref lo, j)))) continue;
+                    TryPair(i, j);
+                }
             }
         }
+    }
+
+    /// <summary>The rest of the pair test for sorted positions <paramref name="i"/> &lt; <paramref name="j"/> whose swept boxes overlap.</summary>
+    private void TryPair(int i, int j)
+    {
+        int sa = _order[i], sb = _order[j];
+        ref var a = ref _data[sa];
+        ref var b = ref _data[sb];
+        if (a.Owner == b.Owner) return;
+        if (!PhysicsLayers.CanTouch(a.Layer, b.Layer)) return;
+        if (!MovingBoxesMeet(in a, in b)) return;
+        Touch(_slotItems[sa]!, _slotItems[sb]!, a.Id, b.Id);
     }
 
     /// <summary>
@@ -643,6 +792,14 @@ public sealed class PhysicsSystem : IWorldSystem
         var da = (a.CurMin + a.CurMax - a.PrevMin - a.PrevMax) * 0.5f;
         var db = (b.CurMin + b.CurMax - b.PrevMin - b.PrevMax) * 0.5f;
         var rel = da - db;
+        // Overlapping now (most pairs, frame after frame): they meet at the end of the frame. The
+        // margins keep every quotient below away from zero, so the sweep would say the same.
+        const float Margin = 1e-30f, Fast = 1e8f;
+        var over1 = b.CurMax - a.CurMin;
+        var over2 = a.CurMax - b.CurMin;
+        var speed = Vector3.Abs(rel);
+        if (over1.X > Margin && over1.Y > Margin && over1.Z > Margin && over2.X > Margin && over2.Y > Margin && over2.Z > Margin
+            && speed.X < Fast && speed.Y < Fast && speed.Z < Fast) return true;
         // a at time (1 − s) sits at its current box shifted back by s · rel, s in [0, 1].
         float lo = 0f, hi = 1f;
         for (int k = 0; k < 3; k++)
