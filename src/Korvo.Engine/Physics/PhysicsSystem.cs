@@ -71,7 +71,7 @@ public sealed class PhysicsSystem : IWorldSystem
     private float _maxExtent;
 
     private readonly List<Rigidbody> _bodies = new(256);
-    private readonly Dictionary<ulong, int> _pairIndex = new(256);
+    private readonly PairTable _pairIndex = new(256);
     private Pair[] _pairs = new Pair[256];
     private int _pairCount;
     private readonly List<ContactEvent> _events = new(256);
@@ -725,18 +725,22 @@ public sealed class PhysicsSystem : IWorldSystem
         if ((uint)n > (uint)_keys.Length || (uint)n > (uint)_lo.Length || (uint)n > (uint)_order.Length
             || (uint)n > (uint)_flags.Length || (uint)n > (uint)_ends.Length || (uint)n > (uint)_hi.Length)
             throw new InvalidOperationException("The sorted arrays are shorter than the collider count.");
+        if (_candidates.Length < n) _candidates = new int[_keys.Length];
         // Bounds were checked once above: the sweeps read the arrays without further checks.
         ref float keys = ref MemoryMarshal.GetArrayDataReference(_keys);
         ref float ends = ref MemoryMarshal.GetArrayDataReference(_ends);
         ref byte flags = ref MemoryMarshal.GetArrayDataReference(_flags);
         ref Vector128<float> lo = ref MemoryMarshal.GetArrayDataReference(_lo);
         ref Vector128<float> hi = ref MemoryMarshal.GetArrayDataReference(_hi);
+        // Positions whose swept box overlaps i's are gathered without a branch each, then judged in order.
+        ref int found = ref MemoryMarshal.GetArrayDataReference(_candidates);
         var bodyAt = new ReadOnlySpan<int>(_bodyAt, 0, _bodyCount);
         int nextBody = 0; // index into bodyAt of the first body after i
         for (int i = 0; i < n; i++)
         {
             int fa = Unsafe.Add(ref flags, i);
             float aEnd = Unsafe.Add(ref ends, i);
+            int count = 0;
             if ((fa & FlagBody) != 0)
             {
                 nextBody++; // bodyAt[nextBody − 1] == i
@@ -745,30 +749,35 @@ public sealed class PhysicsSystem : IWorldSystem
                 for (int j = i + 1; j < n; j++)
                 {
                     if (Unsafe.Add(ref keys, j) >= aEnd) break;
-                    // At least one trigger (the body is this side).
-                    if (((fa | Unsafe.Add(ref flags, j)) & FlagTrigger) == 0) continue;
-                    if (!(Vector128.LessThanAll(aLo, Unsafe.Add(ref hi, j)) && Vector128.GreaterThanAll(aHi, Unsafe.Add(ref lo, j)))) continue;
-                    TryPair(i, j);
+                    Unsafe.Add(ref found, count) = j;
+                    // At least one trigger (the body is this side), and the boxes overlap.
+                    count += ((fa | Unsafe.Add(ref flags, j)) & FlagTrigger) & Overlap(aLo, aHi, Unsafe.Add(ref lo, j), Unsafe.Add(ref hi, j));
                 }
             }
             else
             {
                 if (nextBody == bodyAt.Length) break; // only volumes from here on
-                int j = bodyAt[nextBody];
-                if (Unsafe.Add(ref keys, j) >= aEnd) continue; // the common case: no body reaches it
+                if (Unsafe.Add(ref keys, bodyAt[nextBody]) >= aEnd) continue; // the common case: no body reaches it
                 var aLo = Unsafe.Add(ref lo, i);
                 var aHi = Unsafe.Add(ref hi, i);
                 for (int b = nextBody; b < bodyAt.Length; b++)
                 {
-                    j = bodyAt[b];
+                    int j = bodyAt[b];
                     if (Unsafe.Add(ref keys, j) >= aEnd) break;
-                    if (((fa | Unsafe.Add(ref flags, j)) & FlagTrigger) == 0) continue;
-                    if (!(Vector128.LessThanAll(aLo, Unsafe.Add(ref hi, j)) && Vector128.GreaterThanAll(aHi, Unsafe.Add(ref lo, j)))) continue;
-                    TryPair(i, j);
+                    Unsafe.Add(ref found, count) = j;
+                    count += ((fa | Unsafe.Add(ref flags, j)) & FlagTrigger) & Overlap(aLo, aHi, Unsafe.Add(ref lo, j), Unsafe.Add(ref hi, j));
                 }
             }
+            for (int k = 0; k < count; k++) TryPair(i, Unsafe.Add(ref found, k));
         }
     }
+
+    private int[] _candidates = new int[Capacity];
+
+    /// <summary>1 when the boxes overlap on all three axes (the w lanes always pass), else 0.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Overlap(Vector128<float> aLo, Vector128<float> aHi, Vector128<float> bLo, Vector128<float> bHi) =>
+        (Vector128.LessThan(aLo, bHi) & Vector128.GreaterThan(aHi, bLo)).ExtractMostSignificantBits() == 0xF ? 1 : 0;
 
     /// <summary>The rest of the pair test for sorted positions <paramref name="i"/> &lt; <paramref name="j"/> whose swept boxes overlap.</summary>
     private void TryPair(int i, int j)
@@ -824,7 +833,7 @@ public sealed class PhysicsSystem : IWorldSystem
     {
         if (idA > idB) { (a, b) = (b, a); (idA, idB) = (idB, idA); }
         ulong key = ((ulong)(uint)idA << 32) | (uint)idB;
-        ref int index = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairIndex, key, out bool exists);
+        ref int index = ref _pairIndex.GetOrAdd(key, out bool exists);
         if (exists)
         {
             _pairs[index].Stamp = _stamp;
@@ -850,7 +859,7 @@ public sealed class PhysicsSystem : IWorldSystem
             if (i != last)
             {
                 p = _pairs[last];
-                _pairIndex[p.Key] = i;
+                _pairIndex.Set(p.Key, i);
                 i--; // look at the moved pair too
             }
             _pairs[last] = default;
