@@ -7,14 +7,16 @@ public sealed class TaskHandle : YieldInstruction
 {
     internal enum WaitKind { None, Frame, GameSeconds, RealSeconds, EndOfFrame, Fixed, Until, While, Task }
 
-    internal readonly IEnumerator Routine;
-    internal readonly Behaviour Host;
+    internal IEnumerator Routine;
+    internal Behaviour Host;
     internal WaitKind Kind;
     internal int ResumeFrame;
     internal double ResumeAt;
     internal Func<bool>? Condition;
     internal TaskHandle? Awaited;
     internal bool Running;
+    // In the scheduler's list (a done task stays there until the pass compacts it).
+    internal bool Listed;
 
     internal TaskHandle(Behaviour host, IEnumerator routine) { Host = host; Routine = routine; }
 

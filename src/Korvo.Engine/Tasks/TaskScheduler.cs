@@ -26,6 +26,35 @@ public sealed class TaskScheduler
             handle.IsDone = true;
             return handle;
         }
+        handle.Listed = true;
+        _tasks.Add(handle);
+        Step(handle);
+        return handle;
+    }
+
+    /// <summary>
+    /// <see cref="Start"/>, run in <paramref name="handle"/> again when that task has ended and left the list: for an
+    /// owner that starts its task again and again and is the only holder of its handle (no new handle per run).
+    /// Another handle, one still running or one not yet compacted away, gets a new handle as <see cref="Start"/> gives.
+    /// </summary>
+    public TaskHandle Restart(TaskHandle? handle, Behaviour host, IEnumerator routine)
+    {
+        if (handle is null || !handle.IsDone || handle.Listed || handle.Running) return Start(host, routine);
+        ArgumentNullException.ThrowIfNull(routine);
+        handle.Routine = routine;
+        handle.Host = host;
+        handle.Kind = TaskHandle.WaitKind.None;
+        handle.ResumeFrame = 0;
+        handle.ResumeAt = 0;
+        handle.Condition = null;
+        handle.Awaited = null;
+        if (host.IsDestroyed || !host.GameObject.ActiveInHierarchy)
+        {
+            Log.Warning($"Task not started: {host.GameObject.Name} is inactive or destroyed.");
+            return handle;
+        }
+        handle.IsDone = false;
+        handle.Listed = true;
         _tasks.Add(handle);
         Step(handle);
         return handle;
@@ -61,7 +90,11 @@ public sealed class TaskScheduler
 
     internal void StopAllTasks()
     {
-        for (int i = 0; i < _tasks.Count; i++) _tasks[i].IsDone = true;
+        for (int i = 0; i < _tasks.Count; i++)
+        {
+            _tasks[i].IsDone = true;
+            _tasks[i].Listed = false;
+        }
         _tasks.Clear();
     }
 
@@ -181,6 +214,11 @@ public sealed class TaskScheduler
     {
         if (!_compactNeeded) return;
         _compactNeeded = false;
-        _tasks.RemoveAll(static t => t.IsDone);
+        _tasks.RemoveAll(static t =>
+        {
+            if (!t.IsDone) return false;
+            t.Listed = false;
+            return true;
+        });
     }
 }

@@ -9,21 +9,60 @@ namespace Korvo.Engine.Tweening;
 /// </summary>
 internal sealed class OffsetPathTween : Tween
 {
-    private readonly Func<Vector3> _getter;
-    private readonly Action<Vector3> _setter;
-    private readonly Vector3[] _offsets;
+    // Recycled path tweens; the game thread alone makes and recycles tweens.
+    private static readonly Stack<OffsetPathTween> Pool = new();
+
+    private object _target;
+    private Func<object, Vector3> _getter;
+    private Action<object, Vector3> _setter;
+    private Vector3[] _offsets;
     private Vector3 _start;
 
-    public OffsetPathTween(Func<Vector3> getter, Action<Vector3> setter, Vector3[] offsets, float duration) : base(duration)
+    private OffsetPathTween(object target, Func<object, Vector3> getter, Action<object, Vector3> setter, Vector3[] offsets, float duration) : base(duration)
     {
-        _getter = getter ?? throw new ArgumentNullException(nameof(getter));
-        _setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        _target = target;
+        _getter = getter;
+        _setter = setter;
         _offsets = offsets;
+    }
+
+    /// <summary>A path of a caller's getter and setter.</summary>
+    public static OffsetPathTween Of(Func<Vector3> getter, Action<Vector3> setter, Vector3[] offsets, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        return new OffsetPathTween(new Accessor(getter, setter), static a => ((Accessor)a).Get(), static (a, v) => ((Accessor)a).Set(v), offsets, duration);
+    }
+
+    /// <summary>
+    /// A path of <paramref name="legs"/> legs of a target's property through static accessors: a recycled tween
+    /// (with its offsets array when it has as many legs) or a new one. The caller writes <see cref="Path"/>.
+    /// </summary>
+    public static OffsetPathTween Of(object target, Func<object, Vector3> getter, Action<object, Vector3> setter, int legs, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (!Pool.TryPop(out var tween)) return new OffsetPathTween(target, getter, setter, new Vector3[legs], duration);
+        tween.Rearm(duration);
+        if (tween._offsets.Length != legs) tween._offsets = new Vector3[legs];
+        tween._target = target;
+        tween._getter = getter;
+        tween._setter = setter;
+        return tween;
+    }
+
+    /// <summary>The offsets, to be written by the maker of a tween from <see cref="Of(object, Func{object, Vector3}, Action{object, Vector3}, int, float)"/>.</summary>
+    internal Span<Vector3> Path => _offsets;
+
+    internal override void Recycle()
+    {
+        // Nothing of the last use may be kept alive by the pool.
+        _target = null!;
+        Pool.Push(this);
     }
 
     internal ReadOnlySpan<Vector3> Offsets => _offsets;
 
-    protected override void Startup() => _start = _getter();
+    protected override void Startup() => _start = _getter(_target);
 
     protected override void Apply(int loop, float u)
     {
@@ -34,7 +73,13 @@ internal sealed class OffsetPathTween : Tween
         var from = leg == 0 ? Vector3.Zero : _offsets[leg - 1];
         var offset = Vector3Ops.Lerp(from, _offsets[leg], k);
         if (IsSnapping) offset = Vector3Ops.Round(offset);
-        _setter(_start + offset);
+        _setter(_target, _start + offset);
+    }
+
+    private sealed class Accessor(Func<Vector3> getter, Action<Vector3> setter)
+    {
+        public readonly Func<Vector3> Get = getter;
+        public readonly Action<Vector3> Set = setter;
     }
 
     /// <summary>Number of legs: <paramref name="vibrato"/> per second of <paramref name="duration"/>, at least two.</summary>
@@ -47,8 +92,15 @@ internal sealed class OffsetPathTween : Tween
     /// </summary>
     internal static Vector3[] ShakeOffsets(Random random, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut)
     {
-        int n = LegCount(duration, vibrato);
-        var offsets = new Vector3[n];
+        var offsets = new Vector3[LegCount(duration, vibrato)];
+        FillShakeOffsets(offsets, random, strength, randomness, fadeOut);
+        return offsets;
+    }
+
+    /// <summary><see cref="ShakeOffsets"/> into <paramref name="offsets"/>, one per leg (the last left zero).</summary>
+    internal static void FillShakeOffsets(Span<Vector3> offsets, Random random, Vector3 strength, float randomness, bool fadeOut)
+    {
+        int n = offsets.Length;
         bool planar = strength.Z == 0f;
         float spread = Math.Clamp(randomness, 0f, 180f) * (MathF.PI / 180f);
         Vector3 dir = planar ? Planar(random.NextSingle() * MathF.Tau) : RandomUnit(random);
@@ -63,7 +115,7 @@ internal sealed class OffsetPathTween : Tween
             float fade = fadeOut ? (float)(n - 1 - i) / (n - 1) : 1f;
             offsets[i] = dir * strength * fade;
         }
-        return offsets;
+        offsets[n - 1] = Vector3.Zero;
     }
 
     /// <summary>

@@ -44,7 +44,7 @@ public static class TransformTweenExtensions
     /// <summary>Shakes the world position; ends where it started.</summary>
     public static Tween DoShakePosition(this Transform t, float duration, Vector3 strength, int vibrato = 10,
         float randomness = 90f, bool snapping = false, bool fadeOut = true) =>
-        Tweens.Shake(() => t.Position, v => t.Position = v, duration, strength, vibrato, randomness, snapping, fadeOut).SetTarget(t);
+        Tweens.Shake(t, static x => ((Transform)x).Position, static (x, v) => ((Transform)x).Position = v, duration, strength, vibrato, randomness, snapping, fadeOut).SetTarget(t);
 
     public static Tween DoShakePosition(this Transform t, float duration, float strength = 1f, int vibrato = 10,
         float randomness = 90f, bool snapping = false, bool fadeOut = true) =>

@@ -67,7 +67,16 @@ public static class Tweens
         int vibrato = 10, float randomness = 90f, bool snapping = false, bool fadeOut = true)
     {
         var offsets = OffsetPathTween.ShakeOffsets(_random, duration, strength, vibrato, randomness, fadeOut);
-        return Add(new OffsetPathTween(getter, setter, offsets, duration)).SetSnapping(snapping);
+        return Add(OffsetPathTween.Of(getter, setter, offsets, duration)).SetSnapping(snapping);
+    }
+
+    /// <summary><see cref="Shake"/> of a target's property through static accessors: one object a shake, none once recycled.</summary>
+    internal static Tween Shake(object target, Func<object, Vector3> getter, Action<object, Vector3> setter, float duration, Vector3 strength,
+        int vibrato, float randomness, bool snapping, bool fadeOut)
+    {
+        var tween = OffsetPathTween.Of(target, getter, setter, OffsetPathTween.LegCount(duration, vibrato), duration);
+        OffsetPathTween.FillShakeOffsets(tween.Path, _random, strength, randomness, fadeOut);
+        return Add(tween).SetSnapping(snapping);
     }
 
     /// <summary>
@@ -78,7 +87,7 @@ public static class Tweens
         int vibrato = 10, float elasticity = 1f)
     {
         var offsets = OffsetPathTween.PunchOffsets(duration, punch, vibrato, elasticity);
-        return Add(new OffsetPathTween(getter, setter, offsets, duration));
+        return Add(OffsetPathTween.Of(getter, setter, offsets, duration));
     }
 
     /// <summary>Advances every running tween; tweens created during the pass start in the next one.</summary>

@@ -76,6 +76,43 @@ public sealed class TaskTests : IDisposable
     }
 
     [Fact]
+    public void A_restarted_task_reuses_only_its_own_ended_handle_and_runs_as_a_started_one()
+    {
+        var tasks = _host.World.Tasks;
+        IEnumerator Ends() { _log.Add("ends"); yield break; }
+        var running = tasks.Restart(null, _runner, Waits(null, "a"));
+        // Still running: a new handle, the running task untouched.
+        var other = tasks.Restart(running, _runner, Waits(null, "b"));
+        Assert.NotSame(running, other);
+        Assert.False(running.IsDone);
+        // Ended inside the call, but still in the list until the frame's pass: a new handle too.
+        var instant = tasks.Restart(null, _runner, Ends());
+        Assert.True(instant.IsDone);
+        Assert.NotSame(instant, tasks.Restart(instant, _runner, Ends()));
+        _host.Frame();
+        Assert.True(running.IsDone && other.IsDone);
+
+        // Ended and gone: the same handle runs the new task, first step inside the call, waits honoured.
+        _log.Clear();
+        var again = tasks.Restart(running, _runner, Waits(new WaitForSeconds(0.05f), "d"));
+        Assert.Same(running, again);
+        Assert.False(again.IsDone);
+        Assert.Equal(new[] { $"d:first@{Time.FrameCount}" }, _log);
+        _host.Frame();
+        Assert.Single(_log);
+        _host.Frames(3);
+        Assert.True(again.IsDone);
+        Assert.Contains(_log, s => s.StartsWith("d:resumed"));
+
+        // On an inactive host the restart ends at once and runs nothing.
+        _host.Frame();
+        _runner.GameObject.SetActive(false);
+        var refused = tasks.Restart(again, _runner, Ends());
+        Assert.True(refused.IsDone);
+        Assert.DoesNotContain("ends", _log);
+    }
+
+    [Fact]
     public void Realtime_wait_ignores_the_game_clock()
     {
         Time.TimeScale = 0;

@@ -74,6 +74,35 @@ public sealed class TransformTweenTests : TweenTestBase
     }
 
     [Fact]
+    public void A_recycled_shake_shakes_its_new_target_from_where_it_stands_with_new_offsets()
+    {
+        var a = new GameObject("a").Transform;
+        var b = new GameObject("b").Transform;
+        a.Position = new Vector3(1f, 2f, 3f);
+        b.Position = new Vector3(-5f, 0f, 9f);
+        int completed = 0;
+        var first = a.DoShakePosition(0.2f, new Vector3(0.1f), 40, 90f, false, false).OnComplete(() => completed++).SetRecyclable();
+        var firstPath = ((OffsetPathTween)first).Offsets.ToArray();
+        Step(0.25f);
+        Assert.Equal((1, new Vector3(1f, 2f, 3f)), (completed, a.Position));
+        Step(0.01f); // the dead leave the running list
+
+        var next = b.DoShakePosition(0.2f, new Vector3(0.1f), 40, 90f, false, false);
+        Assert.Same(first, next);
+        Assert.Same(b, next.Target);
+        var path = ((OffsetPathTween)next).Offsets.ToArray();
+        Assert.Equal(firstPath.Length, path.Length);
+        Assert.NotEqual(firstPath, path);
+        Assert.Equal(Vector3.Zero, path[^1]);
+        Step(0.1f);
+        Assert.Equal(new Vector3(1f, 2f, 3f), a.Position);
+        Assert.InRange(Vector3.Distance(b.Position, new Vector3(-5f, 0f, 9f)), 1e-4f, 0.2f);
+        Step(0.15f);
+        Assert.Equal(new Vector3(-5f, 0f, 9f), b.Position);
+        Assert.Equal(1, completed);
+    }
+
+    [Fact]
     public void Rotate_takes_the_short_way_between_euler_angles()
     {
         var t = new GameObject("camera").Transform;
