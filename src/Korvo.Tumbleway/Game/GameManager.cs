@@ -341,7 +341,8 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
             _shaken = t;
             _resetShaken = () => ResetCamera(t);
         }
-        t.DoShakePosition(0.2f, new Vector3(0.1f), 40, 90f, false, false).OnComplete(_resetShaken);
+        // Killed by the next shake or done, the shake's object serves the next one.
+        t.DoShakePosition(0.2f, new Vector3(0.1f), 40, 90f, false, false).OnComplete(_resetShaken).SetRecyclable();
     }
 
     private static void ResetCamera(Transform camera)

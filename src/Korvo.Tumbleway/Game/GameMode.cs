@@ -181,7 +181,11 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
     public bool StartSafeTask(IEnumerator task, Action? callback)
     {
         if (!_interactable) return false;
-        _currentTask = StartTask(Safe(task, callback));
+        // One guarded task at a time: its wrapper and handle serve the next one (a new pair only while the last still runs).
+        bool reuse = _safeRun is { Active: false };
+        var run = reuse ? _safeRun! : _safeRun = new SafeRun(this);
+        run.Begin(task, callback);
+        _currentTask = _safeHandle = World.Current.Tasks.Restart(reuse ? _safeHandle : null, this, run);
         return true;
     }
 
@@ -189,7 +193,8 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
     {
         base.Update();
         if (!_isStarted) return;
-        if (Input.PointerDown && !_isGameCompleted) StartSafeTask(NextStep(), null);
+        // A refused tap builds no step.
+        if (Input.PointerDown && !_isGameCompleted && _interactable) StartSafeTask(TakeStepRun(), null);
         UpdatePlayersSpeed();
         CameraFallowPlayers();
     }
@@ -218,14 +223,6 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
 
     /// <summary>The variant's closing step of a completion; the completion waits for it.</summary>
     protected abstract IEnumerator OnGameCompleted(bool succeed);
-
-    private IEnumerator Safe(IEnumerator task, Action? callback)
-    {
-        Interactable = false;
-        while (task.MoveNext()) yield return task.Current;
-        Interactable = true;
-        OnSafeTaskEnded(callback);
-    }
 
     private void OnSafeTaskEnded(Action? callback)
     {
@@ -322,69 +319,6 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
         return best;
     }
 
-    private IEnumerator NextStep()
-    {
-        if (!_creator.IsAvailable(Step)) yield break;
-        var chosen = FindSuitableBlock();
-        AudioService.PlaySfx(0);
-        if (chosen is null) yield break;
-
-        var row = _row;
-        StopBlocks(row);
-        for (int i = 0; i < row.Count; i++)
-            if (!ReferenceEquals(row[i], chosen) && EngineObject.IsAlive(row[i])) row[i].Destruct();
-
-        var previous = _currentBlock;
-        if (!chosen.Equals(previous))
-        {
-            var retry = CreateBlocks(previous.MinZ - BLOCK_INTERVAL - H / 2f);
-            PreparePositionBlocks(retry);
-            RaiseRow(retry);
-            var miss = ThrowBlock(chosen, null);
-            while (miss.MoveNext()) yield return miss.Current;
-            MoveBlocks(retry);
-            yield break;
-        }
-
-        OnStepChanged();
-        previous.Front = chosen;
-        if (_creator.IsAvailable(Step))
-        {
-            _currentOffset += chosen.Offset;
-            bool last = _creator.IsLastStep(Step);
-            var next = CreateBlocks(previous.MinZ - BLOCK_INTERVAL - 1.5f * H);
-            if (!last) PreparePositionBlocks(next);
-            RaiseRow(next);
-            var rig = CameraParent;
-            if (rig is not null)
-            {
-                // The move's task only waited after starting it.
-                var p = rig.Position;
-                rig.DoMove(new Vector3(p.X + chosen.Offset.X, p.Y + chosen.Offset.Y, previous.MinZ - H + 0.5f), CameraMoveDuration).SetEase(Ease.OutQuart).SetRecyclable();
-            }
-            var hit = ThrowBlock(chosen, null);
-            while (hit.MoveNext()) yield return hit.Current;
-            chosen.Back = previous;
-            _currentBlock = chosen;
-            if (!last) MoveBlocks(next);
-        }
-        else
-        {
-            var finish = ThrowBlock(chosen, null);
-            while (finish.MoveNext()) yield return finish.Current;
-            chosen.Back = previous;
-            _currentBlock = chosen;
-            StartTask(GameCompleting());
-            if (_scoringBlock is null)
-            {
-                _isCameraFollowPlayers = true;
-                _followCameraPosition = _players.Count > 0 ? GetForemostPlayerZPosition(_players[0]) : CameraParent?.Position.Z ?? 0f;
-                var scoring = CreateScoringBlock();
-                while (scoring.MoveNext()) yield return scoring.Current;
-            }
-        }
-    }
-
     /// <summary>Where a thrown block lands along x: rounded (halves to even), then kept touching the path's end.</summary>
     public static float SnapThrowX(float x, int pieceCount, float endMinX, float endMaxX)
     {
@@ -401,41 +335,6 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
         float half = pieceCount / 2f;
         left = Math.Clamp((int)(lanes.min - (x - half)), 0, pieceCount);
         right = Math.Clamp((int)((x + half) - lanes.max), 0, pieceCount - left);
-    }
-
-    private IEnumerator ThrowBlock(Block block, Action? callback)
-    {
-        var end = _currentBlock;
-        int count = block.Pieces.Count;
-        float x = SnapThrowX(block.Transform.Position.X, count, end.MinX, end.MaxX);
-        var target = new Vector3(x, block.Transform.Position.Y, end.MinZ - block.Height / 2f);
-        block.Transform.DoMove(target, ThrowDuration).SetEase(Ease.OutQuart).SetRecyclable();
-
-        bool matched = block.Equals(end);
-        if (matched)
-        {
-            CutCounts(x, count, _size, out int leftCount, out int rightCount);
-            // One step throws at a time, so the game mode's two lists serve every throw.
-            var left = _cutLeft;
-            var right = _cutRight;
-            block.GetCutPieces(leftCount, LeftDirection, left);
-            block.GetCutPieces(rightCount, RightDirection, right);
-            float cutTime = left.Count > 0 || right.Count > 0 ? CutTime : 0f;
-            if (cutTime > 0f) yield return CutWait;
-            else yield return null;
-            block.Slice(left, LeftDirection);
-            block.Slice(right, RightDirection);
-            _blocks.Add(block);
-            yield return cutTime > 0f ? AfterCutWait : ThrowWait;
-        }
-        else
-        {
-            yield return ThrowWait;
-        }
-
-        callback?.Invoke();
-        if (!matched) StartTask(OnHideBlock(block, block.Destruct));
-        BlockAdded?.Invoke(block, matched);
     }
 
     private IEnumerator CreateDummyBlocks(int count)

@@ -16,6 +16,9 @@ public class Creator : BaseBehaviour
     public StartBlockData StartData { get; set; } = new();
 
     private List<Block> _blocks = new();
+    // The step before the last one's list: a tap builds the next row while the game mode still reads the
+    // last one, so two lists take turns instead of a new list a step.
+    private List<Block> _spare = new();
     private Vector3[] _positions = Array.Empty<Vector3>();
     private Block? _startedBlock;
 
@@ -27,14 +30,23 @@ public class Creator : BaseBehaviour
         _startedBlock.Transform.Position = new Vector3(0, -20, 0);
     }
 
-    /// <summary>Creates a step's blocks under the creator, lined up toward −x from <paramref name="start"/>; returns the live list.</summary>
+    /// <summary>
+    /// Creates a step's blocks under the creator, lined up toward −x from <paramref name="start"/>; returns the live list,
+    /// which the step after next fills anew: a caller keeps it for one step at most.
+    /// </summary>
     public List<Block> Create(int step, Vector3 start)
     {
-        // The previous step's objects belong to the game mode by now; only the list is dropped.
-        _blocks = new List<Block>(NextDatas[step].Count);
-        foreach (var data in NextDatas[step])
+        // The previous step's objects belong to the game mode by now; its list is kept for the step after.
+        (_blocks, _spare) = (_spare, _blocks);
+        _blocks.Clear();
+        var datas = NextDatas[step];
+        // Blocks are made at the world origin; where the creator stands there, they are made under it at once.
+        var t = Transform;
+        bool atOrigin = t.Position == Vector3.Zero && t.Rotation == Quaternion.Identity && t.LossyScale == Vector3.One;
+        for (int d = 0; d < datas.Count; d++)
         {
-            var block = BlockFactory.Create(data);
+            var data = datas[d];
+            var block = BlockFactory.Create(data, atOrigin ? Transform : null);
             block.Transform.SetParent(Transform, true);
             _blocks.Add(block);
         }

@@ -53,7 +53,7 @@ public class PerfectFit : BaseBehaviour
     {
         base.OnEnabled();
         Transform.LocalScale = new Vector3(0.1f);
-        Transform.DoScale(1f, 1.2f).SetEase(Ease.OutElastic);
+        Transform.DoScale(1f, 1.2f).SetEase(Ease.OutElastic).SetRecyclable();
     }
 
     protected override void Update()
