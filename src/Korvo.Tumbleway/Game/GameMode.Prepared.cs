@@ -67,17 +67,19 @@ public abstract partial class GameMode
         foreach (var (template, count) in blocks)
         {
             var (kb, kp) = kept.GetValueOrDefault(template);
-            ScenePool.Prebuild(template, count + kb, recyclable: true);
+            ScenePool.Prebuild(template, count + kb, BuildRowBlock, recyclable: true);
             if (BlockTemplates.PieceTemplateOf(template) is { } piece) ScenePool.Prebuild(piece, pieces[template] + kp, recyclable: true);
             volumes += (count + kb) * VolumesPerBlock;
         }
         foreach (var (template, (count, width)) in once)
         {
-            ScenePool.Prebuild(template, count, recyclable: false);
+            ScenePool.Prebuild(template, count, BuildRowBlock, recyclable: false);
             if (BlockTemplates.PieceTemplateOf(template) is { } piece) ScenePool.Prebuild(piece, width, recyclable: true);
             volumes += count * VolumesPerBlock;
         }
         Block.PrebuildVolumes(volumes);
+        // A cut off each side of a step, each falling for seconds while the next steps are played.
+        Block.PrebuildHolders(Math.Min(2 * steps.Count, MaxHoldersAhead));
         _waitingRunners = runners;
         PrepareCrowd();
 
@@ -105,7 +107,6 @@ public abstract partial class GameMode
         ParticleCreator.Prebuild(EffectTemplates.Dollars, Math.Min(crowd + _waitingRunners, MaxBurstsAhead));
         ParticleCreator.Prebuild(EffectTemplates.Firework, FewBurstsAhead);
         ParticleCreator.Prebuild(EffectTemplates.Slice, FewBurstsAhead);
-        Block.PrebuildHolders(FewBurstsAhead);
         // The two bursts of confetti over the scoring field when the last runner dances.
         if (ConfettiManager.Existing is { } confetti)
         {
@@ -120,6 +121,11 @@ public abstract partial class GameMode
     }
 
     private const int MaxBurstsAhead = 64;
+    private const int MaxHoldersAhead = 12;
+    // Pieces and trigger volumes of a row block of up to ten lanes.
+    private const int RowChildren = 16;
+
+    private static readonly Func<string, Transform?, GameObject> BuildRowBlock = (name, parent) => Block.WithRoom(Resources.Instantiate(name, parent), RowChildren);
     private const int FewBurstsAhead = 4;
 
     /// <summary>The scoring field prepared with the level, or a new one when it went.</summary>

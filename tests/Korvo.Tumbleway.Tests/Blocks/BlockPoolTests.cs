@@ -74,6 +74,38 @@ public class BlockPoolTests
         Assert.All(Volumes(fresh), v => Assert.True(v.GetComponent<BoxCollider>() is { Enabled: true, IsTrigger: true }));
     }
 
+    [Theory]
+    [InlineData(2f, 5f, false)] // more pieces than it kept: its volumes come anew after them
+    [InlineData(4f, 4f, false)]
+    [InlineData(5f, 3f, true)]  // fewer, and two volumes already gone with a block in front
+    [InlineData(3f, 3f, true)]
+    public void A_block_handed_out_again_keeps_its_children_in_a_fresh_blocks_order(float oldWidth, float newWidth, bool hadFront)
+    {
+        using var scene = new LevelScene();
+        var used = Pooled(scene, () => Default(oldWidth));
+        if (hadFront) used.Front = Default(3f);
+        var oldChildren = used.Transform.Children.ToList();
+        used.Destruct();
+        scene.Frames(1);
+
+        var again = Default(newWidth);
+        Assert.Same(used, again);
+        // What it kept no longer serves it went back to the pool, switched off.
+        Assert.All(oldChildren.Where(t => !ReferenceEquals(t.Parent, again.Transform)), t => Assert.True(ScenePool.IsReleased(t.GameObject)));
+        var built = Create<DefaultBlock>(new DefaultBlockData { Width = newWidth, Colors = new List<int> { 0 } });
+        Assert.NotSame(again, built);
+        static string Kind(Transform t) => t.GetComponent<Piece>() is not null ? "piece" : t.GameObject.Tag;
+        Assert.Equal(built.Transform.Children.Select(Kind), again.Transform.Children.Select(Kind));
+        Assert.Equal(again.Pieces.Select(p => p.Transform), again.Transform.Children.Where(t => t.GetComponent<Piece>() is not null));
+        Assert.Equal(PieceXs(built), PieceXs(again));
+        Assert.Equal(VolumeShapes(built), VolumeShapes(again));
+        Assert.All(again.Transform.Children, t =>
+        {
+            Assert.True(t.GameObject.ActiveInHierarchy);
+            Assert.Equal(Quaternion.Identity, t.LocalRotation);
+        });
+    }
+
     [Fact]
     public void A_released_block_stays_in_play_until_the_frame_ends_and_is_never_handed_out_in_that_frame()
     {

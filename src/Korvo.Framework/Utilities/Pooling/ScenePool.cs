@@ -112,6 +112,10 @@ public static class ScenePool
     /// <summary>Whether <paramref name="go"/> came from the pool and is out of play (released or free).</summary>
     public static bool IsReleased(GameObject go) => go.GetComponent<PoolTag>() is { IsReleased: true };
 
+    /// <summary>Whether <paramref name="go"/> was handed out by the pool as a <paramref name="key"/> and is still in play.</summary>
+    public static bool IsInPlayAs(GameObject go, string key) =>
+        go.GetComponent<PoolTag>() is { IsReleased: false } tag && string.Equals(tag.Key, key, StringComparison.Ordinal);
+
     /// <summary>Whether the object is in play (handed out and not released); an object that never came from the pool is.</summary>
     public static bool IsInPlay(GameObject go) => go.GetComponent<PoolTag>() is not { IsReleased: true };
 

@@ -106,7 +106,16 @@ public abstract class Block : BaseBehaviour, IBlock
     /// <summary>The spot above the block where labels and effects appear.</summary>
     public Vector3 Position => new((MinX + MaxX) / 2f, Transform.Position.Y + 2f, (MinZ + MaxZ) / 2f);
 
-    public void Initialize() => OnInitialize();
+    public void Initialize()
+    {
+        _initializing = true;
+        try { OnInitialize(); }
+        finally
+        {
+            _initializing = false;
+            ReleaseKept();
+        }
+    }
 
     /// <summary>Whether a released block of this class goes back to the pool instead of being destroyed (<see cref="IPooledBlock"/>).</summary>
     public bool IsPoolable => this is IPooledBlock;
@@ -200,6 +209,8 @@ public abstract class Block : BaseBehaviour, IBlock
     }
 
     private const string HolderKey = "Pieces";
+    // The cut pieces of one side of a wide block.
+    private const int HolderChildren = 8;
 
     private static readonly Func<string, Transform?, GameObject> BuildHolder = (name, parent) =>
     {
@@ -207,8 +218,24 @@ public abstract class Block : BaseBehaviour, IBlock
         go.Transform.SetParent(parent, false);
         go.AddComponent<SuicideObject>();
         go.AddComponent<Rigidbody>();
-        return go;
+        return WithRoom(go, HolderChildren);
     };
+
+    /// <summary>
+    /// Grows the object's child list (and a block's list of pieces) to hold <paramref name="children"/>. Pooled blocks
+    /// and holders take their children anew at every use; built ahead with room for them, their first use in a level
+    /// grows no list.
+    /// </summary>
+    internal static GameObject WithRoom(GameObject go, int children)
+    {
+        var t = go.Transform;
+        if (go.GetComponent<Block>() is { } block && block._pieces.Capacity < children) block._pieces.Capacity = children;
+        if (t.ChildCount > 0 || children <= 0) return go;
+        var fillers = new GameObject[children];
+        for (int i = 0; i < children; i++) fillers[i] = new GameObject("Filler", t);
+        for (int i = children - 1; i >= 0; i--) DestroyImmediate(fillers[i]);
+        return go;
+    }
 
     /// <summary>Builds holders for sliced pieces ahead.</summary>
     internal static void PrebuildHolders(int count) => ScenePool.Prebuild(HolderKey, count, BuildHolder, recyclable: true);
@@ -261,10 +288,13 @@ public abstract class Block : BaseBehaviour, IBlock
     /// <summary>Builds <paramref name="count"/> trigger volumes ahead for the pooled blocks.</summary>
     internal static void PrebuildVolumes(int count) => ScenePool.Prebuild(VolumeKey, count, BuildVolume, recyclable: true);
 
-    /// <summary><see cref="CreateCollider"/> from the pool: a volume handed out again is renamed, retagged and loses its listeners.</summary>
-    private static GameObject TakeCollider(Transform parent, float width, string tag, string layer, float localScaleZ)
+    /// <summary>
+    /// <see cref="CreateCollider"/> from the pool (or <paramref name="kept"/>, one the block kept from its last use): a
+    /// volume handed out again is renamed, retagged and loses its listeners.
+    /// </summary>
+    private static GameObject TakeCollider(GameObject? kept, Transform parent, float width, string tag, string layer, float localScaleZ)
     {
-        var go = ScenePool.Take(VolumeKey, parent, BuildVolume);
+        var go = kept ?? ScenePool.Take(VolumeKey, parent, BuildVolume);
         go.Name = tag;
         go.Tag = tag;
         go.Layer = PhysicsLayers.Define(layer);
@@ -284,7 +314,14 @@ public abstract class Block : BaseBehaviour, IBlock
     /// </summary>
     protected GameObject CreateVolume(string tagAndLayer, Vector3 localPosition, float depth = 0.5f)
     {
-        var go = TakeCollider(Transform, _width, tagAndLayer, tagAndLayer, depth);
+        GameObject? kept = null;
+        if (ReferenceEquals(_keptFor, this) && _nextKeptVolume < KeptVolumes.Count)
+        {
+            kept = KeptVolumes[_nextKeptVolume];
+            KeptVolumes[_nextKeptVolume++] = null!;
+            ResetPlacement(kept.Transform);
+        }
+        var go = TakeCollider(kept, Transform, _width, tagAndLayer, tagAndLayer, depth);
         go.Transform.LocalPosition = localPosition + new Vector3(PiecesCentreX, 0f, 0f);
         return go;
     }
@@ -308,24 +345,90 @@ public abstract class Block : BaseBehaviour, IBlock
 
     protected virtual void OnInitialize() => CreatePieces();
 
+    // A pooled block comes back with the pieces and volumes of its last use; while it is initialised anew they
+    // serve again where they stand instead of going back to the pool and others coming out of it.
+    // One block is initialised at a time, so the lists are shared; the owner guards against one made inside another's.
+    private bool _initializing;
+    private static readonly List<Piece> KeptPieces = new();
+    private static readonly List<GameObject> KeptVolumes = new();
+    private static int _nextKeptVolume;
+    private static Block? _keptFor;
+    private static readonly List<GameObject> Dropped = new();
+
     /// <summary>Clears the block's children and lays a fresh row of pieces centred on the block.</summary>
     protected void CreatePieces()
     {
-        for (int i = Transform.ChildCount - 1; i >= 0; i--)
+        ReleaseKept();
+        _keptFor = this;
+        int needed = 0;
+        for (float i = 0; i < _width; i++) needed++;
+        var t = Transform;
+        for (int c = 0; c < t.ChildCount; c++)
         {
-            var child = Transform.GetChild(i).GameObject;
+            var child = t.GetChild(c).GameObject;
+            if (_initializing && KeptPieces.Count < needed && ScenePool.IsInPlayAs(child, _piecePrefab) && child.GetComponent<Piece>() is { } kept)
+                KeptPieces.Add(kept);
+            else if (_initializing && ScenePool.IsInPlayAs(child, VolumeKey))
+                KeptVolumes.Add(child);
+            else Dropped.Add(child);
+        }
+        // The children stay in the order a fresh block has them, pieces then volumes: pieces still to come go
+        // after the kept ones, so the volumes go too and come anew after them.
+        if (KeptPieces.Count < needed)
+        {
+            Dropped.AddRange(KeptVolumes);
+            KeptVolumes.Clear();
+        }
+        for (int i = Dropped.Count - 1; i >= 0; i--)
+        {
+            var child = Dropped[i];
             if (!ScenePool.ReleaseNow(child)) DestroyImmediate(child);
         }
+        Dropped.Clear();
         _pieces.Clear();
         float shift = _width % 2f == 0f ? 0f : 0.5f;
-        for (int i = 0; i < _width; i++)
+        int n = 0;
+        for (int i = 0; i < _width; i++, n++)
         {
-            var go = ScenePool.Take(_piecePrefab, Transform);
-            var piece = go.GetComponent<Piece>()
-                ?? throw new MissingResourceException($"Template \"{_piecePrefab}\" of {GetType().Name} has no piece.", _piecePrefab);
+            Piece piece;
+            GameObject go;
+            if (n < KeptPieces.Count)
+            {
+                piece = KeptPieces[n];
+                go = piece.GameObject;
+                ResetPlacement(go.Transform);
+            }
+            else
+            {
+                go = ScenePool.Take(_piecePrefab, Transform);
+                piece = go.GetComponent<Piece>()
+                    ?? throw new MissingResourceException($"Template \"{_piecePrefab}\" of {GetType().Name} has no piece.", _piecePrefab);
+            }
             piece.Recycle();
             go.Transform.LocalPosition = new Vector3(i - _width / 2f + shift, 0f, 0f);
             _pieces.Add(piece);
         }
+        KeptPieces.Clear();
+    }
+
+    // As the pool places an object it hands out again.
+    private static void ResetPlacement(Transform t)
+    {
+        t.LocalPosition = Vector3.Zero;
+        t.LocalRotation = Quaternion.Identity;
+        t.LocalScale = Vector3.One;
+    }
+
+    /// <summary>Kept volumes that the initialisation did not use go back to the pool.</summary>
+    private static void ReleaseKept()
+    {
+        _keptFor = null;
+        for (int i = KeptVolumes.Count - 1; i >= _nextKeptVolume; i--)
+        {
+            var volume = KeptVolumes[i];
+            if (!ScenePool.ReleaseNow(volume)) DestroyImmediate(volume);
+        }
+        KeptVolumes.Clear();
+        _nextKeptVolume = 0;
     }
 }
