@@ -72,16 +72,15 @@ public static class JitWarmup
         try { BlockFactory.CompileCopiers(); }
         catch (Exception) { failed++; }
         var serializer = new JsonSerializer();
-        // A blank record through the stored form and back: no store is touched. A blank record's lists and
-        // maps are empty, so the objects they hold get their own round trip (the level-start analytics save
-        // of a first entry took 4 ms).
+        // A blank record through the stored form and back: no store is touched.
         foreach (var type in records)
         {
             try { System.Text.Json.JsonSerializer.Deserialize((string)serializer.Serialize(Activator.CreateInstance(type)!), type, JsonSerializer.Options); }
             catch (Exception) { failed++; }
         }
-        // Written only, and from an instance no constructor ran for: constructors may read the game's data,
-        // which belongs to the main thread.
+        // A blank record's lists and maps are empty, so the objects they hold are written on their own (the
+        // level-start analytics save of a first entry took 4 ms): written only, from an instance no constructor
+        // ran for, as constructors may read the game's data, which belongs to the main thread.
         var held = new List<Type>();
         foreach (var type in records) AddMemberObjects(type, assemblies, held);
         foreach (var type in held)
