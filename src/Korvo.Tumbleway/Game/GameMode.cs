@@ -158,6 +158,21 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
         CreateStartedPlayers();
         StartTask(CreateDummyBlocks(DummyBlockCount));
         PrepareAhead();
+        // The first row is laid while the level is prepared (in the menu), waiting below as it would at the
+        // start, which only raises it; a player block's runners are placed by a random draw, so such a row
+        // is laid at the start as before, in the order of the game's draws.
+        if (_creator.IsAvailable(Step) && !DrawsWhenMade(_creator.NextDatas[Step])) _openingRow = CreateBlocks(OpeningRowZ);
+    }
+
+    private IReadOnlyList<Block>? _openingRow;
+
+    private float OpeningRowZ => _currentBlock.MinZ - BLOCK_INTERVAL - H / 2f;
+
+    private static bool DrawsWhenMade(List<BlockData> row)
+    {
+        for (int i = 0; i < row.Count; i++)
+            if (row[i] is PlayerBlockData) return true;
+        return false;
     }
 
     public virtual bool Begin()
@@ -232,7 +247,8 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
 
     private IEnumerator Opening()
     {
-        var row = CreateBlocks(_currentBlock.MinZ - BLOCK_INTERVAL - H / 2f);
+        var row = _openingRow ?? CreateBlocks(OpeningRowZ);
+        _openingRow = null;
         PreparePositionBlocks(row);
         var show = ShowBlocks(row);
         while (show.MoveNext()) yield return show.Current;
