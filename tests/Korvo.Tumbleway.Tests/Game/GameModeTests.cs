@@ -89,10 +89,18 @@ public sealed class GameModeTests
         using var scope = new GameScope();
         scope.CreateLevel(Level(blocks: 5));
         var mode = scope.Mode;
+        // Laid while the level is prepared, it waits below, still, until the start raises it.
+        var laid = mode.CurrentRow;
+        Assert.Equal(5, laid.Count);
+        float waitingX = laid[0].Transform.Position.X;
+        scope.Frames(10);
+        Assert.All(laid, b => Assert.Equal(-20f, b.Transform.Position.Y, 3));
+        Assert.Equal(waitingX, laid[0].Transform.Position.X);
         scope.Play();
         Assert.True(mode.IsStarted);
         Assert.False(mode.Interactable);
         var row = mode.CurrentRow;
+        Assert.Same(laid, row);
         Assert.Equal(5, row.Count);
         Assert.All(row, b => Assert.Equal(mode.Blocks[0].MinZ - 8f - 1.5f, b.Transform.Position.Z, 3));
         Assert.Equal(0f, row[0].MaxX, 1);
