@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Korvo.Engine.Physics;
 
 /// <summary>
@@ -82,6 +84,7 @@ public static class PhysicsLayers
     }
 
     /// <summary>Objects on a layer outside 0–31 touch everything rather than silently nothing.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static bool CanTouch(int a, int b) => (uint)a >= Count || (uint)b >= Count || (Collides[a] & (1u << b)) != 0;
 
     private static void CheckLayer(int layer)

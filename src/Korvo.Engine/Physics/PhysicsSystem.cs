@@ -60,7 +60,8 @@ public sealed class PhysicsSystem : IWorldSystem
         public GameObject Owner;
         public int Layer;
         public int Id;
-        public Vector3 CurMin, CurMax, PrevMin, PrevMax;
+        // The current box (w 0 low, 1 high, as the swept boxes) and how far its centre moved since the last pass.
+        public Vector128<float> CurLo, CurHi, Motion;
     }
     private const byte FlagTrigger = 1, FlagBody = 2;
     private int _count;
@@ -511,42 +512,52 @@ public sealed class PhysicsSystem : IWorldSystem
     private void Recompute(int slot, int axis)
     {
         var c = _slotItems[slot]!;
-        c.PrevMin = c.CurMin;
-        c.PrevMax = c.CurMax;
+        var prevMin = c.CurMin;
+        var prevMax = c.CurMax;
         var t = c.Pose ?? c.Transform;
+        int version = t.WorldVersion;
         Vector3 min, max;
-        if (c.BoxValid && !c.Fresh && t.WorldVersion == c.BoxVersion)
+        if (c.BoxValid && !c.Fresh && version == c.BoxVersion)
         {
             // Neither it nor an ancestor moved: the box of the last pass holds.
-            min = c.CurMin;
-            max = c.CurMax;
+            min = prevMin;
+            max = prevMax;
         }
         else
         {
-            c.GetWorldBox(in t.WorldMatrix, out min, out max);
+            if (c is BoxCollider box) box.GetWorldBox(in t.WorldMatrix, out min, out max);
+            else c.GetWorldBox(in t.WorldMatrix, out min, out max);
             c.CurMin = min;
             c.CurMax = max;
-            c.BoxVersion = t.WorldVersion;
+            c.BoxVersion = version;
             c.BoxValid = true;
         }
         if (c.Fresh)
         {
-            c.PrevMin = min;
-            c.PrevMax = max;
+            prevMin = min;
+            prevMax = max;
             c.Fresh = false;
         }
-        var lo = Vector3.Min(c.PrevMin, min);
-        var hi = Vector3.Max(c.PrevMax, max);
+        c.PrevMin = prevMin;
+        c.PrevMax = prevMax;
         int p = _pos[slot];
-        StoreSwept(slot, p, lo, hi, axis);
+        StoreSwept(slot, p, Vector3.Min(prevMin, min), Vector3.Max(prevMax, max), axis);
         _flags[p] = (byte)((c.IsTrigger ? FlagTrigger : 0) | (c.Body is not null ? FlagBody : 0));
-        _settled[slot] = c.PrevMin == min && c.PrevMax == max;
+        _settled[slot] = prevMin == min && prevMax == max;
         ref var d = ref _data[slot];
-        d.Layer = c.GameObject.Layer;
-        d.CurMin = min;
-        d.CurMax = max;
-        d.PrevMin = c.PrevMin;
-        d.PrevMax = c.PrevMax;
+        d.Layer = d.Owner.Layer;
+        d.CurLo = Vector128.Create(min.X, min.Y, min.Z, 0f);
+        d.CurHi = Vector128.Create(max.X, max.Y, max.Z, 1f);
+        var motion = (min + max - prevMin - prevMax) * 0.5f;
+        d.Motion = Vector128.Create(motion.X, motion.Y, motion.Z, 0f);
+    }
+
+    private static void SetBoxes(ref Item d, Collider c)
+    {
+        d.CurLo = Vector128.Create(c.CurMin.X, c.CurMin.Y, c.CurMin.Z, 0f);
+        d.CurHi = Vector128.Create(c.CurMax.X, c.CurMax.Y, c.CurMax.Z, 1f);
+        var motion = (c.CurMin + c.CurMax - c.PrevMin - c.PrevMax) * 0.5f;
+        d.Motion = Vector128.Create(motion.X, motion.Y, motion.Z, 0f);
     }
 
     private void StoreSwept(int slot, int p, Vector3 lo, Vector3 hi, int axis)
@@ -581,11 +592,8 @@ public sealed class PhysicsSystem : IWorldSystem
                     && (c.Pose ?? c.Transform).WorldVersion == c.BoxVersion;
                 _settled[slot] = still;
                 if (!still) _dirty[_dirtyCount++] = slot;
-                _data[slot] = new Item
-                {
-                    Owner = c.GameObject, Layer = c.GameObject.Layer, Id = c.Id,
-                    CurMin = c.CurMin, CurMax = c.CurMax, PrevMin = c.PrevMin, PrevMax = c.PrevMax,
-                };
+                _data[slot] = new Item { Owner = c.GameObject, Layer = c.GameObject.Layer, Id = c.Id };
+                SetBoxes(ref _data[slot], c);
             }
         }
         else if (_sortedCount < n - 32 || _appendedSinceSort > 32)
@@ -635,6 +643,41 @@ public sealed class PhysicsSystem : IWorldSystem
         }
         for (; i < n; i++) if ((flags[i] & FlagBody) != 0) bodyAt[count++] = i;
         _bodyCount = count;
+
+        // The bodies' swept boxes side by side, so a volume meets eight bodies per step; the
+        // lanes past the last body never overlap and end the run.
+        if (_bodyKey.Length < count + Vector256<float>.Count) GrowBodyLanes(count + Vector256<float>.Count);
+        for (int b = 0; b < count; b++)
+        {
+            int j = bodyAt[b];
+            var lo = _lo[j];
+            var hi = _hi[j];
+            _bodyKey[b] = _keys[j];
+            _bodyLoX[b] = lo.GetElement(0); _bodyLoY[b] = lo.GetElement(1); _bodyLoZ[b] = lo.GetElement(2);
+            _bodyHiX[b] = hi.GetElement(0); _bodyHiY[b] = hi.GetElement(1); _bodyHiZ[b] = hi.GetElement(2);
+            _bodyTrigger[b] = (_flags[j] & FlagTrigger) != 0 ? -1 : 0;
+        }
+        for (int b = count; b < count + Vector256<float>.Count; b++)
+        {
+            _bodyKey[b] = float.PositiveInfinity;
+            _bodyLoX[b] = _bodyLoY[b] = _bodyLoZ[b] = float.PositiveInfinity;
+            _bodyHiX[b] = _bodyHiY[b] = _bodyHiZ[b] = float.NegativeInfinity;
+            _bodyTrigger[b] = 0;
+        }
+    }
+
+    private float[] _bodyKey = new float[Capacity + 8];
+    private float[] _bodyLoX = new float[Capacity + 8], _bodyLoY = new float[Capacity + 8], _bodyLoZ = new float[Capacity + 8];
+    private float[] _bodyHiX = new float[Capacity + 8], _bodyHiY = new float[Capacity + 8], _bodyHiZ = new float[Capacity + 8];
+    private int[] _bodyTrigger = new int[Capacity + 8];
+
+    private void GrowBodyLanes(int size)
+    {
+        size = Math.Max(size, _bodyKey.Length * 2);
+        Array.Resize(ref _bodyKey, size);
+        Array.Resize(ref _bodyLoX, size); Array.Resize(ref _bodyLoY, size); Array.Resize(ref _bodyLoZ, size);
+        Array.Resize(ref _bodyHiX, size); Array.Resize(ref _bodyHiY, size); Array.Resize(ref _bodyHiZ, size);
+        Array.Resize(ref _bodyTrigger, size);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -717,7 +760,8 @@ public sealed class PhysicsSystem : IWorldSystem
     /// <summary>
     /// Pairs in sort order: each collider with those after it that start before it ends. Most colliders
     /// are the path's volumes, which never report against each other: one without a body only
-    /// looks at the bodies after it.
+    /// looks at the bodies after it, and the volumes between two bodies that the next body does
+    /// not reach are passed over eight at a time.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindContacts(int n)
@@ -726,50 +770,99 @@ public sealed class PhysicsSystem : IWorldSystem
             || (uint)n > (uint)_flags.Length || (uint)n > (uint)_ends.Length || (uint)n > (uint)_hi.Length)
             throw new InvalidOperationException("The sorted arrays are shorter than the collider count.");
         if (_candidates.Length < n) _candidates = new int[_keys.Length];
-        // Bounds were checked once above: the sweeps read the arrays without further checks.
-        ref float keys = ref MemoryMarshal.GetArrayDataReference(_keys);
         ref float ends = ref MemoryMarshal.GetArrayDataReference(_ends);
+        var bodyAt = new ReadOnlySpan<int>(_bodyAt, 0, _bodyCount);
+        int i = 0;
+        for (int b = 0; b < bodyAt.Length; b++)
+        {
+            int p = bodyAt[b];
+            float nextKey = _keys[p];
+            // The volumes before this body: one needs a look when the body starts before it ends.
+            var key8 = Vector256.Create(nextKey);
+            for (; i + Vector256<float>.Count <= p; i += Vector256<float>.Count)
+            {
+                var end8 = Vector256.LoadUnsafe(ref ends, (nuint)i);
+                uint look = ~Vector256.GreaterThanOrEqual(key8, end8).ExtractMostSignificantBits() & 0xFFu;
+                while (look != 0)
+                {
+                    VolumeAgainstBodies(i + BitOperations.TrailingZeroCount(look), b);
+                    look &= look - 1;
+                }
+            }
+            for (; i < p; i++)
+                if (!(nextKey >= Unsafe.Add(ref ends, i))) VolumeAgainstBodies(i, b);
+            BodyAgainstRest(p, n);
+            i = p + 1;
+        }
+        // The volumes after the last body have nothing after them that reports.
+    }
+
+    /// <summary>The volume at sorted position <paramref name="i"/> against the bodies from <paramref name="firstBody"/> on (an index into the bodies' lanes).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void VolumeAgainstBodies(int i, int firstBody)
+    {
+        var aLo = _lo[i];
+        var aHi = _hi[i];
+        int fa = _flags[i];
+        var end8 = Vector256.Create(_ends[i]);
+        var loX = Vector256.Create(aLo.GetElement(0)); var loY = Vector256.Create(aLo.GetElement(1)); var loZ = Vector256.Create(aLo.GetElement(2));
+        var hiX = Vector256.Create(aHi.GetElement(0)); var hiY = Vector256.Create(aHi.GetElement(1)); var hiZ = Vector256.Create(aHi.GetElement(2));
+        // A trigger volume reports with any body, a solid one only with trigger bodies.
+        var anyBody = (fa & FlagTrigger) != 0 ? Vector256<int>.AllBitsSet : Vector256<int>.Zero;
+        ref float key = ref MemoryMarshal.GetArrayDataReference(_bodyKey);
+        ref float bLoX = ref MemoryMarshal.GetArrayDataReference(_bodyLoX);
+        ref float bLoY = ref MemoryMarshal.GetArrayDataReference(_bodyLoY);
+        ref float bLoZ = ref MemoryMarshal.GetArrayDataReference(_bodyLoZ);
+        ref float bHiX = ref MemoryMarshal.GetArrayDataReference(_bodyHiX);
+        ref float bHiY = ref MemoryMarshal.GetArrayDataReference(_bodyHiY);
+        ref float bHiZ = ref MemoryMarshal.GetArrayDataReference(_bodyHiZ);
+        ref int trigger = ref MemoryMarshal.GetArrayDataReference(_bodyTrigger);
+        int count = 0;
+        // The lanes hold every body and eight that never pass after them, so each load stays inside.
+        for (int b = firstBody; b < _bodyCount; b += Vector256<float>.Count)
+        {
+            nuint at = (nuint)b;
+            uint stop = Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref key, at), end8).ExtractMostSignificantBits();
+            var hit = Vector256.LessThan(loX, Vector256.LoadUnsafe(ref bHiX, at)) & Vector256.GreaterThan(hiX, Vector256.LoadUnsafe(ref bLoX, at))
+                & Vector256.LessThan(loY, Vector256.LoadUnsafe(ref bHiY, at)) & Vector256.GreaterThan(hiY, Vector256.LoadUnsafe(ref bLoY, at))
+                & Vector256.LessThan(loZ, Vector256.LoadUnsafe(ref bHiZ, at)) & Vector256.GreaterThan(hiZ, Vector256.LoadUnsafe(ref bLoZ, at));
+            hit &= (anyBody | Vector256.LoadUnsafe(ref trigger, at)).AsSingle();
+            uint found = hit.ExtractMostSignificantBits();
+            // Only the bodies before the first that starts at or past the volume's end count.
+            if (stop != 0) found &= (1u << BitOperations.TrailingZeroCount(stop)) - 1;
+            while (found != 0)
+            {
+                _candidates[count++] = _bodyAt[b + BitOperations.TrailingZeroCount(found)];
+                found &= found - 1;
+            }
+            if (stop != 0) break;
+        }
+        for (int k = 0; k < count; k++) TryPair(i, _candidates[k]);
+    }
+
+    /// <summary>The body at sorted position <paramref name="i"/> against every collider after it that starts before it ends.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void BodyAgainstRest(int i, int n)
+    {
+        ref float keys = ref MemoryMarshal.GetArrayDataReference(_keys);
         ref byte flags = ref MemoryMarshal.GetArrayDataReference(_flags);
         ref Vector128<float> lo = ref MemoryMarshal.GetArrayDataReference(_lo);
         ref Vector128<float> hi = ref MemoryMarshal.GetArrayDataReference(_hi);
-        // Positions whose swept box overlaps i's are gathered without a branch each, then judged in order.
         ref int found = ref MemoryMarshal.GetArrayDataReference(_candidates);
-        var bodyAt = new ReadOnlySpan<int>(_bodyAt, 0, _bodyCount);
-        int nextBody = 0; // index into bodyAt of the first body after i
-        for (int i = 0; i < n; i++)
+        int fa = _flags[i];
+        float aEnd = _ends[i];
+        var aLo = _lo[i];
+        var aHi = _hi[i];
+        int count = 0;
+        // n is at most the arrays' length (checked by the caller).
+        for (int j = i + 1; j < n; j++)
         {
-            int fa = Unsafe.Add(ref flags, i);
-            float aEnd = Unsafe.Add(ref ends, i);
-            int count = 0;
-            if ((fa & FlagBody) != 0)
-            {
-                nextBody++; // bodyAt[nextBody − 1] == i
-                var aLo = Unsafe.Add(ref lo, i);
-                var aHi = Unsafe.Add(ref hi, i);
-                for (int j = i + 1; j < n; j++)
-                {
-                    if (Unsafe.Add(ref keys, j) >= aEnd) break;
-                    Unsafe.Add(ref found, count) = j;
-                    // At least one trigger (the body is this side), and the boxes overlap.
-                    count += ((fa | Unsafe.Add(ref flags, j)) & FlagTrigger) & Overlap(aLo, aHi, Unsafe.Add(ref lo, j), Unsafe.Add(ref hi, j));
-                }
-            }
-            else
-            {
-                if (nextBody == bodyAt.Length) break; // only volumes from here on
-                if (Unsafe.Add(ref keys, bodyAt[nextBody]) >= aEnd) continue; // the common case: no body reaches it
-                var aLo = Unsafe.Add(ref lo, i);
-                var aHi = Unsafe.Add(ref hi, i);
-                for (int b = nextBody; b < bodyAt.Length; b++)
-                {
-                    int j = bodyAt[b];
-                    if (Unsafe.Add(ref keys, j) >= aEnd) break;
-                    Unsafe.Add(ref found, count) = j;
-                    count += ((fa | Unsafe.Add(ref flags, j)) & FlagTrigger) & Overlap(aLo, aHi, Unsafe.Add(ref lo, j), Unsafe.Add(ref hi, j));
-                }
-            }
-            for (int k = 0; k < count; k++) TryPair(i, Unsafe.Add(ref found, k));
+            if (Unsafe.Add(ref keys, j) >= aEnd) break;
+            Unsafe.Add(ref found, count) = j;
+            // At least one trigger (the body is this side), and the boxes overlap.
+            count += ((fa | Unsafe.Add(ref flags, j)) & FlagTrigger) & Overlap(aLo, aHi, Unsafe.Add(ref lo, j), Unsafe.Add(ref hi, j));
         }
+        for (int k = 0; k < count; k++) TryPair(i, Unsafe.Add(ref found, k));
     }
 
     private int[] _candidates = new int[Capacity];
@@ -798,23 +891,21 @@ public sealed class PhysicsSystem : IWorldSystem
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool MovingBoxesMeet(in Item a, in Item b)
     {
-        var da = (a.CurMin + a.CurMax - a.PrevMin - a.PrevMax) * 0.5f;
-        var db = (b.CurMin + b.CurMax - b.PrevMin - b.PrevMax) * 0.5f;
-        var rel = da - db;
+        var rel = a.Motion - b.Motion;
         // Overlapping now (most pairs, frame after frame): they meet at the end of the frame. The
         // margins keep every quotient below away from zero, so the sweep would say the same.
-        const float Margin = 1e-30f, Fast = 1e8f;
-        var over1 = b.CurMax - a.CurMin;
-        var over2 = a.CurMax - b.CurMin;
-        var speed = Vector3.Abs(rel);
-        if (over1.X > Margin && over1.Y > Margin && over1.Z > Margin && over2.X > Margin && over2.Y > Margin && over2.Z > Margin
-            && speed.X < Fast && speed.Y < Fast && speed.Z < Fast) return true;
+        // (The w lanes pass: 1 − 0 overlap, no motion.)
+        var margin = Vector128.Create(1e-30f);
+        var fast = Vector128.Create(1e8f);
+        var now = Vector128.GreaterThan(b.CurHi - a.CurLo, margin) & Vector128.GreaterThan(a.CurHi - b.CurLo, margin)
+            & Vector128.LessThan(Vector128.Abs(rel), fast);
+        if (now.ExtractMostSignificantBits() == 0xF) return true;
         // a at time (1 − s) sits at its current box shifted back by s · rel, s in [0, 1].
         float lo = 0f, hi = 1f;
         for (int k = 0; k < 3; k++)
         {
-            float a0 = Get(a.CurMin, k), a1 = Get(a.CurMax, k), b0 = Get(b.CurMin, k), b1 = Get(b.CurMax, k);
-            float r = Get(rel, k);
+            float a0 = a.CurLo.GetElement(k), a1 = a.CurHi.GetElement(k), b0 = b.CurLo.GetElement(k), b1 = b.CurHi.GetElement(k);
+            float r = rel.GetElement(k);
             if (r == 0f)
             {
                 if (!(a0 < b1 && a1 > b0)) return false;
