@@ -131,6 +131,7 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
     {
         // The game's records are on disk once its scene is gone (saves to disk are written behind).
         JsonPrefs.Flush();
+        LevelCollections.AtLevelEnd();
         PlayerData.SettingsData.PropertyChanged -= OnSettingsPropertyChanged;
         if (_boosterManager is not null)
         {
@@ -147,9 +148,9 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
     public void Prepare()
     {
         PrepareLevel();
-        // A loading point: the last level's and this build's garbage goes now, in the menu, so that no
-        // collection pauses the level (a level itself makes far less than a young generation's budget).
-        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        // A loading point: the last level's and this build's garbage goes now, in the menu, and no collection
+        // pauses the level.
+        LevelCollections.AtLoadingPoint();
     }
 
     private void PrepareLevel()
@@ -403,6 +404,7 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
         };
         LevelCompleted?.Invoke(completed);
         _boosterManager.Locked = false;
+        LevelCollections.AtLevelEnd();
     }
 
     // ------------------------------------------------------------------ awards

@@ -144,6 +144,19 @@ public sealed class GameManagerTests
     }
 
     [Fact]
+    public void Preparing_holds_collections_off_until_the_level_ends()
+    {
+        using var scope = new GameScope();
+        scope.Game.Prepare();
+        Assert.True(LevelCollections.Holding);
+        scope.CreateLevel(Level(blocks: 2));
+        scope.Start();
+        scope.PlayStep(0f);
+        scope.Host.RunUntilOrThrow(() => PlayerData.Level.Status != LevelStatus.None, "the level to end", 60 * 60);
+        Assert.False(LevelCollections.Holding);
+    }
+
+    [Fact]
     public void Confetti_flies_over_the_scoring_block_shortly_after_the_last_runner_starts_dancing()
     {
         using var scope = new GameScope();
