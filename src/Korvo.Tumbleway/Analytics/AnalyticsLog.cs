@@ -9,6 +9,9 @@ namespace Korvo.Tumbleway;
 /// Where the stand-in analytics services put what they are sent: one JSON line per event in
 /// "Analytics/events.jsonl" under the data folder, so a designer can read a session back. Nothing
 /// leaves the machine. A log that cannot be written is reported once and the game goes on.
+/// Lines are appended in order by a writer thread: opening and appending the file in the frame cost a
+/// level's first frame and its last a few hundred microseconds. <see cref="Flush"/> waits for them; it
+/// runs when the process exits.
 /// </summary>
 public static class AnalyticsLog
 {
@@ -17,8 +20,14 @@ public static class AnalyticsLog
 
     private static readonly object Gate = new();
     private static readonly UTF8Encoding Utf8 = new(false);
+    private static readonly Queue<(string Path, string Line)> Pending = new();
+    private static readonly StringBuilder Batch = new();
+    private static Thread? _writer;
+    private static bool _writing;
     private static string? _folder;
     private static string? _warnedFor;
+
+    static AnalyticsLog() => AppDomain.CurrentDomain.ProcessExit += (_, _) => Flush();
 
     /// <summary>The folder holding the log; the data folder's "Analytics" unless set (tests point it elsewhere).</summary>
     public static string Folder
@@ -32,6 +41,7 @@ public static class AnalyticsLog
     /// <summary>Back to the data folder.</summary>
     public static void ResetFolder()
     {
+        Flush();
         lock (Gate)
         {
             _folder = null;
@@ -48,20 +58,69 @@ public static class AnalyticsLog
         string line = Format(DateTime.UtcNow, service, kind, name, fields);
         lock (Gate)
         {
-            string path = FilePath;
+            Pending.Enqueue((FilePath, line));
+            if (_writer is null)
+            {
+                _writer = new Thread(Write) { IsBackground = true, Name = "Analytics writer" };
+                _writer.Start();
+            }
+            Monitor.PulseAll(Gate);
+        }
+    }
+
+    /// <summary>Waits until every appended event is in its file (or reported as unwritable).</summary>
+    public static void Flush()
+    {
+        lock (Gate)
+        {
+            while (Pending.Count > 0 || _writing) Monitor.Wait(Gate, 100);
+        }
+    }
+
+    private static void Write()
+    {
+        while (true)
+        {
+            string path, text;
+            lock (Gate)
+            {
+                while (Pending.Count == 0) Monitor.Wait(Gate);
+                // The lines waiting for the same file go in one append.
+                path = Pending.Peek().Path;
+                Batch.Clear();
+                while (Pending.Count > 0 && Pending.Peek().Path == path) Batch.Append(Pending.Dequeue().Line).Append('\n');
+                text = Batch.ToString();
+                _writing = true;
+            }
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                File.AppendAllText(path, line + "\n", Utf8);
+                File.AppendAllText(path, text, Utf8);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
             {
-                // Once per file: a read-only folder would otherwise add a warning per event.
-                if (_warnedFor == path) return;
-                _warnedFor = path;
-                Log.Warning($"AnalyticsLog cannot write {path}: {ex.Message} Analytics events are not recorded.");
+                Warn(path, ex);
+            }
+            finally
+            {
+                lock (Gate)
+                {
+                    _writing = false;
+                    Monitor.PulseAll(Gate);
+                }
             }
         }
+    }
+
+    private static void Warn(string path, Exception ex)
+    {
+        lock (Gate)
+        {
+            // Once per file: a read-only folder would otherwise add a warning per event.
+            if (_warnedFor == path) return;
+            _warnedFor = path;
+        }
+        Log.Warning($"AnalyticsLog cannot write {path}: {ex.Message} Analytics events are not recorded.");
     }
 
     public static string Format(DateTime time, string service, string kind, string name, (string Key, object? Value)[] fields)

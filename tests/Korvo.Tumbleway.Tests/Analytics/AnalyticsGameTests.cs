@@ -18,6 +18,7 @@ public sealed class AnalyticsGameTests
             var run = new BotRun(2, 1f, null, TextWriter.Null) { ThroughScreens = true };
             run.Play(scene.Host);
             Assert.All(run.Results, r => Assert.True(r.Succeeded));
+            AnalyticsLog.Flush();
 
             var progression = File.ReadAllLines(Path.Combine(folder, AnalyticsLog.FileName))
                 .Select(line => JsonDocument.Parse(line).RootElement)

@@ -43,6 +43,7 @@ internal sealed class AnalyticsScope : IDisposable
     public List<(string Service, string Kind, string Name, JsonElement Fields)> Events()
     {
         var list = new List<(string, string, string, JsonElement)>();
+        AnalyticsLog.Flush();
         var path = Path.Combine(Folder, AnalyticsLog.FileName);
         if (!File.Exists(path)) return list;
         foreach (var line in File.ReadAllLines(path))
@@ -58,6 +59,7 @@ internal sealed class AnalyticsScope : IDisposable
 
     public void Dispose()
     {
+        AnalyticsLog.Flush();
         Host.Dispose();
         PlayerData.Unload();
         GameAnalyticsSdk.ResetForTests();

@@ -135,6 +135,7 @@ public sealed class AnalyticsTests
         scope.Game.Start();
         scope.Game.Complete(Won(1));
         scope.Ads.ShowedInterstitial();
+        AnalyticsLog.Flush();
 
         Assert.Single(log.Entries, e => e.Message.StartsWith("AnalyticsLog cannot write", StringComparison.Ordinal));
         Assert.Equal(GAProgressionStatus.Complete, JsonPrefsRecord().Datas[1].Status);
