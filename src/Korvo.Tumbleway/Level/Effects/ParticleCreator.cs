@@ -20,12 +20,15 @@ public static class ParticleCreator
     /// </summary>
     public static ParticleEmitter? Create(string name, Vector3 position, GameObject? parent = null)
     {
-        var go = Take(name, parent?.Transform) ?? Resources.Instantiate(name, parent?.Transform, built => MakePoolable(built, name));
+        var go = Take(name, parent?.Transform) ?? Build(name, parent?.Transform);
         if (parent is not null) go.Transform.LocalPosition = position;
         else go.Transform.Position = position;
         if (!go.ActiveSelf) go.SetActive(true);
         return go.GetComponent<ParticleEmitter>();
     }
+
+    // Apart from Create: a lambda there made its captured name an object on every burst, built or reused.
+    private static GameObject Build(string name, Transform? parent) => Resources.Instantiate(name, parent, built => MakePoolable(built, name));
 
     /// <summary>
     /// Builds one-shot effects of <paramref name="name"/> ahead, switched off as finished ones, until
@@ -35,7 +38,7 @@ public static class ParticleCreator
     {
         for (int i = PooledCount(name); i < count; i++)
         {
-            var go = Resources.Instantiate(name, null, built => MakePoolable(built, name));
+            var go = Build(name, null);
             // An effect that removes nothing on its own is not pooled, and is not built ahead either.
             if (go.GetComponent<ReturnWhenDone>() is not { } back)
             {
