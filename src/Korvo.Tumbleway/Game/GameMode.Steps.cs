@@ -26,6 +26,7 @@ public abstract partial class GameMode
     {
         private IEnumerator? _task;
         private Action? _callback;
+        private bool _started;
 
         /// <summary>From <see cref="Begin"/> until the guarded task has ended and the callback has returned.</summary>
         public bool Active { get; private set; }
@@ -41,8 +42,6 @@ public abstract partial class GameMode
             Active = true;
             _started = false;
         }
-
-        private bool _started;
 
         public bool MoveNext()
         {

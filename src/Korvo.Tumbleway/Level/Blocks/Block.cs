@@ -361,7 +361,7 @@ public abstract class Block : BaseBehaviour, IBlock
         ReleaseKept();
         _keptFor = this;
         int needed = 0;
-        for (float i = 0; i < _width; i++) needed++;
+        for (int i = 0; i < _width; i++) needed++;
         var t = Transform;
         for (int c = 0; c < t.ChildCount; c++)
         {
@@ -387,14 +387,13 @@ public abstract class Block : BaseBehaviour, IBlock
         Dropped.Clear();
         _pieces.Clear();
         float shift = _width % 2f == 0f ? 0f : 0.5f;
-        int n = 0;
-        for (int i = 0; i < _width; i++, n++)
+        for (int i = 0; i < _width; i++)
         {
             Piece piece;
             GameObject go;
-            if (n < KeptPieces.Count)
+            if (i < KeptPieces.Count)
             {
-                piece = KeptPieces[n];
+                piece = KeptPieces[i];
                 go = piece.GameObject;
                 ResetPlacement(go.Transform);
             }
