@@ -603,6 +603,14 @@ public sealed class PhysicsSystem : IWorldSystem
             InsertionSort(_sortedCount);
             MergeTail(_sortedCount, n);
         }
+        else if (n - _sortedCount > 2 && !AnyNaNKey(n))
+        {
+            // A few newcomers (a parcel thrown, a short row): inserted one by one, each would walk
+            // past most of the order (the path grows towards lower keys). Sorting them apart and
+            // merging them in from the back gives the same order as the plain insertion below.
+            InsertionSort(_sortedCount);
+            MergeSmallTail(_sortedCount, n);
+        }
         else InsertionSort(n); // frame to frame the order barely changes: close to linear
         _sortedCount = n;
         _appendedSinceSort = 0;
@@ -712,6 +720,68 @@ public sealed class PhysicsSystem : IWorldSystem
             _hi[j + 1] = hi;
             _order[j + 1] = slot;
             _pos[slot] = j + 1;
+        }
+    }
+
+    /// <summary>Whether a sort key is NaN: the insertion sort does not order those, so nothing may stand in for it then.</summary>
+    private bool AnyNaNKey(int n)
+    {
+        var keys = new ReadOnlySpan<float>(_keys, 0, n);
+        int i = 0;
+        for (; i + Vector256<float>.Count <= keys.Length; i += Vector256<float>.Count)
+        {
+            var k = Vector256.Create(keys.Slice(i, Vector256<float>.Count));
+            if (Vector256.Equals(k, k).ExtractMostSignificantBits() != 0xFFu) return true;
+        }
+        for (; i < keys.Length; i++) if (float.IsNaN(keys[i])) return true;
+        return false;
+    }
+
+    private const int SmallTail = 32;
+    private readonly float[] _sKeys = new float[SmallTail], _sEnds = new float[SmallTail];
+    private readonly byte[] _sFlags = new byte[SmallTail];
+    private readonly int[] _sOrder = new int[SmallTail];
+    private readonly Vector128<float>[] _sLo = new Vector128<float>[SmallTail], _sHi = new Vector128<float>[SmallTail];
+
+    /// <summary>
+    /// Sorts the at most 32 newcomers [<paramref name="sorted"/>, n) apart, stably, then merges them
+    /// into the sorted prefix from the back; ties keep the prefix first, as an insertion sort would.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void MergeSmallTail(int sorted, int n)
+    {
+        int k = n - sorted;
+        for (int t = 0; t < k; t++)
+        {
+            int src = sorted + t;
+            float key = _keys[src];
+            int w = t - 1;
+            while (w >= 0 && _sKeys[w] > key)
+            {
+                _sKeys[w + 1] = _sKeys[w]; _sEnds[w + 1] = _sEnds[w]; _sFlags[w + 1] = _sFlags[w];
+                _sOrder[w + 1] = _sOrder[w]; _sLo[w + 1] = _sLo[w]; _sHi[w + 1] = _sHi[w];
+                w--;
+            }
+            w++;
+            _sKeys[w] = key; _sEnds[w] = _ends[src]; _sFlags[w] = _flags[src];
+            _sOrder[w] = _order[src]; _sLo[w] = _lo[src]; _sHi[w] = _hi[src];
+        }
+        int a = sorted - 1, b = k - 1;
+        for (int w = n - 1; b >= 0; w--)
+        {
+            if (a >= 0 && _keys[a] > _sKeys[b])
+            {
+                _keys[w] = _keys[a]; _ends[w] = _ends[a]; _flags[w] = _flags[a];
+                _order[w] = _order[a]; _lo[w] = _lo[a]; _hi[w] = _hi[a];
+                a--;
+            }
+            else
+            {
+                _keys[w] = _sKeys[b]; _ends[w] = _sEnds[b]; _flags[w] = _sFlags[b];
+                _order[w] = _sOrder[b]; _lo[w] = _sLo[b]; _hi[w] = _sHi[b];
+                b--;
+            }
+            _pos[_order[w]] = w;
         }
     }
 

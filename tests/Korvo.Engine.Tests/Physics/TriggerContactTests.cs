@@ -39,6 +39,31 @@ public sealed class TriggerContactTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1)]   // one newcomer at a time
+    [InlineData(5)]   // a few together
+    [InlineData(32)]  // the most that are still inserted into the order rather than sorted apart
+    public void Volumes_enabled_a_few_at_a_time_at_one_place_report_in_the_order_they_were_enabled(int batch)
+    {
+        // A path already sorted, and a mover standing where the newcomers appear (before every
+        // volume in the sort order, as rows ahead of a crowd do).
+        for (int i = 0; i < 40; i++) Volume("path" + i, new Vector3(0, 0, 10 + i), new Vector3(1, 1, 0.5f));
+        var runner = Mover("runner", new Vector3(0, 0, -5), size: 0.5f);
+        var rec = runner.GameObject.AddComponent<TriggerRecorder>();
+        _host.Frame();
+        var expected = new List<string>();
+        for (int made = 0; made < 64; made += batch)
+        {
+            for (int i = made; i < made + batch; i++)
+            {
+                Volume("new" + i, new Vector3(0, 0, -5), new Vector3(1, 1, 1));
+                expected.Add("enter new" + i);
+            }
+            _host.Frame();
+        }
+        Assert.Equal(expected, rec.Events);
+    }
+
+    [Theory]
     [InlineData(60f, 0f)]    // one unit per frame against a 0.5-deep volume
     [InlineData(600f, 0f)]   // ten units per frame
     [InlineData(60f, 0.3f)]  // slanted, still through the volume
