@@ -185,7 +185,7 @@ public sealed class Animator : Behaviour
     /// <summary>Parameters added to the controller after this animator got it.</summary>
     private void SyncSlots()
     {
-        if (_controller is not null && _controller.Parameters.Count != _declared) RebuildSlots(resetDeclared: false);
+        if (_controller is not null && _controller.ParameterCount != _declared) RebuildSlots(resetDeclared: false);
     }
 
     // ---------------------------------------------------------------- behaviours
@@ -318,7 +318,7 @@ public sealed class Animator : Behaviour
             var t = transitions[i];
             if (anyState && t.Destination == state && !t.CanTransitionToSelf) continue;
             if (t.HasExitTime && !ExitTimeReached(t.ExitTime, state.Loop, previous, _time)) continue;
-            if (t.Conditions.Count == 0 && !t.HasExitTime) continue; // would fire every frame
+            if (t.Tests.Length == 0 && !t.HasExitTime) continue; // would fire every frame
             if (Holds(t)) return t;
         }
         return null;
@@ -335,11 +335,11 @@ public sealed class Animator : Behaviour
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Holds(AnimatorTransition t)
     {
-        var conditions = t.ConditionList;
-        for (int i = 0; i < conditions.Count; i++)
+        var tests = t.Tests;
+        for (int i = 0; i < tests.Length; i++)
         {
-            var c = conditions[i];
-            ref var slot = ref _slots[c.Parameter.Index];
+            ref readonly var c = ref tests[i];
+            ref var slot = ref _slots[c.Slot];
             bool ok = c.Mode switch
             {
                 AnimatorConditionMode.If => slot.Bool,

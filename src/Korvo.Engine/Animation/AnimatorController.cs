@@ -16,6 +16,7 @@ public sealed class AnimatorController
 
     public string Name { get; }
     public IReadOnlyList<AnimatorParameter> Parameters => _parameters;
+    internal int ParameterCount => _parameters.Count;
     public IReadOnlyList<AnimatorState> States => _states;
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyState;
     internal List<AnimatorTransition> AnyStateList => _anyState;

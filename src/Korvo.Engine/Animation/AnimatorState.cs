@@ -48,7 +48,7 @@ public sealed class AnimatorState
     {
         get
         {
-            int count = _controller.Parameters.Count;
+            int count = _controller.ParameterCount;
             if (_speedResolvedAt != count)
             {
                 _speedResolved = _speedParameter is null ? null : _controller.GetParameter(_speedParameter);

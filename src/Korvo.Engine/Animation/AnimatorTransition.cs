@@ -19,6 +19,16 @@ public sealed class AnimatorTransition
     public IReadOnlyList<AnimatorCondition> Conditions => _conditions;
     internal List<AnimatorCondition> ConditionList => _conditions;
 
+    /// <summary>The conditions as the animator tests them every frame: a slot index each, no objects to visit.</summary>
+    internal Test[] Tests { get; private set; } = Array.Empty<Test>();
+
+    internal readonly struct Test(int slot, AnimatorConditionMode mode, float threshold)
+    {
+        public readonly int Slot = slot;
+        public readonly AnimatorConditionMode Mode = mode;
+        public readonly float Threshold = threshold;
+    }
+
     /// <summary>Whether the transition waits for <see cref="ExitTime"/>.</summary>
     public bool HasExitTime { get; set; }
 
@@ -56,6 +66,10 @@ public sealed class AnimatorTransition
         };
         if (!valid) throw new ArgumentException($"Condition {mode} does not apply to {p.Type} parameter {name}.", nameof(name));
         _conditions.Add(new AnimatorCondition(p, mode, threshold));
+        var tests = Tests;
+        Array.Resize(ref tests, tests.Length + 1);
+        tests[^1] = new Test(p.Index, mode, threshold);
+        Tests = tests;
         return this;
     }
 }
