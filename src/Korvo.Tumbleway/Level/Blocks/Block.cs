@@ -222,13 +222,14 @@ public abstract class Block : BaseBehaviour, IBlock
     };
 
     /// <summary>
-    /// Grows the object's child list (and a block's list of pieces) to hold <paramref name="children"/>. Pooled blocks
-    /// and holders take their children anew at every use; built ahead with room for them, their first use in a level
-    /// grows no list.
+    /// Grows the object's child list (and a block's list of pieces) to hold <paramref name="children"/>, and has it keep
+    /// its world-to-local matrix, which placing a child in world space asks for. Pooled blocks and holders take their
+    /// children anew at every use; built ahead with room for them, their first use in a level makes nothing.
     /// </summary>
     internal static GameObject WithRoom(GameObject go, int children)
     {
         var t = go.Transform;
+        t.InverseTransformPoint(Vector3.Zero);
         if (go.GetComponent<Block>() is { } block && block._pieces.Capacity < children) block._pieces.Capacity = children;
         if (t.ChildCount > 0 || children <= 0) return go;
         var fillers = new GameObject[children];
