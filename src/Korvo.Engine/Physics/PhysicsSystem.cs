@@ -692,8 +692,21 @@ public sealed class PhysicsSystem : IWorldSystem
     private void InsertionSort(int n)
     {
         var keys = _keys;
+        if ((uint)n > (uint)keys.Length) throw new ArgumentOutOfRangeException(nameof(n));
+        ref float key0 = ref MemoryMarshal.GetArrayDataReference(keys);
         for (int i = 1; i < n; i++)
         {
+            // Runs already in order (most of it) are passed over eight keys at a time: where none
+            // of them is below the key before it, the loop below would move none of them.
+            while (i + Vector256<float>.Count <= n)
+            {
+                var at = Vector256.LoadUnsafe(ref key0, (nuint)i);
+                var before = Vector256.LoadUnsafe(ref key0, (nuint)(i - 1));
+                uint unsorted = ~Vector256.LessThanOrEqual(before, at).ExtractMostSignificantBits() & 0xFFu;
+                if (unsorted != 0) { i += BitOperations.TrailingZeroCount(unsorted); break; }
+                i += Vector256<float>.Count;
+            }
+            if (i >= n) break;
             float k = keys[i];
             if (keys[i - 1] <= k) continue;
             float end = _ends[i];
