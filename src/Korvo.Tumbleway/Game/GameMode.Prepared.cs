@@ -80,6 +80,8 @@ public abstract partial class GameMode
         Block.PrebuildVolumes(volumes);
         // A cut off each side of a step, each falling for seconds while the next steps are played.
         Block.PrebuildHolders(Math.Min(2 * steps.Count, MaxHoldersAhead));
+        // The label over a perfect fit shows for longer than a step takes.
+        if (Resources.HasTemplate(EffectTemplates.PerfectFit)) ScenePool.Prebuild(EffectTemplates.PerfectFit, Math.Min(steps.Count, LabelsAhead), recyclable: true);
         _waitingRunners = runners;
         PrepareCrowd();
 
@@ -122,6 +124,7 @@ public abstract partial class GameMode
 
     private const int MaxBurstsAhead = 64;
     private const int MaxHoldersAhead = 12;
+    private const int LabelsAhead = 4;
     // Pieces and trigger volumes of a row block of up to ten lanes.
     private const int RowChildren = 16;
 
