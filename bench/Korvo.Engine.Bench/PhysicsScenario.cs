@@ -6,7 +6,8 @@ using Korvo.Engine.Physics;
 /// <summary>
 /// A crowd of runners, each a trigger box on a body, running down a path of blocks: solid pieces
 /// and trigger volumes, made ahead of the crowd and dropped behind it, as a level plays.
-/// Times whole frames, which here are mostly the contact pass.
+/// Times whole frames and the contact pass within them (its median is the steadiest figure on a
+/// busy machine); what it allocates is the blocks it makes and drops.
 /// </summary>
 static class PhysicsScenario
 {

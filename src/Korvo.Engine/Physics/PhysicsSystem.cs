@@ -34,6 +34,7 @@ public sealed class PhysicsSystem : IWorldSystem
     private bool[] _settled = new bool[Capacity];
     private int[] _dirty = new int[Capacity];
     private int _dirtyCount;
+    // Each slot's place in the sort order.
     private int[] _pos = new int[Capacity];
     // The swept box's length on the sort axis (0 for a free slot).
     private float[] _extent = new float[Capacity];
