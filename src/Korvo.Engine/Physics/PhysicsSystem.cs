@@ -799,9 +799,10 @@ public sealed class PhysicsSystem : IWorldSystem
         }
     }
 
-    // Scratch for merging newcomers into the sorted order; grows, never shrinks.
-    private float[] _tailKeys = new float[64];
-    private int[] _tailOrder = new int[64];
+    // Scratch for merging newcomers into the sorted order, with room for a level from the start (a
+    // row of blocks is merged mid-level); grows, never shrinks.
+    private float[] _tailKeys = new float[Capacity];
+    private int[] _tailOrder = new int[Capacity];
     private float[] _mKeys = new float[Capacity], _mEnds = new float[Capacity];
     private byte[] _mFlags = new byte[Capacity];
     private int[] _mOrder = new int[Capacity];
