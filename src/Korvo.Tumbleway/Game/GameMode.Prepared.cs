@@ -123,13 +123,13 @@ public abstract partial class GameMode
     }
 
     private const int MaxBurstsAhead = 64;
+    private const int FewBurstsAhead = 4;
     private const int MaxHoldersAhead = 12;
     private const int LabelsAhead = 4;
     // Pieces and trigger volumes of a row block of up to ten lanes.
     private const int RowChildren = 16;
 
     private static readonly Func<string, Transform?, GameObject> BuildRowBlock = (name, parent) => Block.WithRoom(Resources.Instantiate(name, parent), RowChildren);
-    private const int FewBurstsAhead = 4;
 
     /// <summary>The scoring field prepared with the level, or a new one when it went.</summary>
     private ScoringBlock TakeScoringBlock()
