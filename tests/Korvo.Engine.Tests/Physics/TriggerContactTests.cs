@@ -38,6 +38,28 @@ public sealed class TriggerContactTests : IDisposable
         Assert.True(onRunner.GameObject.CompareTag("Untagged"));
     }
 
+    [Fact]
+    public void A_layer_change_counts_in_a_frame_the_collider_also_moves()
+    {
+        var volume = Volume("v", Vector3.Zero, new Vector3(4, 1, 4));
+        var rec = volume.GameObject.AddComponent<TriggerRecorder>();
+        var runner = Mover("runner", new Vector3(0, 0, 1));
+        int aloof = PhysicsLayers.Define("Aloof");
+        PhysicsLayers.IgnoreLayerCollision(aloof, 0);
+        void Step(int? layer)
+        {
+            MoveZ(runner, -0.01f); // moved first, so the change below finds it already due for a recompute
+            if (layer is { } l) runner.GameObject.Layer = l;
+            _host.Frame();
+        }
+        Step(null);
+        Step(aloof);
+        Step(null);
+        Step(0);
+        Step(null);
+        Assert.Equal(new[] { "enter runner", "exit runner", "enter runner" }, rec.Events);
+    }
+
     [Theory]
     [InlineData(1)]   // one newcomer at a time
     [InlineData(5)]   // a few together
