@@ -72,13 +72,18 @@ public class PlayerBlock : ChangeableBlock
         if (player == null || !player.IsEnabled) return;
         Unsubscribe();
         if (GameMode == null) return;
-        var players = new List<Player>();
+        var players = Joining;
+        players.Clear();
         foreach (var piece in Pieces)
         {
             if (piece is PlayerPiece { Player: { } waiting } && IsAlive(waiting)) players.Add(waiting);
         }
         GameMode.AddPlayers(players);
+        players.Clear();
     }
+
+    // The game mode places the joining runners and keeps none of the list: one list serves every block.
+    private static readonly List<Player> Joining = new();
 
     private void Unsubscribe()
     {

@@ -9,7 +9,7 @@ public sealed class PlayerBlockTests
     private sealed class RecordingGameMode : IBlockGameMode
     {
         public List<List<Player>> Calls { get; } = new();
-        public void AddPlayers(List<Player> players) => Calls.Add(players);
+        public void AddPlayers(List<Player> players) => Calls.Add(new List<Player>(players));
     }
 
     private static PlayerBlock Block(int width, int players, Vector3 position = default)
