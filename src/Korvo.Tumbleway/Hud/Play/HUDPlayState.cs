@@ -194,7 +194,7 @@ public sealed class HUDPlayState : State<PlayHUD>
             Manager.Game.ClaimTreasure();
             _successPopup?.PrepareClaimButtons();
             _treasureItemData = null;
-        }));
+        }, () => _successPopup?.ReofferTreasure()));
     }
 
     private void OnLostIt()

@@ -63,6 +63,9 @@ public class SuccessPopupView : ScaledPopupView
     /// <summary>The treasure offer is shown (the bar filled).</summary>
     public bool IsTreasureOffered { get; private set; }
 
+    // The treasure and lost-it choice is up: from the offer until the reward choice replaces it.
+    private bool _offerOpen;
+
     public int ClaimFactor
     {
         get
@@ -148,9 +151,21 @@ public class SuccessPopupView : ScaledPopupView
     /// <summary>Back from the treasure offer to the reward choice.</summary>
     public void PrepareClaimButtons()
     {
+        _offerOpen = false;
         Hide(_treasureButton);
         Hide(_lostItButton);
         ShowButtons(_claimButton, _nextButton);
+    }
+
+    /// <summary>
+    /// Back to the treasure offer after a video that gave nothing (closed early, or none to show). The
+    /// treasure click cancelled the lost-it button's delayed pop, so without this a player who could not
+    /// watch the video to its end had no way on from the popup.
+    /// </summary>
+    public void ReofferTreasure()
+    {
+        if (!_offerOpen || IsDestroyed) return;
+        Pop(_lostItButton);
     }
 
     private void OnClaimClick() => Claimed?.Invoke(_collected.Currency * ClaimFactor);
@@ -190,6 +205,7 @@ public class SuccessPopupView : ScaledPopupView
             return;
         }
         IsTreasureOffered = true;
+        _offerOpen = true;
         ShowButtons(_treasureButton, _lostItButton);
         _imageProgress?.GameObject.SetActive(false);
         if (_treasureImage is not null)

@@ -79,6 +79,7 @@ internal sealed class ScriptedRules : BaseBehaviour, ILevelPopupRules
     {
         Requests.Add(reward.Data);
         if (Rewards) reward.Succeed?.Invoke();
+        else reward.Failed?.Invoke();
     }
 
     public void ShowInterstitial(InterstitialRequest? request)

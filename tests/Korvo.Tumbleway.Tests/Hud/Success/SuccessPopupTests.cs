@@ -118,6 +118,32 @@ public sealed class SuccessPopupTests
         Assert.True(Shown(popup.NextButton));
     }
 
+    // Taking the treasure cancels the lost-it button's delayed pop: a video that gives nothing must bring it
+    // back, or a player who cannot watch to the end has no way on from the popup.
+    [Fact]
+    public void AVideoThatGivesNothingBringsLostItBackAndLosingThenLeadsToTheRewardChoice()
+    {
+        var (s, state, _) = Open(before: 9, total: 10, parcels: 1);
+        using var __ = s;
+        s.Game.Treasure = CharactersManager.Instance.GetItems(i => !i.Enabled)[0];
+        var popup = state.SuccessPopup!;
+        Assert.True(s.Host.RunUntil(() => popup.IsTreasureOffered, 150));
+        s.Host.Frames(20);
+        s.Rules.Rewards = false;
+        s.Tap(popup.TreasureButton!);
+
+        Assert.Equal(new[] { "CreateTreasure" }, s.Game.Calls);
+        s.Host.RunSeconds(1f);
+        Assert.True(Shown(popup.TreasureButton));
+        Assert.True(Shown(popup.LostItButton));
+        s.Tap(popup.LostItButton!);
+        Assert.Contains("LostTreasure", s.Game.Calls);
+        s.Host.RunSeconds(3f);
+        Assert.False(Shown(popup.LostItButton));
+        Assert.True(Shown(popup.ClaimButton));
+        Assert.True(Shown(popup.NextButton));
+    }
+
     [Fact]
     public void WithEveryCharacterOwnedThereIsNoBarNoBurstAndNoFlightOnlyTheRewardChoice()
     {
