@@ -28,16 +28,19 @@ public sealed class BotLevelsTests
         Assert.All(run.Results, r => Assert.True(r.Succeeded, r.ToJson()));
     }
 
+    // Long enough to meet a won treasure whose video the bot closes early (level 72): the popup must still let it go on.
     [Fact]
-    public void A_clumsy_bot_loses_runners_and_now_and_then_a_level()
+    public void A_clumsy_bot_loses_runners_and_now_and_then_a_level_and_never_gets_stuck_in_the_popups()
     {
         using var scope = new GameScope();
-        var run = new BotRun(30, 0.6f, 20, TextWriter.Null) { ThroughScreens = true };
+        var run = new BotRun(85, 0.6f, 1, TextWriter.Null) { ThroughScreens = true };
         run.Play(scope.Host);
 
         Assert.False(run.Stuck);
+        Assert.Equal(85, run.Results.Count);
         Assert.Contains(run.Results, r => r.Succeeded && r.Delivered < r.MaxBody);
         Assert.Contains(run.Results, r => !r.Succeeded);
         Assert.Contains(run.Results, r => r.Succeeded);
+        Assert.Contains(run.Results, r => r.Choice?.Contains("take+closedEarly+giveUp", StringComparison.Ordinal) == true);
     }
 }
