@@ -52,6 +52,18 @@ public class Transform : Component
         }
     }
 
+    /// <summary>
+    /// <see cref="LocalRotation"/> for a turn its caller built of unit length (within float rounding), without
+    /// normalising it again: a crowd's rigs write several joints a runner every frame.
+    /// </summary>
+    public void SetUnitLocalRotation(Quaternion unit)
+    {
+        if (unit == _localRotation) return;
+        _localRotation = unit;
+        MarkDirty();
+        if (IsRect) ((RectTransform)this).OnPoseChanged(position: false);
+    }
+
     public Quaternion LocalRotation
     {
         get => _localRotation;

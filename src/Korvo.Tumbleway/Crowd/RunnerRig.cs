@@ -116,9 +116,9 @@ public sealed class RunnerRig : BaseBehaviour
             (_pose, _dance) = RunnerAnimation.PoseOf(info.State);
         }
         var target = default(Pose);
-        Compute(ref target, _pose, _dance, info.NormalizedTime);
+        Compute(ref target, _pose, _dance, info.NormalizedTime, out float cycleCos);
         bool carrying = _player is not null && EngineObject.IsAlive(_player.Packet);
-        if (carrying && _pose is RunnerPose.Idle or RunnerPose.Run or RunnerPose.Stumble) Carry(ref target, info.NormalizedTime);
+        if (carrying && _pose is RunnerPose.Idle or RunnerPose.Run or RunnerPose.Stumble) Carry(ref target, cycleCos);
         if (_player is not null && _player.IsDescendingStairs) { target.HipX -= 12f; target.ArmLOut += 15f; target.ArmROut += 15f; }
 
         float k = _snap ? 1f : BlendFactor(Time.DeltaTime);
@@ -127,9 +127,10 @@ public sealed class RunnerRig : BaseBehaviour
         Apply(in _current);
     }
 
-    private static void Compute(ref Pose p, RunnerPose pose, DanceType dance, float t)
+    private static void Compute(ref Pose p, RunnerPose pose, DanceType dance, float t, out float cycleCos)
     {
         var (s, c) = MathF.SinCos(t * MathF.Tau);
+        cycleCos = c;
         float s2 = 2f * s * c;
         float once = Math.Clamp(t, 0f, 1f);
         // The once-through envelope only where a pose uses it: a running crowd never does.
@@ -236,9 +237,8 @@ public sealed class RunnerRig : BaseBehaviour
     }
 
     // Hands under the parcel; the arms only breathe with the stride.
-    private static void Carry(ref Pose p, float t)
+    private static void Carry(ref Pose p, float c)
     {
-        float c = MathF.Cos(t * MathF.Tau);
         p.ArmLX = p.ArmRX = -72f + 5f * c;
         p.ArmLOut = p.ArmROut = -6f;
     }
@@ -279,8 +279,8 @@ public sealed class RunnerRig : BaseBehaviour
         }
     }
 
-    // Writes only the joints whose angles moved since the last frame: a write re-normalises the
-    // rotation and dirties the joint's subtree, and idle or held poses leave most joints still.
+    // Writes only the joints whose angles moved since the last frame: a write dirties the joint's subtree,
+    // and idle or held poses leave most joints still. The turns are products of unit half-turns, unit already.
     private void Apply(in Pose p)
     {
         ref var a = ref _applied;
@@ -294,37 +294,37 @@ public sealed class RunnerRig : BaseBehaviour
         if (all || p.HipX != a.HipX || p.HipY != a.HipY || p.HipZ != a.HipZ)
         {
             _hipX.Set(p.HipX); _hipY.Set(p.HipY); _hipZ.Set(p.HipZ);
-            _hips!.LocalRotation = Compose(_hipX, _hipY, _hipZ);
+            _hips!.SetUnitLocalRotation(Compose(_hipX, _hipY, _hipZ));
         }
         if (_head is not null && (all || p.HeadX != a.HeadX || p.HeadY != a.HeadY || p.HeadZ != a.HeadZ))
         {
             _headX.Set(p.HeadX); _headY.Set(p.HeadY); _headZ.Set(p.HeadZ);
-            _head.LocalRotation = Compose(_headX, _headY, _headZ);
+            _head.SetUnitLocalRotation(Compose(_headX, _headY, _headZ));
         }
         if (_armL is not null && (all || p.ArmLX != a.ArmLX || p.ArmLOut != a.ArmLOut))
         {
             _armLX.Set(p.ArmLX); _armLOut.Set(-p.ArmLOut);
-            _armL.LocalRotation = ComposeXZ(_armLX, _armLOut);
+            _armL.SetUnitLocalRotation(ComposeXZ(_armLX, _armLOut));
         }
         if (_armR is not null && (all || p.ArmRX != a.ArmRX || p.ArmROut != a.ArmROut))
         {
             _armRX.Set(p.ArmRX); _armROut.Set(p.ArmROut);
-            _armR.LocalRotation = ComposeXZ(_armRX, _armROut);
+            _armR.SetUnitLocalRotation(ComposeXZ(_armRX, _armROut));
         }
         if (_legL is not null && (all || p.LegLX != a.LegLX || p.LegLOut != a.LegLOut))
         {
             _legLX.Set(p.LegLX); _legLOut.Set(-p.LegLOut);
-            _legL.LocalRotation = ComposeXZ(_legLX, _legLOut);
+            _legL.SetUnitLocalRotation(ComposeXZ(_legLX, _legLOut));
         }
         if (_legR is not null && (all || p.LegRX != a.LegRX || p.LegROut != a.LegROut))
         {
             _legRX.Set(p.LegRX); _legROut.Set(p.LegROut);
-            _legR.LocalRotation = ComposeXZ(_legRX, _legROut);
+            _legR.SetUnitLocalRotation(ComposeXZ(_legRX, _legROut));
         }
         if (_geometry is not null && (all || p.Spin != a.Spin))
         {
             _spin.Set(p.Spin);
-            _geometry.LocalRotation = p.Spin == 0 ? Quaternion.Identity : new Quaternion(0f, _spin.S, 0f, _spin.C);
+            _geometry.SetUnitLocalRotation(p.Spin == 0 ? Quaternion.Identity : new Quaternion(0f, _spin.S, 0f, _spin.C));
         }
         a = p;
     }

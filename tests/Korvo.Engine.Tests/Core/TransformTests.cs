@@ -78,6 +78,7 @@ public sealed class TransformTests : IDisposable
             () => other.Position = new Vector3(0, 10, 0),
             () => mid.SetParent(other, worldPositionStays: false),
             () => leaf.LocalEulerAngles = new Vector3(0, 0, 45),
+            () => mid.SetUnitLocalRotation(Transform.FromEuler(0, 0, 60)),
         };
         for (int i = 0; i < changes.Length; i++)
         {
