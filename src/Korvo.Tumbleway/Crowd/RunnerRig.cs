@@ -35,11 +35,20 @@ public sealed class RunnerRig : BaseBehaviour
 
     // Sine and cosine of half of each joint angle last written: a running crowd moves only a few of
     // its channels each frame, and these are most of a pose's cost.
-    private struct HalfTurn
+    internal struct HalfTurn
     {
         public float Degrees, S, C;
 
         public static HalfTurn Zero => new() { C = 1f };
+
+        /// <summary>As <see cref="Set"/>, taken from the other side's joint when it turns by the same or the opposite angle (most poses are symmetric).</summary>
+        public void SetBeside(float degrees, in HalfTurn other)
+        {
+            if (degrees == Degrees) return;
+            if (degrees == other.Degrees) { Degrees = degrees; S = other.S; C = other.C; }
+            else if (degrees == -other.Degrees) { Degrees = degrees; S = -other.S; C = other.C; }
+            else Set(degrees);
+        }
 
         public void Set(float degrees)
         {
@@ -308,7 +317,7 @@ public sealed class RunnerRig : BaseBehaviour
         }
         if (_armR is not null && (all || p.ArmRX != a.ArmRX || p.ArmROut != a.ArmROut))
         {
-            _armRX.Set(p.ArmRX); _armROut.Set(p.ArmROut);
+            _armRX.SetBeside(p.ArmRX, _armLX); _armROut.SetBeside(p.ArmROut, _armLOut);
             _armR.SetUnitLocalRotation(ComposeXZ(_armRX, _armROut));
         }
         if (_legL is not null && (all || p.LegLX != a.LegLX || p.LegLOut != a.LegLOut))
@@ -318,7 +327,7 @@ public sealed class RunnerRig : BaseBehaviour
         }
         if (_legR is not null && (all || p.LegRX != a.LegRX || p.LegROut != a.LegROut))
         {
-            _legRX.Set(p.LegRX); _legROut.Set(p.LegROut);
+            _legRX.SetBeside(p.LegRX, _legLX); _legROut.SetBeside(p.LegROut, _legLOut);
             _legR.SetUnitLocalRotation(ComposeXZ(_legRX, _legROut));
         }
         if (_geometry is not null && (all || p.Spin != a.Spin))

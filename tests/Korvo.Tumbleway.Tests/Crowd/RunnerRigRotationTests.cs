@@ -21,6 +21,22 @@ public class RunnerRigRotationTests
         if (y == 0f) AssertSame(expected, RunnerRig.RotationXZ(x, z));
     }
 
+    // A joint's half-turn taken from the other side's must be the one worked out afresh.
+    [Theory]
+    [InlineData(35f, -35f)]   // mirrored
+    [InlineData(-72f, -72f)]  // the same
+    [InlineData(40f, 12f)]    // neither: worked out
+    [InlineData(0f, -0f)]
+    public void A_half_turn_beside_the_other_side_equals_its_own(float degrees, float other)
+    {
+        RunnerRig.HalfTurn side = RunnerRig.HalfTurn.Zero, own = RunnerRig.HalfTurn.Zero, beside = RunnerRig.HalfTurn.Zero;
+        side.Set(other);
+        own.Set(degrees);
+        beside.SetBeside(degrees, side);
+        Assert.Equal(own.S, beside.S, 6);
+        Assert.Equal(own.C, beside.C, 6);
+    }
+
     private static void AssertSame(Quaternion expected, Quaternion actual)
     {
         // q and −q are the same turn.
