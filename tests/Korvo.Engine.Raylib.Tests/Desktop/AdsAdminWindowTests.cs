@@ -21,7 +21,7 @@ public sealed class AdsAdminWindowTests : IDisposable
 
     private readonly string _data = Path.Combine(Path.GetTempPath(), "tumbleway-window-" + Guid.NewGuid().ToString("N"));
     private readonly string? _docs = Environment.GetEnvironmentVariable("KORVO_DOCS_DIR");
-    private readonly IKeyValueStore _previousStore = KeyValueStore.Current;
+    private readonly GameWindowScope _scope = new();
 
     public AdsAdminWindowTests()
     {
@@ -29,16 +29,11 @@ public sealed class AdsAdminWindowTests : IDisposable
         Directory.CreateDirectory(_data);
         GameConfigurationOverride.ResetPath();
         AnalyticsLog.ResetFolder();
-        KeyValueStore.Current = new MemoryKeyValueStore();
-        Unload();
     }
 
     public void Dispose()
     {
-        Tweens.KillAll();
-        Unload();
-        RenderSettings.Reset();
-        KeyValueStore.Current = _previousStore;
+        _scope.Dispose();
         DataFolder.ResetToDefault();
         GameConfigurationOverride.ResetPath();
         AnalyticsLog.ResetFolder();
@@ -205,12 +200,4 @@ public sealed class AdsAdminWindowTests : IDisposable
     }
 
     private void Save(RaylibHost host, string name) => DocsShot.Save(host, _docs, name);
-
-    private static void Unload()
-    {
-        GameData.Unload();
-        // Each test boots the game afresh in this process: no popup manager or ad service of the last one may linger.
-        Korvo.SingletonRegistry.ResetAll();
-        AdvertService.ResetForTests();
-    }
 }
