@@ -441,15 +441,7 @@ public sealed unsafe class SceneRenderer
         float u0 = e.Pixels.X / page.Width, u1 = (e.Pixels.X + e.Pixels.Width) / page.Width;
         float v0 = 1f - e.Pixels.Y / page.Height, v1 = 1f - (e.Pixels.Y + e.Pixels.Height) / page.Height;
         byte a = (byte)Math.Clamp((int)MathF.Round(alpha * 255f), 0, 255);
-        DrawStats.UseTexture(page.Id);
-        Rlgl.SetTexture(page.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(a, a, a, a);
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(br.X, br.Y, br.Z);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
-        Rlgl.End();
+        TextRenderer.TexturedQuad(page.Id, tl, bl, br, tr, u0, v0, u1, v1, a, a, a, a);
     }
 
     // ------------------------------------------------------------------ sky and light

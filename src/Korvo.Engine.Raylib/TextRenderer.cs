@@ -301,8 +301,15 @@ public sealed unsafe class TextRenderer : ITextMeasurer
         var tr = Vector3.Transform(new Vector3(x + w, -y, 0), m);
         float u0 = src.X / tex.Width, v0 = src.Y / tex.Height, u1 = (src.X + src.Width) / tex.Width, v1 = (src.Y + src.Height) / tex.Height;
         var (r, g, b, a) = color.ToBytes();
-        DrawStats.UseTexture(tex.Id);
-        Rlgl.SetTexture(tex.Id);
+        TexturedQuad(tex.Id, tl, bl, br, tr, u0, v0, u1, v1, r, g, b, a);
+    }
+
+    /// <summary>A textured quad in world space, corners in the order top-left, bottom-left, bottom-right, top-right.</summary>
+    internal static void TexturedQuad(uint texture, Vector3 tl, Vector3 bl, Vector3 br, Vector3 tr,
+        float u0, float v0, float u1, float v1, byte r, byte g, byte b, byte a)
+    {
+        DrawStats.UseTexture(texture);
+        Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(r, g, b, a);
         Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);

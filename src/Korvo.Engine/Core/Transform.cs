@@ -67,14 +67,7 @@ public class Transform : Component
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set
-        {
-            var q = Quaternion.Normalize(value);
-            if (q == _localRotation) return;
-            _localRotation = q;
-            MarkDirty();
-            if (IsRect) ((RectTransform)this).OnPoseChanged(position: false);
-        }
+        set => SetUnitLocalRotation(Quaternion.Normalize(value));
     }
 
     public Vector3 LocalScale
