@@ -31,6 +31,22 @@ public sealed class Animator : Behaviour
     private StateMachineBehaviour[]?[] _prebuilt = Array.Empty<StateMachineBehaviour[]?>();
     private int _version;
 
+    // Moves on when a parameter some transition tests changes value. A state without timed
+    // transitions that found none ready stays settled until this, the state or the controller's
+    // transitions change: its judgement is a function of those alone.
+    private int _parameterVersion;
+    private AnimatorState? _settledState;
+    private int _settledParameters;
+    private int _settledTransitions;
+
+    // The current state's behaviours, for its update frames.
+    private AnimatorState? _behavioursState;
+    private StateMachineBehaviour[] _stateBehaviours = Array.Empty<StateMachineBehaviour>();
+
+    // Callers pass the same name constants frame after frame: the last one resolved, by reference.
+    private string? _lastName;
+    private int _lastSlot;
+
     internal int SystemIndex = -1;
 
     public AnimatorController? Controller
@@ -45,6 +61,9 @@ public sealed class Animator : Behaviour
             _time = 0;
             _behaviours = Array.Empty<StateMachineBehaviour[]?>();
             _prebuilt = Array.Empty<StateMachineBehaviour[]?>();
+            _settledState = null;
+            _behavioursState = null;
+            _stateBehaviours = Array.Empty<StateMachineBehaviour>();
             RebuildSlots(resetDeclared: true);
             PrebuildBehaviours();
         }
@@ -64,7 +83,11 @@ public sealed class Animator : Behaviour
     public void SetFloat(string name, float value)
     {
         int i = SlotFor(name, AnimatorParameterType.Float, create: true);
-        if (i >= 0) _slots[i].Float = value;
+        if (i < 0) return;
+        ref var slot = ref _slots[i];
+        bool changed = slot.Float != value; // a −0 written over 0 is stored, but tests the same
+        slot.Float = value;
+        if (changed) Changed(i);
     }
 
     public float GetFloat(string name)
@@ -76,7 +99,7 @@ public sealed class Animator : Behaviour
     public void SetBool(string name, bool value)
     {
         int i = SlotFor(name, AnimatorParameterType.Bool, create: true);
-        if (i >= 0) _slots[i].Bool = value;
+        if (i >= 0) SetFlag(i, value);
     }
 
     public bool GetBool(string name)
@@ -89,13 +112,13 @@ public sealed class Animator : Behaviour
     public void SetTrigger(string name)
     {
         int i = SlotFor(name, AnimatorParameterType.Trigger, create: true);
-        if (i >= 0) _slots[i].Bool = true;
+        if (i >= 0) SetFlag(i, true);
     }
 
     public void ResetTrigger(string name)
     {
         int i = SlotFor(name, AnimatorParameterType.Trigger, create: false);
-        if (i >= 0) _slots[i].Bool = false;
+        if (i >= 0) SetFlag(i, false);
     }
 
     public bool GetTrigger(string name)
@@ -105,6 +128,20 @@ public sealed class Animator : Behaviour
     }
 
     public bool HasParameter(string name) => FindSlot(name) >= 0;
+
+    private void SetFlag(int i, bool value)
+    {
+        ref var slot = ref _slots[i];
+        if (slot.Bool == value) return;
+        slot.Bool = value;
+        Changed(i);
+    }
+
+    /// <summary>Only declared parameters can be tested by a transition.</summary>
+    private void Changed(int slot)
+    {
+        if (slot < _declared && _controller!.ParameterList[slot].Conditioned) _parameterVersion++;
+    }
 
     private int FindSlot(string name)
     {
@@ -118,14 +155,21 @@ public sealed class Animator : Behaviour
     private int SlotFor(string name, AnimatorParameterType type, bool create)
     {
         ArgumentNullException.ThrowIfNull(name);
-        int i = FindSlot(name);
-        if (i < 0)
+        SyncSlots();
+        int i;
+        if (ReferenceEquals(name, _lastName)) i = _lastSlot;
+        else
         {
-            if (!create) return -1;
-            _undeclared ??= new Dictionary<string, int>(StringComparer.Ordinal);
-            i = AddSlot(type, 0f, false);
-            _undeclared.Add(name, i);
-            return i;
+            i = FindSlot(name);
+            if (i < 0)
+            {
+                if (!create) return -1;
+                _undeclared ??= new Dictionary<string, int>(StringComparer.Ordinal);
+                i = AddSlot(type, 0f, false);
+                _undeclared.Add(name, i);
+            }
+            _lastName = name;
+            _lastSlot = i;
         }
         if (_slots[i].Type != type)
         {
@@ -155,6 +199,8 @@ public sealed class Animator : Behaviour
         _slots = new Slot[Math.Max(4, (_controller?.Parameters.Count ?? 0) + (oldUndeclared?.Count ?? 0))];
         _slotCount = 0;
         _undeclared = null;
+        _lastName = null;
+        _parameterVersion++;
         var parameters = _controller?.Parameters;
         if (parameters is not null)
         {
@@ -275,12 +321,28 @@ public sealed class Animator : Behaviour
         float previous = _time;
         _time += deltaTime * rate / state.Length;
 
-        var transition = Choose(controller.AnyStateList, state, previous, anyState: true)
-                         ?? Choose(state.TransitionList, state, previous, anyState: false);
+        AnimatorTransition? transition = null;
+        if (!ReferenceEquals(state, _settledState) || _settledParameters != _parameterVersion || _settledTransitions != controller.TransitionsVersion)
+        {
+            bool timed = false;
+            transition = Choose(controller.AnyStateList, state, previous, anyState: true, ref timed)
+                         ?? Choose(state.TransitionList, state, previous, anyState: false, ref timed);
+            if (transition is null && !timed)
+            {
+                _settledState = state;
+                _settledParameters = _parameterVersion;
+                _settledTransitions = controller.TransitionsVersion;
+            }
+        }
         if (transition is null)
         {
             var info = CurrentState;
-            foreach (var b in BehavioursOf(state))
+            if (!ReferenceEquals(state, _behavioursState))
+            {
+                _stateBehaviours = BehavioursOf(state);
+                _behavioursState = state;
+            }
+            foreach (var b in _stateBehaviours)
             {
                 Call(b, 1, info);
                 if (_version != version || _state != state) return;
@@ -311,13 +373,17 @@ public sealed class Animator : Behaviour
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private AnimatorTransition? Choose(List<AnimatorTransition> transitions, AnimatorState state, float previous, bool anyState)
+    private AnimatorTransition? Choose(List<AnimatorTransition> transitions, AnimatorState state, float previous, bool anyState, ref bool timed)
     {
         for (int i = 0; i < transitions.Count; i++)
         {
             var t = transitions[i];
             if (anyState && t.Destination == state && !t.CanTransitionToSelf) continue;
-            if (t.HasExitTime && !ExitTimeReached(t.ExitTime, state.Loop, previous, _time)) continue;
+            if (t.HasExitTime)
+            {
+                timed = true;
+                if (!ExitTimeReached(t.ExitTime, state.Loop, previous, _time)) continue;
+            }
             if (t.Tests.Length == 0 && !t.HasExitTime) continue; // would fire every frame
             if (Holds(t)) return t;
         }
@@ -356,7 +422,7 @@ public sealed class Animator : Behaviour
     {
         var conditions = t.ConditionList;
         for (int i = 0; i < conditions.Count; i++)
-            if (conditions[i].Parameter.Type == AnimatorParameterType.Trigger) _slots[conditions[i].Parameter.Index].Bool = false;
+            if (conditions[i].Parameter.Type == AnimatorParameterType.Trigger) SetFlag(conditions[i].Parameter.Index, false);
     }
 
     private void Call(StateMachineBehaviour b, int step, AnimatorStateInfo info)

@@ -16,7 +16,16 @@ public sealed class AnimatorController
 
     public string Name { get; }
     public IReadOnlyList<AnimatorParameter> Parameters => _parameters;
+    internal List<AnimatorParameter> ParameterList => _parameters;
     internal int ParameterCount => _parameters.Count;
+
+    /// <summary>
+    /// Moves on whenever a transition, a condition or a transition's timing is added or changed,
+    /// so animators know when a judgement they kept no longer stands.
+    /// </summary>
+    internal int TransitionsVersion { get; private set; }
+
+    internal void TransitionsChanged() => TransitionsVersion++;
     public IReadOnlyList<AnimatorState> States => _states;
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyState;
     internal List<AnimatorTransition> AnyStateList => _anyState;
@@ -70,6 +79,7 @@ public sealed class AnimatorController
     {
         var t = new AnimatorTransition(this, Own(destination));
         _anyState.Add(t);
+        TransitionsChanged();
         return t;
     }
 

@@ -17,4 +17,7 @@ public sealed class AnimatorParameter
     public float DefaultFloat { get; }
     public bool DefaultBool { get; }
     internal int Index { get; }
+
+    /// <summary>Tested by some transition: a change of its value may change which transition is ready.</summary>
+    internal bool Conditioned { get; set; }
 }

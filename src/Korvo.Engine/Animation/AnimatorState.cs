@@ -29,7 +29,13 @@ public sealed class AnimatorState
         }
     }
 
-    public bool Loop { get; set; } = true;
+    public bool Loop
+    {
+        get => _loop;
+        set { _loop = value; _controller.TransitionsChanged(); }
+    }
+
+    private bool _loop = true;
     public float Speed { get; set; } = 1f;
 
     /// <summary>A float parameter that multiplies <see cref="Speed"/> (a run cycle paced by the running speed).</summary>
@@ -66,6 +72,7 @@ public sealed class AnimatorState
     {
         var t = new AnimatorTransition(_controller, _controller.Own(destination));
         _transitions.Add(t);
+        _controller.TransitionsChanged();
         return t;
     }
 

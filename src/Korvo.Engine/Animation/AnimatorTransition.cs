@@ -30,16 +30,32 @@ public sealed class AnimatorTransition
     }
 
     /// <summary>Whether the transition waits for <see cref="ExitTime"/>.</summary>
-    public bool HasExitTime { get; set; }
+    public bool HasExitTime
+    {
+        get => _hasExitTime;
+        set { _hasExitTime = value; _controller.TransitionsChanged(); }
+    }
 
     /// <summary>
     /// Normalized time of the source state at which the transition may fire; in a looping state
     /// it may fire each time a loop passes this point.
     /// </summary>
-    public float ExitTime { get; set; } = 1f;
+    public float ExitTime
+    {
+        get => _exitTime;
+        set { _exitTime = value; _controller.TransitionsChanged(); }
+    }
 
     /// <summary>Only for any-state transitions: whether it may restart the state it leads to.</summary>
-    public bool CanTransitionToSelf { get; set; }
+    public bool CanTransitionToSelf
+    {
+        get => _canTransitionToSelf;
+        set { _canTransitionToSelf = value; _controller.TransitionsChanged(); }
+    }
+
+    private bool _hasExitTime;
+    private float _exitTime = 1f;
+    private bool _canTransitionToSelf;
 
     public AnimatorTransition If(string parameter) => Add(parameter, AnimatorConditionMode.If, 0f);
     public AnimatorTransition IfNot(string parameter) => Add(parameter, AnimatorConditionMode.IfNot, 0f);
@@ -70,6 +86,8 @@ public sealed class AnimatorTransition
         Array.Resize(ref tests, tests.Length + 1);
         tests[^1] = new Test(p.Index, mode, threshold);
         Tests = tests;
+        p.Conditioned = true;
+        _controller.TransitionsChanged();
         return this;
     }
 }

@@ -187,6 +187,76 @@ public sealed class AnimatorTests : IDisposable
         public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo) => Calls++;
     }
 
+    /// <summary>A (played once, 1 s) → B by whatever <paramref name="change"/> arranges; A has nothing ready at first.</summary>
+    [Theory]
+    [InlineData("tested bool set")]
+    [InlineData("float crosses threshold")]
+    [InlineData("transition added")]
+    [InlineData("exit time switched on")]
+    [InlineData("trigger set by the state's own update")]
+    [InlineData("name declared after code set it")]
+    public void A_state_with_nothing_ready_is_judged_again_when_what_its_transitions_test_changes(string change)
+    {
+        var c = new AnimatorController();
+        c.AddFloat("Speed");
+        c.AddBool("Go");
+        c.AddTrigger("Poke");
+        var a = c.AddState("A", length: 1f, loop: false);
+        var b = c.AddState("B");
+        var animator = NewAnimator(c);
+        AnimatorTransition? waiting = null;
+        switch (change)
+        {
+            case "tested bool set": a.AddTransition(b).If("Go"); break;
+            case "float crosses threshold": a.AddTransition(b).Greater("Speed", 1f); break;
+            case "transition added": animator.SetBool("Go", true); break;
+            case "exit time switched on": waiting = a.AddTransition(b); break; // no condition: never ready
+            case "trigger set by the state's own update":
+                a.AddTransition(b).If("Poke");
+                a.AddBehaviour<PokeOnSecondUpdate>();
+                break;
+            case "name declared after code set it":
+                animator.SetFloat("Other", 0f);
+                animator.SetFloat("Lean", 0.5f);
+                break;
+        }
+        _host.Frames(3);
+        Assert.True(animator.CurrentState.IsName("A"));
+
+        switch (change)
+        {
+            case "tested bool set": animator.SetBool("Go", true); break;
+            case "float crosses threshold":
+                animator.SetFloat("Speed", 0.5f);
+                _host.Frame();
+                Assert.True(animator.CurrentState.IsName("A"));
+                animator.SetFloat("Speed", 2f);
+                break;
+            case "transition added": a.AddTransition(b).If("Go"); break;
+            case "exit time switched on": waiting!.WithExitTime(0f); break;
+            case "trigger set by the state's own update": break; // set in its update of the third frame
+            case "name declared after code set it":
+                c.AddFloat("Lean");
+                a.AddTransition(b).Greater("Lean", 1f);
+                _host.Frame(); // the value code set moved to the declared slot: 0.5, not above 1
+                Assert.True(animator.CurrentState.IsName("A"));
+                animator.SetFloat("Lean", 2f);
+                Assert.Equal(0f, animator.GetFloat("Other"));
+                break;
+        }
+        _host.Frame();
+        Assert.True(animator.CurrentState.IsName("B"), change);
+    }
+
+    private sealed class PokeOnSecondUpdate : StateMachineBehaviour
+    {
+        private int _updates;
+        public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo)
+        {
+            if (++_updates == 2) animator.SetTrigger("Poke");
+        }
+    }
+
     [Fact]
     public void Speed_parameter_paces_the_state_and_exit_time_in_a_loop_fires_only_at_its_point()
     {
