@@ -1,6 +1,10 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.InteropServices;
 using Korvo.Engine;
 using Korvo.Engine.Animation;
+using Korvo.Engine.Rendering;
 
 namespace Korvo.Tumbleway;
 
@@ -12,6 +16,8 @@ namespace Korvo.Tumbleway;
 public sealed class RunnerRig : BaseBehaviour
 {
     // Joint channels in degrees (bob in units). Arm and leg "out" angles are mirrored per side.
+    // Sixteen floats in a row, blended as four vectors: keep the channel count and order (Spin last).
+    [StructLayout(LayoutKind.Sequential)]
     private struct Pose
     {
         public float Bob, HipX, HipY, HipZ, HeadX, HeadY, HeadZ;
@@ -66,7 +72,19 @@ public sealed class RunnerRig : BaseBehaviour
 
     // Blending toward a still pose settles exactly instead of creeping for seconds, so still joints are not rewritten.
     private const float SettleDegrees = 1e-3f, SettleBob = 1e-5f;
-    private static float _blendDelta = float.NaN, _blendK;
+    private static float _blendDelta = float.NaN, _blendK, _blendDelta2 = float.NaN, _blendK2;
+
+    /// <summary>
+    /// A runner drawn shorter than this many pixels poses its limbs every other frame, half of a crowd on even
+    /// frames and half on odd: its limbs are a few pixels long, and the posing is most of a crowd's frame.
+    /// </summary>
+    public const float HalfRatePixels = 48f;
+    // Feet to the top of the head, in the runner's space.
+    private const float FigureHeight = 1.1f;
+    private static int _nextParity;
+    private readonly int _parity = _nextParity++ & 1;
+    // Seconds since the joints were last posed.
+    private float _unposed;
 
     /// <summary>Seconds of one loop of a dance.</summary>
     public static float DanceCycle(DanceType dance) => dance switch
@@ -124,13 +142,17 @@ public sealed class RunnerRig : BaseBehaviour
             _lastState = info.State;
             (_pose, _dance) = RunnerAnimation.PoseOf(info.State);
         }
+        // Posed at half rate while small on screen; the state is still read every frame, so a change of pose shows at the next posing.
+        _unposed += Time.DeltaTime;
+        if (!_snap && ((Time.FrameCount ^ _parity) & 1) != 0 && IsSmallOnScreen()) return;
         var target = default(Pose);
         Compute(ref target, _pose, _dance, info.NormalizedTime, out float cycleCos);
         bool carrying = _player is not null && EngineObject.IsAlive(_player.Packet);
         if (carrying && _pose is RunnerPose.Idle or RunnerPose.Run or RunnerPose.Stumble) Carry(ref target, cycleCos);
         if (_player is not null && _player.IsDescendingStairs) { target.HipX -= 12f; target.ArmLOut += 15f; target.ArmROut += 15f; }
 
-        float k = _snap ? 1f : BlendFactor(Time.DeltaTime);
+        float k = _snap ? 1f : BlendFactor(_unposed);
+        _unposed = 0f;
         _snap = false;
         Blend(ref _current, in target, k, _pose == RunnerPose.Dance && _dance == DanceType.Swing2);
         Apply(in _current);
@@ -252,39 +274,86 @@ public sealed class RunnerRig : BaseBehaviour
         p.ArmLOut = p.ArmROut = -6f;
     }
 
-    // Every rig of a frame eases with the same step.
+    // Every rig of a frame eases with the same step, or twice it when posed at half rate.
     private static float BlendFactor(float deltaTime)
     {
-        if (deltaTime != _blendDelta)
-        {
-            _blendDelta = deltaTime;
-            _blendK = 1f - MathF.Exp(-deltaTime * 16f);
-        }
+        if (deltaTime == _blendDelta) return _blendK;
+        if (deltaTime == _blendDelta2) return _blendK2;
+        _blendDelta2 = _blendDelta; _blendK2 = _blendK;
+        _blendDelta = deltaTime;
+        _blendK = 1f - MathF.Exp(-deltaTime * 16f);
         return _blendK;
     }
 
-    private static void Ease(ref float a, float b, float k, float settle)
+    /// <summary>
+    /// Whether the runner stands smaller than <see cref="HalfRatePixels"/> tall in the main camera's picture;
+    /// false without a camera.
+    /// </summary>
+    private bool IsSmallOnScreen()
     {
-        float d = b - a;
-        a = MathF.Abs(d) < settle ? b : a + d * k;
+        ref readonly var sight = ref Sight.Now();
+        if (!sight.Valid) return false;
+        float depth = Vector3.Dot(Transform.Position - sight.Eye, sight.Forward);
+        return depth > 0f && FigureHeight * sight.PixelsAtUnitDepth < HalfRatePixels * depth;
     }
+
+    // The main camera's eye, once a frame for the whole crowd.
+    private struct Sight
+    {
+        public Vector3 Eye, Forward;
+        public float PixelsAtUnitDepth;
+        public bool Valid;
+
+        private static Sight _now;
+        private static int _frame = -1;
+        private static World? _world;
+
+        public static ref readonly Sight Now()
+        {
+            var world = World.HasCurrent ? World.Current : null;
+            if (_frame == Time.FrameCount && ReferenceEquals(_world, world)) return ref _now;
+            _frame = Time.FrameCount;
+            _world = world;
+            var camera = Camera.Main;
+            _now = default;
+            if (camera is not null && camera.PixelHeight > 0)
+            {
+                var t = camera.Transform;
+                _now.Eye = t.Position;
+                _now.Forward = t.Forward;
+                _now.PixelsAtUnitDepth = camera.PixelHeight / (2f * MathF.Tan(camera.FieldOfView * (MathF.PI / 360f)));
+                _now.Valid = true;
+            }
+            return ref _now;
+        }
+    }
+
+    // The channels ease four at a time: each lane is the scalar d = b − a; |d| < settle ? b : a + d·k.
+    private static readonly Vector128<float> SettleFirst = Vector128.Create(SettleBob, SettleDegrees, SettleDegrees, SettleDegrees);
+    private static readonly Vector128<float> SettleRest = Vector128.Create(SettleDegrees);
 
     private static void Blend(ref Pose a, in Pose b, float k, bool spinning)
     {
-        Ease(ref a.Bob, b.Bob, k, SettleBob);
-        Ease(ref a.HipX, b.HipX, k, SettleDegrees); Ease(ref a.HipY, b.HipY, k, SettleDegrees); Ease(ref a.HipZ, b.HipZ, k, SettleDegrees);
-        Ease(ref a.HeadX, b.HeadX, k, SettleDegrees); Ease(ref a.HeadY, b.HeadY, k, SettleDegrees); Ease(ref a.HeadZ, b.HeadZ, k, SettleDegrees);
-        Ease(ref a.ArmLX, b.ArmLX, k, SettleDegrees); Ease(ref a.ArmLOut, b.ArmLOut, k, SettleDegrees);
-        Ease(ref a.ArmRX, b.ArmRX, k, SettleDegrees); Ease(ref a.ArmROut, b.ArmROut, k, SettleDegrees);
-        Ease(ref a.LegLX, b.LegLX, k, SettleDegrees); Ease(ref a.LegLOut, b.LegLOut, k, SettleDegrees);
-        Ease(ref a.LegRX, b.LegRX, k, SettleDegrees); Ease(ref a.LegROut, b.LegROut, k, SettleDegrees);
+        float spin = a.Spin;
+        ref var av = ref Unsafe.As<Pose, Vector128<float>>(ref a);
+        ref var bv = ref Unsafe.As<Pose, Vector128<float>>(ref Unsafe.AsRef(in b));
+        var kv = Vector128.Create(k);
+        for (int i = 0; i < 4; i++)
+        {
+            var x = Unsafe.Add(ref av, i);
+            var y = Unsafe.Add(ref bv, i);
+            var d = y - x;
+            var settled = Vector128.LessThan(Vector128.Abs(d), i == 0 ? SettleFirst : SettleRest);
+            Unsafe.Add(ref av, i) = Vector128.ConditionalSelect(settled, y, x + d * kv);
+        }
+        // The spin (the last lane) is eased on its own.
         if (spinning) a.Spin = b.Spin;
         else
         {
             // Unwind a spin the short way round.
-            float d = b.Spin - a.Spin;
+            float d = b.Spin - spin;
             d -= 360f * MathF.Round(d / 360f);
-            a.Spin = MathF.Abs(d) < SettleDegrees ? a.Spin + d : a.Spin + d * k;
+            a.Spin = MathF.Abs(d) < SettleDegrees ? spin + d : spin + d * k;
         }
     }
 

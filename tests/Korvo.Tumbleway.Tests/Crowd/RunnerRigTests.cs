@@ -82,6 +82,43 @@ public sealed class RunnerRigTests
         Assert.True(allocated <= baseline, $"{allocated} bytes over 600 frames (bare world: {baseline} over 300)");
     }
 
+    /// <summary>For each of <paramref name="frames"/> frames, whether the runner's left arm was posed anew.</summary>
+    private static List<bool> Posings(CrowdFixture f, Player runner, int frames)
+    {
+        var posed = new List<bool>();
+        var last = Joint(runner, "Hips/ArmL").LocalRotation;
+        for (int i = 0; i < frames; i++)
+        {
+            f.Host.Frame();
+            var now = Joint(runner, "Hips/ArmL").LocalRotation;
+            posed.Add(now != last);
+            last = now;
+        }
+        return posed;
+    }
+
+    [Theory]
+    [InlineData(true, 3f, false)]   // near the camera: every frame
+    [InlineData(true, 60f, true)]   // a few pixels tall: every other frame
+    [InlineData(false, 60f, false)] // no camera to judge by: every frame
+    public void Runners_small_on_screen_pose_their_limbs_every_other_frame(bool camera, float distance, bool halfRate)
+    {
+        using var f = new CrowdFixture();
+        if (camera) new GameObject("Camera").AddComponent<Korvo.Engine.Rendering.Camera>();
+        var runners = new[] { f.Runner(new Vector3(0, 0, distance)), f.Runner(new Vector3(1, 0, distance)) };
+        foreach (var r in runners) r.Run();
+        f.Host.Frames(30);
+
+        var posings = runners.Select(r => Posings(f, r, 40)).ToList();
+        foreach (var p in posings)
+        {
+            if (!halfRate) Assert.All(p, Assert.True);
+            else for (int i = 1; i < p.Count; i++) Assert.NotEqual(p[i - 1], p[i]);
+        }
+        // Half a crowd poses on even frames and half on odd, so each frame carries about half the work.
+        if (halfRate) Assert.All(posings[0].Zip(posings[1]), pair => Assert.NotEqual(pair.First, pair.Second));
+    }
+
     private static long Allocated(CrowdFixture f, int frames)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
