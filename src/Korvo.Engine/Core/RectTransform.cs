@@ -26,7 +26,7 @@ public class RectTransform : Transform
     private Vector2 _anchored;
     private Vector2 _writtenLocal;
     private Transform? _appliedParent;
-    private int _cachedVersion = -1;
+    private int _cachedVersion = -1, _cachedChanges;
     private Vector2 _cachedSize;
 
     /// <summary>Set by a canvas on its own rectangle; a root canvas's rectangle follows the screen.</summary>
@@ -58,12 +58,17 @@ public class RectTransform : Transform
     }
 
     /// <summary>Size in canvas units: the parent's size spread between the anchors plus the size delta.</summary>
+    /// <remarks>
+    /// Cached until a size input changes or the UI hierarchy does: a rectangle (or an ancestor) moved
+    /// under another parent spreads a different size between its anchors.
+    /// </remarks>
     public Vector2 Size
     {
         get
         {
             CheckScreen();
-            if (_cachedVersion == SizeVersion) return _cachedSize;
+            int changes = UiLayout.Changes;
+            if (_cachedVersion == SizeVersion && _cachedChanges == changes) return _cachedSize;
             Vector2 size;
             if (OwnCanvas is not null && OwnCanvas.IsRootCanvas) size = OwnCanvas.RootSize;
             else
@@ -73,6 +78,7 @@ public class RectTransform : Transform
             }
             _cachedSize = size;
             _cachedVersion = SizeVersion;
+            _cachedChanges = changes;
             return size;
         }
     }
@@ -296,15 +302,46 @@ public class RectTransform : Transform
     /// </summary>
     internal void OnPoseChanged(bool position)
     {
-        if (OwnCanvas is not null
-            || (position && Parent is RectTransform p && p.GameObject.GetComponent<LayoutGroup>() is { Enabled: true })
-            || RectMask.AnyAtOrBelow(this))
+        if (OwnCanvas is not null || (position && ParentLayoutGroup() is { Enabled: true }) || MaskAtOrBelow())
             UiLayout.MarkChanged();
     }
 
     /// <summary>The world pose moved with an ancestor: the layout pass places canvases and clips by world rectangles.</summary>
     internal void OnAncestorMoved()
     {
-        if (OwnCanvas is not null || RectMask.AnyAtOrBelow(this)) UiLayout.MarkChanged();
+        if (OwnCanvas is not null || MaskAtOrBelow()) UiLayout.MarkChanged();
+    }
+
+    // Tweens move, turn and scale HUD rectangles every frame, and each move asks the two questions
+    // below. Both answers hold until the UI hierarchy changes (reparenting, components added to or
+    // removed from UI objects); the mask answer also until a mask is switched on or off.
+    private LayoutGroup? _parentLayoutGroup;
+    private int _parentLayoutAt, _maskAt, _maskVersion;
+    private bool _parentLayoutKnown, _maskKnown, _maskBelow;
+
+    private LayoutGroup? ParentLayoutGroup()
+    {
+        if (Parent is not RectTransform p) return null;
+        int changes = UiLayout.Changes;
+        if (!_parentLayoutKnown || _parentLayoutAt != changes || _parentLayoutGroup is { IsDestroyed: true })
+        {
+            _parentLayoutGroup = p.GameObject.GetComponent<LayoutGroup>();
+            _parentLayoutAt = changes;
+            _parentLayoutKnown = true;
+        }
+        return _parentLayoutGroup;
+    }
+
+    private bool MaskAtOrBelow()
+    {
+        int changes = UiLayout.Changes;
+        if (!_maskKnown || _maskAt != changes || _maskVersion != RectMask.Version)
+        {
+            _maskBelow = RectMask.AnyAtOrBelow(this);
+            _maskAt = changes;
+            _maskVersion = RectMask.Version;
+            _maskKnown = true;
+        }
+        return _maskBelow;
     }
 }

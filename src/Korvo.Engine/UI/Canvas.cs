@@ -20,17 +20,56 @@ public sealed class Canvas : Behaviour
     public RectTransform RectTransform => Transform as RectTransform
         ?? throw new InvalidOperationException($"Canvas on {GameObject.Name} needs a RectTransform (create the object with rect: true).");
 
+    // Every placed or hit-tested rectangle asks its canvas whether it is a root and how it scales, so
+    // the canvas above and the root's scaler are kept until the UI hierarchy changes. Reparenting,
+    // and adding or removing components on UI objects, all count as UI changes; a canvas or scaler
+    // made anywhere counts as one too (see the constructors), and a destroyed one is never returned.
+    private Canvas? _parentCanvas;
+    private CanvasScaler? _scaler;
+    private int _parentAt, _scalerAt;
+    private bool _parentKnown, _scalerKnown;
+
+    public Canvas() => UiLayout.MarkChanged();
+
     /// <summary>The nearest canvas above this one, or none for a root canvas.</summary>
     public Canvas? ParentCanvas
     {
         get
         {
-            for (var t = Transform.Parent; t is not null; t = t.Parent)
+            int changes = UiLayout.Changes;
+            if (!_parentKnown || _parentAt != changes || _parentCanvas is { IsDestroyed: true })
             {
-                var c = t.GameObject.GetComponent<Canvas>();
-                if (c is not null) return c;
+                _parentCanvas = FindParentCanvas();
+                _parentAt = changes;
+                _parentKnown = true;
             }
-            return null;
+            return _parentCanvas;
+        }
+    }
+
+    private Canvas? FindParentCanvas()
+    {
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
+        {
+            var c = t.GameObject.GetComponent<Canvas>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>The scaler on this canvas's object, if any (looked up again after a UI change).</summary>
+    private CanvasScaler? Scaler
+    {
+        get
+        {
+            int changes = UiLayout.Changes;
+            if (!_scalerKnown || _scalerAt != changes || _scaler is { IsDestroyed: true })
+            {
+                _scaler = GameObject.GetComponent<CanvasScaler>();
+                _scalerAt = changes;
+                _scalerKnown = true;
+            }
+            return _scaler;
         }
     }
 
@@ -65,8 +104,7 @@ public sealed class Canvas : Behaviour
     {
         get
         {
-            var root = RootCanvas;
-            var scaler = root.GameObject.GetComponent<CanvasScaler>();
+            var scaler = RootCanvas.Scaler;
             return scaler is null || !scaler.Enabled ? 1f : scaler.ScaleFactor;
         }
     }
@@ -76,8 +114,7 @@ public sealed class Canvas : Behaviour
     {
         get
         {
-            var root = RootCanvas;
-            var scaler = root.GameObject.GetComponent<CanvasScaler>();
+            var scaler = RootCanvas.Scaler;
             return scaler is null || !scaler.Enabled ? new Rect(0, 0, Screen.Width, Screen.Height) : scaler.Viewport;
         }
     }

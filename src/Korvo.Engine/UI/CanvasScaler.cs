@@ -39,6 +39,9 @@ public sealed class CanvasScaler : Behaviour
     private float _scale;
     private int _measuredW = -1, _measuredH = -1;
 
+    // Canvases keep the scaler they found until the UI changes; a new one is such a change.
+    public CanvasScaler() => UiLayout.MarkChanged();
+
     private void Changed()
     {
         _measuredW = -1;

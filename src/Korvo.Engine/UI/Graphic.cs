@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 
 namespace Korvo.Engine.UI;
@@ -6,11 +7,44 @@ namespace Korvo.Engine.UI;
 public abstract class Graphic : Behaviour
 {
     private RectTransform? _rect;
+    private bool _raycastTarget = true;
+    // Whether a layout reads this graphic's preferred size, as of a count of UI changes.
+    private int _layoutReadAt;
+    private bool _layoutReadKnown, _layoutRead;
+    private int _plainHitTest = -1;
+    private static readonly ConcurrentDictionary<Type, bool> PlainHitTestTypes = new();
 
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether the pointer hits this graphic (a transparent graphic that is a target still catches taps).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set
+        {
+            if (_raycastTarget == value) return;
+            _raycastTarget = value;
+            RaycastVersion++;
+        }
+    }
+
+    /// <summary>Bumped when any graphic's <see cref="RaycastTarget"/> changes; the pointer's last hit keys on it.</summary>
+    internal static int RaycastVersion;
+
+    /// <summary>
+    /// Whether the hit depends on the rectangle alone (the type keeps the base <see cref="HitTest"/>), so a
+    /// hit found once holds while the rectangle's pose, the layout and the pointer stay put.
+    /// </summary>
+    internal bool HasPlainHitTest
+    {
+        get
+        {
+            if (_plainHitTest < 0)
+                _plainHitTest = PlainHitTestTypes.GetOrAdd(GetType(), static t =>
+                    t.GetMethod(nameof(HitTest), [typeof(Vector2)])?.DeclaringType == typeof(Graphic)) ? 1 : 0;
+            return _plainHitTest == 1;
+        }
+    }
 
     /// <summary>Multiplied into the colour by selectable transitions (pressed, disabled tints).</summary>
     public Color TransitionTint { get; set; } = Color.White;
@@ -39,8 +73,18 @@ public abstract class Graphic : Behaviour
     {
         var go = Owner;
         if (go is null) return true;
-        if (go.GetComponent<ContentSizeFitter>() is not null || go.GetComponent<LayoutGroup>() is not null) return true;
-        return go.Transform.Parent?.GameObject.GetComponent<LayoutGroup>() is not null;
+        // Components added to or removed from UI objects, and reparenting them, count as UI changes; the
+        // answer is kept until one, where this object and its parent are UI rectangles.
+        var parent = go.Transform.Parent;
+        bool cacheable = go.Transform.IsRect && (parent is null || parent.IsRect);
+        int changes = UiLayout.Changes;
+        if (cacheable && _layoutReadKnown && _layoutReadAt == changes) return _layoutRead;
+        bool read = go.GetComponent<ContentSizeFitter>() is not null || go.GetComponent<LayoutGroup>() is not null
+            || parent?.GameObject.GetComponent<LayoutGroup>() is not null;
+        _layoutRead = read;
+        _layoutReadAt = changes;
+        _layoutReadKnown = cacheable;
+        return read;
     }
 
     /// <summary>Size the graphic would like in a layout, or false when it has no opinion.</summary>

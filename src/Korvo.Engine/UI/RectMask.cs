@@ -6,6 +6,9 @@ public sealed class RectMask : Behaviour
     // The enabled masks, so a moved rectangle can tell cheaply whether a clip depends on it.
     private static readonly List<RectMask> Live = new();
 
+    /// <summary>Bumped when the set of enabled masks changes; a rectangle's cached answer of <see cref="AnyAtOrBelow"/> keys on it.</summary>
+    internal static int Version;
+
     internal static bool AnyAtOrBelow(Transform t)
     {
         for (int i = 0; i < Live.Count; i++)
@@ -13,6 +16,6 @@ public sealed class RectMask : Behaviour
         return false;
     }
 
-    protected internal override void OnEnable() => Live.Add(this);
-    protected internal override void OnDisable() => Live.Remove(this);
+    protected internal override void OnEnable() { Live.Add(this); Version++; }
+    protected internal override void OnDisable() { Live.Remove(this); Version++; }
 }

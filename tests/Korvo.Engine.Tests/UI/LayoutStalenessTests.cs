@@ -115,6 +115,44 @@ public sealed class LayoutStalenessTests
             return (() => { placed = canvas.Transform.Position; stand.Transform.Position = new Vector3(0, 300, 0); },
                 () => Vector3.Distance(canvas.Transform.Position, placed) < 1e-3f);
         }),
+        // The next four first make the UI answer "does a layout read this?" with no, then change the answer.
+        new("text of a label given a fitter after its text was first set", ui =>
+        {
+            var label = MakeLabel(ui.Canvas.Transform, "ab");
+            label.Text = "abc";
+            label.GameObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+            return (() => label.Text = "abcdef", () => label.RectTransform.Size.X == 60);
+        }),
+        new("text of a label moved into a layout group", ui =>
+        {
+            var label = MakeLabel(ui.Canvas.Transform, "ab");
+            label.Text = "abc";
+            var row = UiFixture.Rect("row", ui.Canvas.Transform, new Vector2(500, 50));
+            row.GameObject.AddComponent<HorizontalLayoutGroup>().ChildControlWidth = true;
+            label.Transform.SetParent(row, false);
+            var second = MakeLabel(row, "x");
+            return (() => label.Text = "abcd", () => second.RectTransform.AnchoredPosition.X == 40 + 5);
+        }),
+        new("child moved after its parent got a layout group", ui =>
+        {
+            var row = UiFixture.Rect("row", ui.Canvas.Transform, new Vector2(500, 50));
+            var child = UiFixture.Rect("child", row, new Vector2(10, 10));
+            child.LocalPosition += new Vector3(7, 0, 0);
+            row.GameObject.AddComponent<HorizontalLayoutGroup>();
+            Vector2 placed = default;
+            return (() => { placed = child.AnchoredPosition; child.LocalPosition += new Vector3(100, 0, 0); },
+                () => child.AnchoredPosition == placed);
+        }),
+        new("rectangle moved after a mask was put on it", ui =>
+        {
+            var panel = UiFixture.Rect("panel", ui.Canvas.Transform, new Vector2(100, 100));
+            var image = UiFixture.Rect("image", panel, new Vector2(10, 10)).GameObject.AddComponent<Image>();
+            panel.LocalScale = new Vector3(0.9f, 0.9f, 1);
+            panel.GameObject.AddComponent<RectMask>();
+            Rect before = default;
+            return (() => { before = ItemOf(ui, image)!.Value.Clip; panel.LocalPosition += new Vector3(50, 0, 0); },
+                () => ItemOf(ui, image)?.Clip.X > before.X);
+        }),
         new("screen resized", ui =>
         {
             var rt = UiFixture.Rect("stretched", ui.Canvas.Transform, Vector2.Zero);

@@ -108,6 +108,43 @@ public sealed class RectLayoutTests
         Assert.Equal(540 + 300 + 20, icon.ScreenRect.Center.X, 2);
     }
 
+    [Fact]
+    public void A_nested_canvas_follows_the_canvases_and_scalers_added_removed_and_reparented_above_it()
+    {
+        using var ui = new UiFixture(540, 960); // the root scales by 0.5
+        var panel = UiFixture.Rect("panel", ui.Canvas.Transform, new Vector2(200, 200));
+        var nestedObject = new GameObject("nested", panel, rect: true);
+        var nested = nestedObject.AddComponent<Canvas>();
+        ui.Host.Frame();
+        Assert.Same(ui.Canvas, nested.ParentCanvas);
+        Assert.Equal(0.5f, nested.ScaleFactor);
+
+        // Each answer must change at once, without waiting for a frame.
+        var middle = panel.GameObject.AddComponent<Canvas>();
+        Assert.Same(middle, nested.ParentCanvas);
+        Assert.Same(ui.Canvas, nested.RootCanvas);
+        EngineObject.DestroyImmediate(middle);
+        Assert.Same(ui.Canvas, nested.ParentCanvas);
+        Assert.Equal(new Vector2(100, 100), nested.RectTransform.Size);
+
+        nested.Transform.SetParent(null, false);
+        Assert.True(nested.IsRootCanvas);
+        Assert.Equal(1f, nested.ScaleFactor);
+        Assert.Equal(new Vector2(540, 960), nested.RectTransform.Size);
+        var scaler = nestedObject.AddComponent<CanvasScaler>();
+        Assert.Equal(0.5f, nested.ScaleFactor);
+        Assert.Equal(new Vector2(1080, 1920), nested.RectTransform.Size);
+        EngineObject.DestroyImmediate(scaler);
+        Assert.Equal(1f, nested.ScaleFactor);
+
+        nested.Transform.SetParent(panel, false);
+        Assert.False(nested.IsRootCanvas);
+        Assert.Equal(0.5f, nested.ScaleFactor);
+        Assert.Equal(new Vector2(100, 100), nested.RectTransform.Size);
+        EngineObject.DestroyImmediate(ui.Canvas.GetComponent<CanvasScaler>()!);
+        Assert.Equal(1f, nested.ScaleFactor);
+    }
+
     private static Rect Round(Rect r) => new(R(r.X), R(r.Y), R(r.Width), R(r.Height));
     private static float R(float v) => MathF.Round(v * 100) / 100;
 }
