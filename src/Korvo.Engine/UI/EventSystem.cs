@@ -79,6 +79,63 @@ public sealed class EventSystem : IWorldSystem
         return null;
     }
 
+    // The pointer's last hit and what it depended on: the graphics it tested (and their world poses), the
+    // layout's list, and everything that counts as a UI change. A pointer resting over a still HUD is
+    // not tested again; a tween moving one of the tested rectangles (or an ancestor) is seen by its pose version.
+    private bool _hitKnown;
+    private GameObject? _lastHit;
+    private Vector2 _hitPosition;
+    private int _hitChanges, _hitBuilds, _hitRaycasts, _hitScreenW, _hitScreenH;
+    private readonly List<Transform> _hitTested = new();
+    private readonly List<int> _hitVersions = new();
+
+    /// <summary><see cref="HitTest"/> for the frame's pointer, reusing the last answer while nothing it read has changed.</summary>
+    private GameObject? PointerHit(Vector2 pos)
+    {
+        if (_hitKnown && pos == _hitPosition && _hitChanges == UiLayout.Changes && _hitBuilds == Layout.Builds
+            && _hitRaycasts == Graphic.RaycastVersion && _hitScreenW == Screen.Width && _hitScreenH == Screen.Height
+            && TestedPosesHold())
+            return _lastHit;
+        _hitTested.Clear();
+        _hitVersions.Clear();
+        bool cacheable = true;
+        GameObject? hit = null;
+        var items = Layout.Items;
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            var it = items[i];
+            if (!it.Hittable || !it.Graphic.RaycastTarget || !it.Graphic.IsActiveAndEnabled) continue;
+            if (it.HasClip && !it.Clip.Contains(pos)) continue;
+            var g = it.Graphic;
+            bool hits = g.HitTest(pos);
+            if (!g.HasPlainHitTest) cacheable = false;
+            else
+            {
+                // The test refreshed the rectangle's world pose, so its next change bumps the version.
+                _hitTested.Add(g.Transform);
+                _hitVersions.Add(g.Transform.WorldVersion);
+            }
+            if (hits) { hit = g.GameObject; break; }
+        }
+        _lastHit = hit;
+        _hitPosition = pos;
+        // The test itself may have marked a change (a rectangle catching up with its anchors); read after it.
+        _hitChanges = UiLayout.Changes;
+        _hitBuilds = Layout.Builds;
+        _hitRaycasts = Graphic.RaycastVersion;
+        _hitScreenW = Screen.Width;
+        _hitScreenH = Screen.Height;
+        _hitKnown = cacheable;
+        return hit;
+    }
+
+    private bool TestedPosesHold()
+    {
+        for (int i = 0; i < _hitTested.Count; i++)
+            if (_hitTested[i].WorldVersion != _hitVersions[i]) return false;
+        return true;
+    }
+
     /// <summary>All hittable graphics' objects at a screen point, topmost first.</summary>
     public void HitTestAll(Vector2 screenPoint, List<GameObject> results)
     {
@@ -103,7 +160,7 @@ public sealed class EventSystem : IWorldSystem
     private void ProcessPointer(InputState input)
     {
         var pos = input.PointerPosition;
-        var hit = HitTest(pos);
+        var hit = PointerHit(pos);
         _data.Position = pos;
         _data.Delta = pos - _lastPosition;
         _lastPosition = pos;

@@ -58,9 +58,13 @@ public sealed class UiLayout
         if (IsStale) Rebuild();
     }
 
+    /// <summary>Counts the passes run, so a reader of <see cref="Items"/> can tell the list was remade.</summary>
+    internal int Builds { get; private set; }
+
     /// <summary>Runs the pass now, stale or not.</summary>
     public void Rebuild()
     {
+        Builds++;
         _builtChanges = _changes;
         _builtScreenW = Screen.Width;
         _builtScreenH = Screen.Height;

@@ -91,6 +91,52 @@ public sealed class EventSystemTests
         Assert.Equal(expectedClicks, clicks);
     }
 
+    /// <summary>A graphic whose hit shape is its own business, so no earlier answer about it may be reused.</summary>
+    private sealed class Switchable : Graphic
+    {
+        public bool Hits = true;
+        public override bool HitTest(Vector2 screenPoint) => Hits && base.HitTest(screenPoint);
+    }
+
+    public enum Change { None, ButtonSlidesAway, PanelSlidesAway, PanelShrinksToNothing, NoLongerATarget, GlassOnTop, ButtonSlidesUnder, OwnShapeSaysNo }
+
+    // The pointer rests while the UI changes under it: what it is over must follow without it moving.
+    [Theory]
+    [InlineData(Change.None, "button")]
+    [InlineData(Change.ButtonSlidesAway, null)]
+    [InlineData(Change.PanelSlidesAway, null)]
+    [InlineData(Change.PanelShrinksToNothing, null)]
+    [InlineData(Change.NoLongerATarget, null)]
+    [InlineData(Change.GlassOnTop, "glass")]
+    [InlineData(Change.ButtonSlidesUnder, "button")]
+    [InlineData(Change.OwnShapeSaysNo, null)]
+    public void What_a_resting_pointer_is_over_follows_the_ui_moving_under_it(Change change, string? expected)
+    {
+        using var ui = new UiFixture();
+        var panel = UiFixture.Rect("panel", ui.Canvas.Transform, new Vector2(300, 300));
+        var button = UiFixture.Rect("button", panel, new Vector2(200, 200));
+        Graphic graphic = change == Change.OwnShapeSaysNo ? button.GameObject.AddComponent<Switchable>() : button.GameObject.AddComponent<Image>();
+        var es = EventSystem.Current!;
+        var centre = new Vector2(270, 480);
+        if (change == Change.ButtonSlidesUnder) button.AnchoredPosition = new Vector2(-400, 0);
+        ui.Host.World.Input.MovePointer(centre);
+        ui.Host.Frames(2);
+        Assert.Equal(change == Change.ButtonSlidesUnder ? null : "button", es.PointerOverObject?.Name);
+
+        switch (change)
+        {
+            case Change.ButtonSlidesAway: button.AnchoredPosition = new Vector2(400, 0); break;
+            case Change.PanelSlidesAway: panel.AnchoredPosition = new Vector2(0, 600); break;
+            case Change.PanelShrinksToNothing: panel.LocalScale = Vector3.Zero; break;
+            case Change.NoLongerATarget: graphic.RaycastTarget = false; break;
+            case Change.GlassOnTop: UiFixture.Rect("glass", ui.Canvas.Transform, new Vector2(50, 50)).GameObject.AddComponent<Image>(); break;
+            case Change.ButtonSlidesUnder: button.AnchoredPosition = Vector2.Zero; break;
+            case Change.OwnShapeSaysNo: ((Switchable)graphic).Hits = false; break;
+        }
+        ui.Host.Frame();
+        Assert.Equal(expected, es.PointerOverObject?.Name);
+    }
+
     [Theory]
     [InlineData(0, 5, "second")]
     [InlineData(5, 0, "first")]
