@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Korvo.Engine.Rendering;
 
@@ -23,6 +24,10 @@ public sealed class ParticleEmitter : Behaviour, IRegistryItem
     private bool _awake;
     private int _maxParticles = 1000;
     private List<ParticleBurst> _bursts = new();
+    // Whether every live particle still shows its start colour (size): without a curve, ageing
+    // then has nothing to write.
+    private bool _colorsAtStart = true;
+    private bool _sizesAtStart = true;
 
     public float Duration { get; set; } = 5f;
     public bool Looping { get; set; } = true;
@@ -247,6 +252,38 @@ public sealed class ParticleEmitter : Behaviour, IRegistryItem
         var colors = ColorOverLifetime is { Length: > 0 } c ? c : null;
         var sizes = SizeOverLifetime is { Length: > 0 } s ? s : null;
         var particles = _particles;
+        // One loop per combination, so the per-particle body carries no tests of the emitter's set-up.
+        if (colors is not null)
+        {
+            count = sizes is not null ? Age<FromCurve, FromCurve>(particles, count, dt, accel, drag, colors, sizes)
+                : _sizesAtStart ? Age<FromCurve, Untouched>(particles, count, dt, accel, drag, colors, null)
+                : Age<FromCurve, ToStart>(particles, count, dt, accel, drag, colors, null);
+        }
+        else if (_colorsAtStart)
+        {
+            count = sizes is not null ? Age<Untouched, FromCurve>(particles, count, dt, accel, drag, null, sizes)
+                : _sizesAtStart ? Age<Untouched, Untouched>(particles, count, dt, accel, drag, null, null)
+                : Age<Untouched, ToStart>(particles, count, dt, accel, drag, null, null);
+        }
+        else
+        {
+            count = sizes is not null ? Age<ToStart, FromCurve>(particles, count, dt, accel, drag, null, sizes)
+                : _sizesAtStart ? Age<ToStart, Untouched>(particles, count, dt, accel, drag, null, null)
+                : Age<ToStart, ToStart>(particles, count, dt, accel, drag, null, null);
+        }
+        _colorsAtStart = colors is null;
+        _sizesAtStart = sizes is null;
+        ParticleCount = count;
+    }
+
+    // How ageing sets a particle's colour or size: from the curve, back to the start value, or not at all.
+    private struct FromCurve;
+    private struct ToStart;
+    private struct Untouched;
+
+    private static int Age<TColor, TSize>(Particle[] particles, int count, float dt, Vector3 accel, float drag, Color[]? colors, float[]? sizes)
+        where TColor : struct where TSize : struct
+    {
         int i = 0;
         while (i < count)
         {
@@ -260,16 +297,17 @@ public sealed class ParticleEmitter : Behaviour, IRegistryItem
             p.Velocity = p.Velocity * drag + accel;
             p.Position += p.Velocity * dt;
             p.Rotation += p.AngularVelocity * dt;
-            if (colors is null && sizes is null) { p.Color = p.StartColor; p.Size = p.StartSize; }
-            else
+            if (typeof(TColor) == typeof(FromCurve) || typeof(TSize) == typeof(FromCurve))
             {
                 float t = p.Age / p.Lifetime;
-                p.Color = colors is not null ? p.StartColor * Sample(colors, t) : p.StartColor;
-                p.Size = sizes is not null ? p.StartSize * Sample(sizes, t) : p.StartSize;
+                if (typeof(TColor) == typeof(FromCurve)) p.Color = p.StartColor * Sample(colors!, t);
+                if (typeof(TSize) == typeof(FromCurve)) p.Size = p.StartSize * Sample(sizes!, t);
             }
+            if (typeof(TColor) == typeof(ToStart)) p.Color = p.StartColor;
+            if (typeof(TSize) == typeof(ToStart)) p.Size = p.StartSize;
             i++;
         }
-        ParticleCount = count;
+        return count;
     }
 
     private bool Spawn(in Matrix4x4 world, Quaternion turn)
@@ -292,8 +330,9 @@ public sealed class ParticleEmitter : Behaviour, IRegistryItem
         p.Rotation = StartRotation.Pick(_random);
         p.AngularVelocity = AngularVelocity.Pick(_random);
         p.StartColor = StartColor.Pick(_random);
-        p.Color = ColorOverLifetime is { Length: > 0 } c ? p.StartColor * c[0] : p.StartColor;
-        if (SizeOverLifetime is { Length: > 0 } s) p.Size = p.StartSize * s[0];
+        if (ColorOverLifetime is { Length: > 0 } c) { p.Color = p.StartColor * c[0]; _colorsAtStart = false; }
+        else p.Color = p.StartColor;
+        if (SizeOverLifetime is { Length: > 0 } s) { p.Size = p.StartSize * s[0]; _sizesAtStart = false; }
         return true;
     }
 
@@ -333,6 +372,7 @@ public sealed class ParticleEmitter : Behaviour, IRegistryItem
         return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Color Sample(Color[] keys, float t)
     {
         if (keys.Length == 1) return keys[0];
@@ -341,6 +381,7 @@ public sealed class ParticleEmitter : Behaviour, IRegistryItem
         return Color.LerpUnclamped(keys[i], keys[i + 1], f - i);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Sample(float[] keys, float t)
     {
         if (keys.Length == 1) return keys[0];

@@ -51,4 +51,48 @@ public sealed class ParticleEmitterTests : IDisposable
         world.Simulate(0.3f);
         Assert.Equal(0, world.ParticleCount);
     }
+
+    [Fact]
+    public void Lifetime_curves_shape_particles_while_set_and_removing_them_brings_back_the_start_colour_and_size()
+    {
+        var e = Burst(Vector3.Zero, Quaternion.Identity, localSpace: false);
+        e.StartLifetime = 1f;
+        e.StartSize = 2f;
+        e.StartColor = Color.Red;
+        e.Emit(2);
+        e.Simulate(0.25f); // no curves yet
+
+        e.SizeOverLifetime = new[] { 1f, 0f };
+        e.ColorOverLifetime = new[] { Color.Clear };
+        e.Emit(1);
+        Assert.Equal(new[] { 2f, 2f, 2f }, Sizes(e));
+        e.Simulate(0.25f);
+        Assert.Equal(new[] { 1f, 1f, 1.5f }, Sizes(e));
+        foreach (var p in e.Particles) Assert.Equal(Color.Clear, p.Color);
+
+        e.SizeOverLifetime = null;
+        e.ColorOverLifetime = null;
+        e.Simulate(0.1f);
+        AssertAtStart(e);
+
+        // Born on a curve that is gone before its first ageing.
+        e.SizeOverLifetime = new[] { 0.5f };
+        e.ColorOverLifetime = new[] { Color.Clear };
+        e.Emit(1);
+        e.SizeOverLifetime = null;
+        e.ColorOverLifetime = null;
+        e.Simulate(0.1f);
+        Assert.Equal(4, e.ParticleCount);
+        AssertAtStart(e);
+
+        static float[] Sizes(ParticleEmitter e) => e.Particles.ToArray().Select(p => p.Size).ToArray();
+        static void AssertAtStart(ParticleEmitter e)
+        {
+            foreach (var p in e.Particles)
+            {
+                Assert.Equal(2f, p.Size);
+                Assert.Equal(Color.Red, p.Color);
+            }
+        }
+    }
 }
