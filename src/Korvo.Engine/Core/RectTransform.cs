@@ -298,18 +298,20 @@ public class RectTransform : Transform
 
     /// <summary>
     /// A move, turn or scale concerns the UI layout pass only where the pass places or clips by it:
-    /// a canvas's own rectangle, a child a layout group places, or a rectangle with a mask at or below it.
+    /// a root canvas's own rectangle (the pass puts it back over the screen), a child a layout group
+    /// places, or a rectangle with a mask at or below it. A nested canvas is placed by its anchors like
+    /// any rectangle, so flying icons that each sort on a canvas of their own do not redo the pass.
     /// </summary>
     internal void OnPoseChanged(bool position)
     {
-        if (OwnCanvas is not null || (position && ParentLayoutGroup() is { Enabled: true }) || MaskAtOrBelow())
+        if (OwnCanvas is { IsRootCanvas: true } || (position && ParentLayoutGroup() is { Enabled: true }) || MaskAtOrBelow())
             UiLayout.MarkChanged();
     }
 
-    /// <summary>The world pose moved with an ancestor: the layout pass places canvases and clips by world rectangles.</summary>
+    /// <summary>The world pose moved with an ancestor: the layout pass places root canvases and clips by world rectangles.</summary>
     internal void OnAncestorMoved()
     {
-        if (OwnCanvas is not null || MaskAtOrBelow()) UiLayout.MarkChanged();
+        if (OwnCanvas is { IsRootCanvas: true } || MaskAtOrBelow()) UiLayout.MarkChanged();
     }
 
     // Tweens move, turn and scale HUD rectangles every frame, and each move asks the two questions

@@ -153,6 +153,12 @@ public sealed class LayoutStalenessTests
             return (() => { before = ItemOf(ui, image)!.Value.Clip; panel.LocalPosition += new Vector3(50, 0, 0); },
                 () => ItemOf(ui, image)?.Clip.X > before.X);
         }),
+        new("root canvas moved by hand", ui =>
+        {
+            Vector3 placed = default;
+            return (() => { placed = ui.Canvas.Transform.Position; ui.Canvas.Transform.Position += new Vector3(40, 0, 0); },
+                () => ui.Canvas.Transform.Position == placed);
+        }),
         new("screen resized", ui =>
         {
             var rt = UiFixture.Rect("stretched", ui.Canvas.Transform, Vector2.Zero);
@@ -180,10 +186,16 @@ public sealed class LayoutStalenessTests
     }
 
     [Fact]
-    public void A_settled_ui_is_not_laid_out_again_while_only_plain_texts_and_3d_objects_change()
+    public void A_settled_ui_is_not_laid_out_again_while_only_plain_texts_flying_icons_and_3d_objects_change()
     {
         using var ui = new UiFixture();
         var counter = MakeLabel(ui.Canvas.Transform, "0");
+        // An icon flying on a canvas of its own, sorted above the rest.
+        var icon = UiFixture.Rect("icon", ui.Canvas.Transform, new Vector2(40, 40));
+        icon.GameObject.AddComponent<Image>();
+        var iconCanvas = icon.GameObject.AddComponent<Canvas>();
+        iconCanvas.OverrideSorting = true;
+        iconCanvas.SortOrder = 800;
         var spinner = new GameObject("3d");
         new GameObject("3d child", spinner.Transform);
         var holder = new GameObject("3d holder");
@@ -193,6 +205,8 @@ public sealed class LayoutStalenessTests
             counter.Text = i.ToString();
             spinner.Transform.LocalEulerAngles = new Vector3(0, i * 10, 0);
             spinner.Transform.SetParent(i % 2 == 0 ? null : holder.Transform);
+            icon.AnchoredPosition = new Vector2(i * 30, i * 50);
+            icon.LocalScale = new Vector3(1f + i * 0.1f, 1f + i * 0.1f, 1);
             Assert.False(Layout(ui).IsStale);
             ui.Host.Frame();
         }
