@@ -10,12 +10,20 @@ public readonly record struct LogEntry(LogLevel Level, string Message, DateTime 
 /// <summary>
 /// The engine's log: one process-wide sink list. Console and file sinks are attached by the
 /// executable; tests attach a capture. Thread-safe because audio and store code may log off-thread.
+/// Sinks hear a line at once; the console and the file get it from one writer thread, in order, so a
+/// frame that logs does not wait for the terminal or the disk. An error is out before its caller goes on.
 /// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
+    // Held by whoever writes to the console or the file: the writer thread, or the caller that opens or closes the file.
+    private static readonly object Io = new();
     private static readonly List<Action<LogEntry>> Sinks = new();
+    private static readonly Queue<(string Line, bool Console, bool File)> Pending = new();
     private static TextWriter? _file;
+    private static Thread? _writer;
+    // Lines the writer has taken and not yet written.
+    private static int _inFlight;
 
     /// <summary>Lines below this level are dropped before reaching any sink.</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
@@ -32,16 +40,21 @@ public static class Log
     {
         if (level < MinimumLevel) return;
         var entry = new LogEntry(level, message, DateTime.Now);
+        bool queued = false;
         lock (Gate)
         {
-            if (ConsoleEnabled) Console.Error.WriteLine(Format(entry));
-            if (_file != null)
+            bool toConsole = ConsoleEnabled, toFile = _file is not null;
+            if (toConsole || toFile)
             {
-                try { _file.WriteLine(Format(entry)); _file.Flush(); }
-                catch (IOException) { _file = null; }
+                Pending.Enqueue((Format(entry), toConsole, toFile));
+                StartWriter();
+                Monitor.PulseAll(Gate);
+                queued = true;
             }
             for (int i = 0; i < Sinks.Count; i++) Sinks[i](entry);
         }
+        // A crash may follow an error: it is on the console and in the file before the caller goes on.
+        if (queued && level >= LogLevel.Error) Flush();
     }
 
     public static string Format(LogEntry e) =>
@@ -50,29 +63,105 @@ public static class Log
     public static void AddSink(Action<LogEntry> sink) { lock (Gate) Sinks.Add(sink); }
     public static void RemoveSink(Action<LogEntry> sink) { lock (Gate) Sinks.Remove(sink); }
 
-    /// <summary>Appends every line to a file (folder created when missing). A failure to open is reported and ignored.</summary>
-    public static void OpenFile(string path)
+    /// <summary>Waits until every line logged so far is on the console and in the file.</summary>
+    public static void Flush()
     {
         lock (Gate)
         {
+            if (ReferenceEquals(Thread.CurrentThread, _writer)) return;
+            while (Pending.Count > 0 || _inFlight > 0) Monitor.Wait(Gate);
+        }
+    }
+
+    /// <summary>Appends every line to a file (folder created when missing). A failure to open is reported and ignored.</summary>
+    public static void OpenFile(string path)
+    {
+        Flush();
+        lock (Io)
+        {
+            TextWriter? opened = null;
+            string? failure = null;
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                _file?.Dispose();
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false));
+                opened = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false));
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                _file = null;
-                Console.Error.WriteLine($"Cannot open log file {path}: {ex.Message}");
+                failure = $"Cannot open log file {path}: {ex.Message}";
+            }
+            lock (Gate)
+            {
+                _file?.Dispose();
+                _file = opened;
+            }
+            if (failure is not null) Console.Error.WriteLine(failure);
+        }
+    }
+
+    public static void CloseFile()
+    {
+        Flush();
+        lock (Io) lock (Gate) { _file?.Dispose(); _file = null; }
+    }
+
+    /// <summary>Collects lines while disposed-not; for tests and the debug console.</summary>
+    public static LogCapture Capture(LogLevel minimum = LogLevel.Debug) => new(minimum);
+
+    // Under Gate.
+    private static void StartWriter()
+    {
+        if (_writer is not null) return;
+        _writer = new Thread(WriteLines) { IsBackground = true, Name = "Log writer" };
+        _writer.Start();
+        // Lines logged at the very end are not lost with the process.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Flush();
+    }
+
+    private static void WriteLines()
+    {
+        var batch = new List<(string Line, bool Console, bool File)>();
+        while (true)
+        {
+            lock (Gate)
+            {
+                while (Pending.Count == 0) Monitor.Wait(Gate);
+                while (Pending.Count > 0) batch.Add(Pending.Dequeue());
+                _inFlight = batch.Count;
+            }
+            lock (Io)
+            {
+                var file = _file;
+                bool wroteFile = false;
+                foreach (var (line, toConsole, toFile) in batch)
+                {
+                    if (toConsole) Console.Error.WriteLine(line);
+                    if (toFile && file is not null)
+                    {
+                        try { file.WriteLine(line); wroteFile = true; }
+                        catch (Exception ex) when (ex is IOException or ObjectDisposedException) { file = null; DropFile(); }
+                    }
+                }
+                if (wroteFile && file is not null)
+                {
+                    try { file.Flush(); }
+                    catch (Exception ex) when (ex is IOException or ObjectDisposedException) { DropFile(); }
+                }
+            }
+            batch.Clear();
+            lock (Gate)
+            {
+                _inFlight = 0;
+                Monitor.PulseAll(Gate);
             }
         }
     }
 
-    public static void CloseFile() { lock (Gate) { _file?.Dispose(); _file = null; } }
-
-    /// <summary>Collects lines while disposed-not; for tests and the debug console.</summary>
-    public static LogCapture Capture(LogLevel minimum = LogLevel.Debug) => new(minimum);
+    // A file that failed once is given up, as before.
+    private static void DropFile()
+    {
+        lock (Gate) _file = null;
+    }
 }
 
 public sealed class LogCapture : IDisposable
