@@ -9,9 +9,9 @@ namespace Korvo.Tumbleway;
 /// Where the stand-in analytics services put what they are sent: one JSON line per event in
 /// "Analytics/events.jsonl" under the data folder, so a designer can read a session back. Nothing
 /// leaves the machine. A log that cannot be written is reported once and the game goes on.
-/// Lines are appended in order by a writer thread: opening and appending the file in the frame cost a
-/// level's first frame and its last a few hundred microseconds. <see cref="Flush"/> waits for them; it
-/// runs when the process exits.
+/// Lines are written and appended in order by a writer thread: opening and appending the file in the frame
+/// cost a level's first frame and its last a few hundred microseconds, and writing the JSON some tens more.
+/// <see cref="Flush"/> waits for them; it runs when the process exits.
 /// </summary>
 public static class AnalyticsLog
 {
@@ -20,8 +20,10 @@ public static class AnalyticsLog
 
     private static readonly object Gate = new();
     private static readonly UTF8Encoding Utf8 = new(false);
-    private static readonly Queue<(string Path, string Line)> Pending = new();
+    private static readonly Queue<(string Path, DateTime Time, string Service, string Kind, string Name, (string Key, object? Value)[] Fields)> Pending = new();
+    // The writer thread's own.
     private static readonly StringBuilder Batch = new();
+    private static readonly List<(string Path, DateTime Time, string Service, string Kind, string Name, (string Key, object? Value)[] Fields)> Taken = new();
     private static Thread? _writer;
     private static bool _writing;
     private static string? _folder;
@@ -51,14 +53,14 @@ public static class AnalyticsLog
 
     /// <summary>
     /// Appends one event: {"time":…,"service":…,"kind":…,"name":…,"fields":{…}}. Field values are
-    /// strings, whole numbers, floats or booleans.
+    /// strings, whole numbers, floats or booleans: values that do not change, as the line is written later.
     /// </summary>
     public static void Append(string service, string kind, string name, params (string Key, object? Value)[] fields)
     {
-        string line = Format(DateTime.UtcNow, service, kind, name, fields);
+        var time = DateTime.UtcNow;
         lock (Gate)
         {
-            Pending.Enqueue((FilePath, line));
+            Pending.Enqueue((FilePath, time, service, kind, name, fields));
             if (_writer is null)
             {
                 _writer = new Thread(Write) { IsBackground = true, Name = "Analytics writer" };
@@ -81,21 +83,27 @@ public static class AnalyticsLog
     {
         while (true)
         {
-            string path, text;
+            string path;
             lock (Gate)
             {
                 while (Pending.Count == 0) Monitor.Wait(Gate);
                 // The lines waiting for the same file go in one append.
                 path = Pending.Peek().Path;
-                Batch.Clear();
-                while (Pending.Count > 0 && Pending.Peek().Path == path) Batch.Append(Pending.Dequeue().Line).Append('\n');
-                text = Batch.ToString();
+                Taken.Clear();
+                while (Pending.Count > 0 && Pending.Peek().Path == path) Taken.Add(Pending.Dequeue());
                 _writing = true;
             }
             try
             {
+                Batch.Clear();
+                foreach (var e in Taken)
+                {
+                    // A value that cannot be written loses its event, not the writer.
+                    try { Batch.Append(Format(e.Time, e.Service, e.Kind, e.Name, e.Fields)).Append('\n'); }
+                    catch (Exception ex) { Log.Warning($"AnalyticsLog dropped the {e.Kind} event {e.Name}: {ex.Message}"); }
+                }
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                File.AppendAllText(path, text, Utf8);
+                File.AppendAllText(path, Batch.ToString(), Utf8);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
             {

@@ -61,6 +61,8 @@ public class GameAnalyticsManager : BaseBehaviour
         _awoken = true;
         GameAnalyticsSdk.Initialize();
         SubscribeGame();
+        // Read while the game loads: the first level's start read it from disk inside its frame (~0.15 ms).
+        _ = Progression;
     }
 
     protected override void Start()

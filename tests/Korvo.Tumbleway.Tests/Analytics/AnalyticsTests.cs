@@ -141,6 +141,25 @@ public sealed class AnalyticsTests
         Assert.Equal(GAProgressionStatus.Complete, JsonPrefsRecord().Datas[1].Status);
     }
 
+    private sealed class Unwritable
+    {
+        public override string ToString() => throw new InvalidOperationException("no text");
+    }
+
+    [Fact]
+    public void A_field_that_cannot_be_written_loses_its_event_and_the_events_after_it_are_kept()
+    {
+        using var scope = new AnalyticsScope();
+        using var log = Log.Capture(LogLevel.Warning);
+        AnalyticsLog.Append("test", "design", "before");
+        AnalyticsLog.Append("test", "design", "broken", ("value", new Unwritable()));
+        AnalyticsLog.Append("test", "design", "after", ("value", 3));
+
+        var names = scope.Events().Where(e => e.Service == "test").Select(e => e.Name).ToList();
+        Assert.Equal(new[] { "before", "after" }, names);
+        Assert.Single(log.Entries, e => e.Message.StartsWith("AnalyticsLog dropped the design event broken", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Managers_let_go_of_the_game_when_destroyed()
     {
