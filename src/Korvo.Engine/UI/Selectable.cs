@@ -14,9 +14,10 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     private float _scaleFactor = 1f;
     private Vector3 _restScale = Vector3.One, _lastSetScale;
     private bool _scaling;
-    // Whether the canvas groups above allow interaction, as of a count of UI changes.
+    // Whether the canvas groups above allow interaction, as of a count of UI changes (kept only on a UI
+    // rectangle, whose hierarchy and groups all count as UI changes; an object keeps its transform for life).
     private int _groupsCheckedAt = -1;
-    private bool _groupsAllow;
+    private bool _groupsAllow, _groupsKept;
 
     public bool Interactable { get; set; } = true;
     public SelectableTransition Transition { get; set; } = SelectableTransition.ColorTint;
@@ -47,10 +48,11 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         if (!Interactable) return false;
         // Groups, their flags and the hierarchy all count as UI changes, so the walk is redone only after one.
         int changes = UiLayout.Changes;
-        if (_groupsCheckedAt != changes || !Transform.IsRect)
+        if (_groupsCheckedAt != changes || !_groupsKept)
         {
             _groupsCheckedAt = changes;
             _groupsAllow = GroupsAllow();
+            _groupsKept = Transform.IsRect;
         }
         return _groupsAllow;
     }
@@ -87,19 +89,27 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     protected internal override void LateUpdate() => ApplyTransition(Time.UnscaledDeltaTime);
 
+    private float FadeStep(float dt) => FadeDuration <= 0 ? 1f : Math.Clamp(dt / FadeDuration, 0f, 1f);
+
     private void ApplyTransition(float dt)
     {
         bool interactable = IsInteractable();
         bool pressed = IsPressed && interactable;
-        float k = FadeDuration <= 0 ? 1f : Math.Clamp(dt / FadeDuration, 0f, 1f);
-        if (Transition != SelectableTransition.None && TargetGraphic is { } g)
+        var transition = Transition;
+        // Most controls rest: the fade step is worked out only when a tint or scale still has to move.
+        if (transition != SelectableTransition.None && TargetGraphic is { } g)
         {
-            var want = !interactable ? DisabledColor : pressed && Transition == SelectableTransition.ColorTint ? PressedColor : NormalColor;
+            var want = !interactable ? DisabledColor : pressed && transition == SelectableTransition.ColorTint ? PressedColor : NormalColor;
             var tint = g.TransitionTint;
-            if (tint != want) g.TransitionTint = k >= 1f ? want : Color.Lerp(tint, want, k);
+            if (tint != want)
+            {
+                float kt = FadeStep(dt);
+                g.TransitionTint = kt >= 1f ? want : Color.Lerp(tint, want, kt);
+            }
         }
-        float targetScale = Transition == SelectableTransition.Scale && pressed ? PressedScale : 1f;
+        float targetScale = transition == SelectableTransition.Scale && pressed ? PressedScale : 1f;
         if (!_scaling && targetScale == 1f) return;
+        float k = FadeStep(dt);
         if (!_scaling) { _restScale = Transform.LocalScale; _scaling = true; }
         else if (Transform.LocalScale != _lastSetScale) _restScale = Transform.LocalScale / _scaleFactor; // someone else scaled it (a tween)
         _scaleFactor = k >= 1f ? targetScale : float.Lerp(_scaleFactor, targetScale, Math.Max(k, 0.35f));
