@@ -252,37 +252,34 @@ public sealed class ParticleEmitter : Behaviour, IRegistryItem
         var colors = ColorOverLifetime is { Length: > 0 } c ? c : null;
         var sizes = SizeOverLifetime is { Length: > 0 } s ? s : null;
         var particles = _particles;
-        // One loop per combination, so the per-particle body carries no tests of the emitter's set-up.
-        if (colors is not null)
-        {
-            count = sizes is not null ? Age<FromCurve, FromCurve>(particles, count, dt, accel, drag, colors, sizes)
-                : _sizesAtStart ? Age<FromCurve, Untouched>(particles, count, dt, accel, drag, colors, null)
-                : Age<FromCurve, ToStart>(particles, count, dt, accel, drag, colors, null);
-        }
-        else if (_colorsAtStart)
-        {
-            count = sizes is not null ? Age<Untouched, FromCurve>(particles, count, dt, accel, drag, null, sizes)
-                : _sizesAtStart ? Age<Untouched, Untouched>(particles, count, dt, accel, drag, null, null)
-                : Age<Untouched, ToStart>(particles, count, dt, accel, drag, null, null);
-        }
-        else
-        {
-            count = sizes is not null ? Age<ToStart, FromCurve>(particles, count, dt, accel, drag, null, sizes)
-                : _sizesAtStart ? Age<ToStart, Untouched>(particles, count, dt, accel, drag, null, null)
-                : Age<ToStart, ToStart>(particles, count, dt, accel, drag, null, null);
-        }
+        // Colours or sizes left by a curve that is gone go back to the start values first; the
+        // loop then only touches what a curve drives.
+        if (colors is null && !_colorsAtStart) for (int i = 0; i < count; i++) particles[i].Color = particles[i].StartColor;
+        if (sizes is null && !_sizesAtStart) for (int i = 0; i < count; i++) particles[i].Size = particles[i].StartSize;
+        count = colors is not null
+            ? sizes is not null ? AgeColorsAndSizes(particles, count, dt, accel, drag, colors, sizes) : AgeColors(particles, count, dt, accel, drag, colors)
+            : sizes is not null ? AgeSizes(particles, count, dt, accel, drag, sizes) : AgePlain(particles, count, dt, accel, drag);
         _colorsAtStart = colors is null;
         _sizesAtStart = sizes is null;
         ParticleCount = count;
     }
 
-    // How ageing sets a particle's colour or size: from the curve, back to the start value, or not at all.
-    private struct FromCurve;
-    private struct ToStart;
-    private struct Untouched;
+    // One loop per set of curves, so the per-particle body carries no tests of the emitter's set-up
+    // (plain methods rather than generic ones: the executable compiles those ahead of the first level).
+    private static int AgePlain(Particle[] particles, int count, float dt, Vector3 accel, float drag) =>
+        Age(particles, count, dt, accel, drag, null, null, withColors: false, withSizes: false);
 
-    private static int Age<TColor, TSize>(Particle[] particles, int count, float dt, Vector3 accel, float drag, Color[]? colors, float[]? sizes)
-        where TColor : struct where TSize : struct
+    private static int AgeColors(Particle[] particles, int count, float dt, Vector3 accel, float drag, Color[] colors) =>
+        Age(particles, count, dt, accel, drag, colors, null, withColors: true, withSizes: false);
+
+    private static int AgeSizes(Particle[] particles, int count, float dt, Vector3 accel, float drag, float[] sizes) =>
+        Age(particles, count, dt, accel, drag, null, sizes, withColors: false, withSizes: true);
+
+    private static int AgeColorsAndSizes(Particle[] particles, int count, float dt, Vector3 accel, float drag, Color[] colors, float[] sizes) =>
+        Age(particles, count, dt, accel, drag, colors, sizes, withColors: true, withSizes: true);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Age(Particle[] particles, int count, float dt, Vector3 accel, float drag, Color[]? colors, float[]? sizes, bool withColors, bool withSizes)
     {
         int i = 0;
         while (i < count)
@@ -297,14 +294,12 @@ public sealed class ParticleEmitter : Behaviour, IRegistryItem
             p.Velocity = p.Velocity * drag + accel;
             p.Position += p.Velocity * dt;
             p.Rotation += p.AngularVelocity * dt;
-            if (typeof(TColor) == typeof(FromCurve) || typeof(TSize) == typeof(FromCurve))
+            if (withColors || withSizes)
             {
                 float t = p.Age / p.Lifetime;
-                if (typeof(TColor) == typeof(FromCurve)) p.Color = p.StartColor * Sample(colors!, t);
-                if (typeof(TSize) == typeof(FromCurve)) p.Size = p.StartSize * Sample(sizes!, t);
+                if (withColors) p.Color = p.StartColor * Sample(colors!, t);
+                if (withSizes) p.Size = p.StartSize * Sample(sizes!, t);
             }
-            if (typeof(TColor) == typeof(ToStart)) p.Color = p.StartColor;
-            if (typeof(TSize) == typeof(ToStart)) p.Size = p.StartSize;
             i++;
         }
         return count;
