@@ -21,6 +21,11 @@ public class Transform : Component
     // World matrix and world rotation are recomputed on read, each only when stale.
     private bool _dirty = true;
     private bool _rotationDirty = true;
+    // Only the local position changed since the world matrix was last composed (a runner moving along the
+    // path), the parent's world version it was composed under, and whether the world is the identity.
+    private bool _onlyMoved;
+    private int _composedUnder;
+    private bool _worldIsIdentity;
     private int _worldVersion;
     private InverseCache? _inverse;
     /// <summary>A UI rectangle: its changes concern the UI layout pass.</summary>
@@ -47,7 +52,9 @@ public class Transform : Component
         {
             if (value == _localPosition) return;
             _localPosition = value;
+            bool wasClean = !_dirty;
             MarkDirty();
+            if (wasClean) _onlyMoved = true;
             if (IsRect) ((RectTransform)this).OnPoseChanged(position: true);
         }
     }
@@ -61,6 +68,7 @@ public class Transform : Component
         if (unit == _localRotation) return;
         _localRotation = unit;
         MarkDirty();
+        _onlyMoved = false;
         if (IsRect) ((RectTransform)this).OnPoseChanged(position: false);
     }
 
@@ -78,6 +86,7 @@ public class Transform : Component
             if (value == _localScale) return;
             _localScale = value;
             MarkDirty();
+            _onlyMoved = false;
             if (IsRect) ((RectTransform)this).OnPoseChanged(position: false);
         }
     }
@@ -197,6 +206,7 @@ public class Transform : Component
         _parent = parent;
         if (parent is not null) (parent._children ??= new List<Transform>(4)).Add(this);
         MarkDirty();
+        _onlyMoved = false;
     }
 
     public void SetSiblingIndex(int index)
@@ -335,6 +345,17 @@ public class Transform : Component
     private void Refresh()
     {
         if (!_dirty) return;
+        // Moved only, at the top or under the same identity world as last time: the rotation and scale rows
+        // hold, and the position is the last row as it stands (a product with the identity is exact).
+        if (_onlyMoved && (_parent is null || (!_parent._dirty && _parent._worldIsIdentity && _parent._worldVersion == _composedUnder)))
+        {
+            _world.M41 = _localPosition.X; _world.M42 = _localPosition.Y; _world.M43 = _localPosition.Z;
+            _onlyMoved = false;
+            _worldIsIdentity = false;
+            _dirty = false;
+            return;
+        }
+        _onlyMoved = false;
         // Scale, then rotation, then translation, composed directly: the rows of the rotation
         // scaled per axis, the position as the last row.
         var local = Matrix4x4.CreateFromQuaternion(_localRotation);
@@ -348,7 +369,9 @@ public class Transform : Component
         {
             _parent.Refresh();
             _world = local * _parent._world;
+            _composedUnder = _parent._worldVersion;
         }
+        _worldIsIdentity = _world.IsIdentity;
         _dirty = false;
     }
 

@@ -101,10 +101,71 @@ public sealed class TransformTests : IDisposable
         Assert.Equal(0, root.ChildCount);
         Assert.Empty(root.Children);
     }
+
+    /// <summary>The world matrix composed from scratch up the chain, for comparison with the kept one.</summary>
+    private static Matrix4x4 Composed(Transform t)
+    {
+        var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        return t.Parent is null ? local : local * Composed(t.Parent);
+    }
+
+    [Fact]
+    public void World_matrices_follow_every_kind_of_change_in_any_order()
+    {
+        // A container at the origin (the crowd's case, where moves take a shortcut), a runner, a limb, and a
+        // second parent that turns: moves, turns, scalings and re-parentings between reads, at random.
+        var container = new GameObject("container").Transform;
+        var turner = new GameObject("turner").Transform;
+        var runner = new GameObject("runner").Transform;
+        var limb = new GameObject("limb").Transform;
+        runner.SetParent(container, false);
+        limb.SetParent(runner, false);
+        var all = new[] { container, turner, runner, limb };
+        void Check(Transform read, string when)
+        {
+            var expected = Composed(read);
+            var actual = read.LocalToWorldMatrix;
+            for (int r = 0; r < 4; r++)
+                for (int c = 0; c < 4; c++)
+                    Assert.True(MathF.Abs(expected[r, c] - actual[r, c]) < 1e-3f, $"{when}, {read.Name}[{r},{c}]: expected {expected[r, c]}, got {actual[r, c]}");
+        }
+
+        // A runner composed under a turned container, then moved while the container turns back to the identity.
+        container.LocalPosition = new Vector3(1, 2, 3);
+        container.LocalRotation = Transform.FromEuler(0, 90, 0);
+        runner.LocalPosition = new Vector3(0, 0, 5);
+        Check(runner, "under the turned container");
+        runner.LocalPosition = new Vector3(0, 0, 4);
+        container.LocalPosition = Vector3.Zero;
+        container.LocalRotation = Quaternion.Identity;
+        Check(container, "container back at the origin");
+        Check(runner, "moved while its container turned back");
+        Check(limb, "below it");
+
+        var random = new Random(7);
+        float R() => (float)(random.NextDouble() * 4 - 2);
+        for (int step = 0; step < 4000; step++)
+        {
+            var t = all[random.Next(all.Length)];
+            switch (random.Next(8))
+            {
+                case 0: case 1: case 2: t.LocalPosition = new Vector3(R(), R(), R()); break;
+                case 3: t.LocalRotation = random.Next(3) == 0 ? Quaternion.Identity : Transform.FromEuler(R() * 90, R() * 90, R() * 90); break;
+                case 4: t.LocalScale = random.Next(3) == 0 ? Vector3.One : new Vector3(1 + R() / 4, 1 + R() / 4, 1 + R() / 4); break;
+                case 5:
+                    if (t == runner) runner.SetParent(random.Next(2) == 0 ? container : turner, false);
+                    else if (t == container) { container.LocalPosition = Vector3.Zero; container.LocalRotation = Quaternion.Identity; container.LocalScale = Vector3.One; }
+                    break;
+                default: Check(all[random.Next(all.Length)], $"step {step}"); break;
+            }
+        }
+    }
+
 }
 
 internal static class QuaternionTestExtensions
 {
     /// <summary>Sign-independent comparison key for two rotations.</summary>
     public static Vector3 ToVector4AsVector3(this Quaternion q) => Vector3.Transform(new Vector3(0.3f, 0.5f, 0.7f), q);
+
 }
