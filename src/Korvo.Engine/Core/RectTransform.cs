@@ -229,10 +229,61 @@ public class RectTransform : Transform
     private void OnGeometryChanged()
     {
         SizeVersion++;
-        UiLayout.MarkChanged();
+        if (GeometryReadByLayout()) UiLayout.MarkChanged();
         Sync();
         Apply();
         RefreshChildren(this);
+    }
+
+    // The rectangle and the ones below it are placed again right here; the layout pass has more to do
+    // only where it fits, places or clips by this geometry: a content size fitter or layout group at,
+    // above or below this rectangle (preferred sizes pass up and down through them), a mask at or below
+    // it, or a canvas of its own. A progress bar's fill moving in a plain HUD needs none of that. The
+    // answer holds until the UI hierarchy changes or a mask is switched on or off.
+    private int _geometryAt, _geometryMaskVersion;
+    private bool _geometryKnown, _geometryRead;
+
+    private bool GeometryReadByLayout()
+    {
+        if (OwnCanvas is not null) return true;
+        int changes = UiLayout.Changes;
+        if (!_geometryKnown || _geometryAt != changes || _geometryMaskVersion != RectMask.Version)
+        {
+            _geometryRead = LayoutPartsAtOrAbove(this) || LayoutPartsBelow(this) || RectMask.AnyAtOrBelow(this);
+            _geometryAt = changes;
+            _geometryMaskVersion = RectMask.Version;
+            _geometryKnown = true;
+        }
+        return _geometryRead;
+    }
+
+    private static bool LayoutPartsAtOrAbove(Transform t)
+    {
+        for (var x = t; x is not null; x = x.Parent)
+            if (HasLayoutParts(x.GameObject)) return true;
+        return false;
+    }
+
+    private static bool LayoutPartsBelow(Transform t)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (HasLayoutParts(child.GameObject) || LayoutPartsBelow(child)) return true;
+        }
+        return false;
+    }
+
+    // Switched off or not: switching one on is a UI change, which asks again anyway.
+    private static bool HasLayoutParts(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 1; i < comps.Count; i++)
+        {
+            var kind = comps[i].UiKind;
+            if ((kind == UiKind.LayoutGroup || kind == UiKind.ContentSizeFitter) && !comps[i].IsDestroyed) return true;
+        }
+        return false;
     }
 
     // Children's anchor references (and stretched children's sizes) moved with this rectangle.

@@ -80,19 +80,19 @@ public sealed class EventSystem : IWorldSystem
     }
 
     // The pointer's last hit and what it depended on: the graphics it tested (and their world poses), the
-    // layout's list, and everything that counts as a UI change. A pointer resting over a still HUD is
+    // layout's list, rectangle sizes, and everything that counts as a UI change. A pointer resting over a still HUD is
     // not tested again; a tween moving one of the tested rectangles (or an ancestor) is seen by its pose version.
     private bool _hitKnown;
     private GameObject? _lastHit;
     private Vector2 _hitPosition;
-    private int _hitChanges, _hitBuilds, _hitRaycasts, _hitScreenW, _hitScreenH;
+    private int _hitChanges, _hitSizes, _hitBuilds, _hitRaycasts, _hitScreenW, _hitScreenH;
     private readonly List<Transform> _hitTested = new();
     private readonly List<int> _hitVersions = new();
 
     /// <summary><see cref="HitTest"/> for the frame's pointer, reusing the last answer while nothing it read has changed.</summary>
     private GameObject? PointerHit(Vector2 pos)
     {
-        if (_hitKnown && pos == _hitPosition && _hitChanges == UiLayout.Changes && _hitBuilds == Layout.Builds
+        if (_hitKnown && pos == _hitPosition && _hitChanges == UiLayout.Changes && _hitSizes == RectTransform.SizeVersion && _hitBuilds == Layout.Builds
             && _hitRaycasts == Graphic.RaycastVersion && _hitScreenW == Screen.Width && _hitScreenH == Screen.Height
             && TestedPosesHold())
             return _lastHit;
@@ -121,6 +121,7 @@ public sealed class EventSystem : IWorldSystem
         _hitPosition = pos;
         // The test itself may have marked a change (a rectangle catching up with its anchors); read after it.
         _hitChanges = UiLayout.Changes;
+        _hitSizes = RectTransform.SizeVersion;
         _hitBuilds = Layout.Builds;
         _hitRaycasts = Graphic.RaycastVersion;
         _hitScreenW = Screen.Width;

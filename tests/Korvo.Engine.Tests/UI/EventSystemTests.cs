@@ -98,7 +98,7 @@ public sealed class EventSystemTests
         public override bool HitTest(Vector2 screenPoint) => Hits && base.HitTest(screenPoint);
     }
 
-    public enum Change { None, ButtonSlidesAway, PanelSlidesAway, PanelShrinksToNothing, NoLongerATarget, GlassOnTop, ButtonSlidesUnder, OwnShapeSaysNo }
+    public enum Change { None, ButtonSlidesAway, PanelSlidesAway, PanelShrinksToNothing, NoLongerATarget, GlassOnTop, ButtonSlidesUnder, ButtonGrowsUnder, OwnShapeSaysNo }
 
     // The pointer rests while the UI changes under it: what it is over must follow without it moving.
     [Theory]
@@ -109,6 +109,7 @@ public sealed class EventSystemTests
     [InlineData(Change.NoLongerATarget, null)]
     [InlineData(Change.GlassOnTop, "glass")]
     [InlineData(Change.ButtonSlidesUnder, "button")]
+    [InlineData(Change.ButtonGrowsUnder, "button")]
     [InlineData(Change.OwnShapeSaysNo, null)]
     public void What_a_resting_pointer_is_over_follows_the_ui_moving_under_it(Change change, string? expected)
     {
@@ -118,10 +119,12 @@ public sealed class EventSystemTests
         Graphic graphic = change == Change.OwnShapeSaysNo ? button.GameObject.AddComponent<Switchable>() : button.GameObject.AddComponent<Image>();
         var es = EventSystem.Current!;
         var centre = new Vector2(270, 480);
+        bool missesFirst = change is Change.ButtonSlidesUnder or Change.ButtonGrowsUnder;
         if (change == Change.ButtonSlidesUnder) button.AnchoredPosition = new Vector2(-400, 0);
+        if (change == Change.ButtonGrowsUnder) { button.AnchoredPosition = new Vector2(100, 0); button.SizeDelta = new Vector2(20, 20); }
         ui.Host.World.Input.MovePointer(centre);
         ui.Host.Frames(2);
-        Assert.Equal(change == Change.ButtonSlidesUnder ? null : "button", es.PointerOverObject?.Name);
+        Assert.Equal(missesFirst ? null : "button", es.PointerOverObject?.Name);
 
         switch (change)
         {
@@ -131,6 +134,7 @@ public sealed class EventSystemTests
             case Change.NoLongerATarget: graphic.RaycastTarget = false; break;
             case Change.GlassOnTop: UiFixture.Rect("glass", ui.Canvas.Transform, new Vector2(50, 50)).GameObject.AddComponent<Image>(); break;
             case Change.ButtonSlidesUnder: button.AnchoredPosition = Vector2.Zero; break;
+            case Change.ButtonGrowsUnder: button.SizeDelta = new Vector2(300, 300); break;
             case Change.OwnShapeSaysNo: ((Switchable)graphic).Hits = false; break;
         }
         ui.Host.Frame();

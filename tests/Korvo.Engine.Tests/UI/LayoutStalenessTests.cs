@@ -153,6 +153,46 @@ public sealed class LayoutStalenessTests
             return (() => { before = ItemOf(ui, image)!.Value.Clip; panel.LocalPosition += new Vector3(50, 0, 0); },
                 () => ItemOf(ui, image)?.Clip.X > before.X);
         }),
+        // Geometry changes redo the pass only where a fitter, a layout group or a mask reads them.
+        new("size of a child a layout group places", ui =>
+        {
+            var row = UiFixture.Rect("row", ui.Canvas.Transform, new Vector2(500, 50));
+            row.GameObject.AddComponent<HorizontalLayoutGroup>();
+            var first = UiFixture.Rect("first", row, new Vector2(10, 10));
+            var second = UiFixture.Rect("second", row, new Vector2(10, 10));
+            return (() => first.SizeDelta = new Vector2(30, 10), () => second.AnchoredPosition.X == 30 + 5);
+        }),
+        new("width of a row in a column that fits its widest row", ui =>
+        {
+            var column = UiFixture.Rect("column", ui.Canvas.Transform, new Vector2(100, 100));
+            column.GameObject.AddComponent<VerticalLayoutGroup>();
+            column.GameObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+            var row = UiFixture.Rect("row", column, new Vector2(80, 20));
+            return (() => row.SizeDelta = new Vector2(140, 20), () => column.Size.X == 140);
+        }),
+        new("width of a panel whose stretched label fits its wrapped text", ui =>
+        {
+            var panel = UiFixture.Rect("panel", ui.Canvas.Transform, new Vector2(200, 100));
+            var label = MakeLabel(panel, "aaaa bbbb cccc");
+            label.RectTransform.AnchorMin = new Vector2(0, 0.5f);
+            label.RectTransform.AnchorMax = new Vector2(1, 0.5f);
+            label.RectTransform.SizeDelta = new Vector2(0, 10);
+            label.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+            float height = 0;
+            return (() => { height = label.RectTransform.Size.Y; panel.SizeDelta = new Vector2(60, 100); },
+                () => label.RectTransform.Size.Y > height);
+        }),
+        new("size of a rectangle holding a mask", ui =>
+        {
+            var panel = UiFixture.Rect("panel", ui.Canvas.Transform, new Vector2(100, 100));
+            var mask = UiFixture.Rect("mask", panel, Vector2.Zero);
+            mask.Stretch();
+            mask.GameObject.AddComponent<RectMask>();
+            var image = UiFixture.Rect("image", mask, new Vector2(10, 10)).GameObject.AddComponent<Image>();
+            float width = 0;
+            return (() => { width = ItemOf(ui, image)!.Value.Clip.Width; panel.SizeDelta = new Vector2(300, 100); },
+                () => ItemOf(ui, image)?.Clip.Width > width);
+        }),
         new("root canvas moved by hand", ui =>
         {
             Vector3 placed = default;
@@ -186,7 +226,7 @@ public sealed class LayoutStalenessTests
     }
 
     [Fact]
-    public void A_settled_ui_is_not_laid_out_again_while_only_plain_texts_flying_icons_and_3d_objects_change()
+    public void A_settled_ui_is_not_laid_out_again_while_only_plain_texts_bars_flying_icons_and_3d_objects_change()
     {
         using var ui = new UiFixture();
         var counter = MakeLabel(ui.Canvas.Transform, "0");
@@ -196,6 +236,11 @@ public sealed class LayoutStalenessTests
         var iconCanvas = icon.GameObject.AddComponent<Canvas>();
         iconCanvas.OverrideSorting = true;
         iconCanvas.SortOrder = 800;
+        // A progress bar's fill, moved by its anchors.
+        var bar = UiFixture.Rect("bar", ui.Canvas.Transform, new Vector2(200, 20));
+        var fill = UiFixture.Rect("fill", bar, Vector2.Zero);
+        fill.GameObject.AddComponent<Image>();
+        fill.AnchorMin = Vector2.Zero;
         var spinner = new GameObject("3d");
         new GameObject("3d child", spinner.Transform);
         var holder = new GameObject("3d holder");
@@ -207,7 +252,9 @@ public sealed class LayoutStalenessTests
             spinner.Transform.SetParent(i % 2 == 0 ? null : holder.Transform);
             icon.AnchoredPosition = new Vector2(i * 30, i * 50);
             icon.LocalScale = new Vector3(1f + i * 0.1f, 1f + i * 0.1f, 1);
+            fill.AnchorMax = new Vector2(i * 0.2f, 1);
             Assert.False(Layout(ui).IsStale);
+            Assert.Equal(i * 40f, fill.ScreenRect.Width * 2, 2); // the fixture's canvas draws at half scale
             ui.Host.Frame();
         }
     }
