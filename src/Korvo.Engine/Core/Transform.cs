@@ -53,7 +53,7 @@ public class Transform : Component
             if (value == _localPosition) return;
             _localPosition = value;
             bool wasClean = !_dirty;
-            MarkDirty();
+            MarkDirty(turned: false);
             if (wasClean) _onlyMoved = true;
             if (IsRect) ((RectTransform)this).OnPoseChanged(position: true);
         }
@@ -85,7 +85,7 @@ public class Transform : Component
         {
             if (value == _localScale) return;
             _localScale = value;
-            MarkDirty();
+            MarkDirty(turned: false); // world rotations leave scale out
             _onlyMoved = false;
             if (IsRect) ((RectTransform)this).OnPoseChanged(position: false);
         }
@@ -319,27 +319,33 @@ public class Transform : Component
         return deg;
     }
 
-    private void MarkDirty()
+    /// <summary>
+    /// Marks the world pose stale here and below; a move alone (<paramref name="turned"/> false) leaves the
+    /// world rotations as they are. UI rectangles keep to the whole mark: the layout listens for it.
+    /// </summary>
+    private void MarkDirty(bool turned = true)
     {
-        // A stale pose always has stale descendants, so the walk stops early.
-        if (_dirty && _rotationDirty) return;
+        if (IsRect) turned = true;
+        // A stale pose always has stale descendants (and a stale rotation, stale rotations below), so the walk stops early.
+        if (_dirty && (_rotationDirty || !turned)) return;
         if (!_dirty)
         {
             _worldVersion++;
             if (PoseColliders is not null) Physics.Collider.PoseMoved(PoseColliders);
         }
         _dirty = true;
-        _rotationDirty = true;
+        if (turned) _rotationDirty = true;
         var children = _children;
         if (children is null) return;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent(turned);
     }
 
-    private void MarkDirtyFromParent()
+    private void MarkDirtyFromParent(bool turned)
     {
-        if (_dirty && _rotationDirty) return;
+        if (IsRect) turned = true;
+        if (_dirty && (_rotationDirty || !turned)) return;
         if (IsRect) ((RectTransform)this).OnAncestorMoved();
-        MarkDirty();
+        MarkDirty(turned);
     }
 
     private void Refresh()

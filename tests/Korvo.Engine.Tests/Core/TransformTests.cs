@@ -113,7 +113,8 @@ public sealed class TransformTests : IDisposable
     public void World_matrices_follow_every_kind_of_change_in_any_order()
     {
         // A container at the origin (the crowd's case, where moves take a shortcut), a runner, a limb, and a
-        // second parent that turns: moves, turns, scalings and re-parentings between reads, at random.
+        // second parent that turns: moves, turns, scalings and re-parentings between reads of world matrices
+        // and world rotations (a move alone leaves the rotations as they are), at random.
         var container = new GameObject("container").Transform;
         var turner = new GameObject("turner").Transform;
         var runner = new GameObject("runner").Transform;
@@ -128,6 +129,9 @@ public sealed class TransformTests : IDisposable
             for (int r = 0; r < 4; r++)
                 for (int c = 0; c < 4; c++)
                     Assert.True(MathF.Abs(expected[r, c] - actual[r, c]) < 1e-3f, $"{when}, {read.Name}[{r},{c}]: expected {expected[r, c]}, got {actual[r, c]}");
+            var turn = Quaternion.Identity;
+            for (var t = read; t is not null; t = t.Parent) turn = t.LocalRotation * turn;
+            Near(Vector3.Transform(new Vector3(0.3f, 0.5f, 0.7f), turn), Vector3.Transform(new Vector3(0.3f, 0.5f, 0.7f), read.Rotation), 1e-3f);
         }
 
         // A runner composed under a turned container, then moved while the container turns back to the identity.
