@@ -143,9 +143,13 @@ public class Transform : Component
         set
         {
             if (_parent is null) LocalPosition = value;
+            // Under an identity world (a crowd's container) the local position is the world one.
+            else if (_parent.HasIdentityWorld) LocalPosition = value;
             else LocalPosition = Vector3.Transform(value, _parent.WorldToLocalMatrix);
         }
     }
+
+    private bool HasIdentityWorld { get { Refresh(); return _worldIsIdentity; } }
 
     public Quaternion Rotation
     {

@@ -153,7 +153,12 @@ public sealed class TransformTests : IDisposable
             var t = all[random.Next(all.Length)];
             switch (random.Next(8))
             {
-                case 0: case 1: case 2: t.LocalPosition = new Vector3(R(), R(), R()); break;
+                case 0: case 1: t.LocalPosition = new Vector3(R(), R(), R()); break;
+                case 2:
+                    var place = new Vector3(R(), R(), R());
+                    t.Position = place;
+                    Near(place, t.Position, 1e-3f);
+                    break;
                 case 3: t.LocalRotation = random.Next(3) == 0 ? Quaternion.Identity : Transform.FromEuler(R() * 90, R() * 90, R() * 90); break;
                 case 4: t.LocalScale = random.Next(3) == 0 ? Vector3.One : new Vector3(1 + R() / 4, 1 + R() / 4, 1 + R() / 4); break;
                 case 5:
