@@ -180,16 +180,19 @@ public class Transform : Component
         if (parent == _parent) return;
         for (var p = parent; p is not null; p = p._parent)
             if (p == this) throw new InvalidOperationException($"Cannot parent {Name} under its own descendant.");
+        if (!worldPositionStays)
+        {
+            // The local values stay: nothing of the old world pose is needed (pooled objects come back this way).
+            World.Current.Reparent(this, parent);
+            MarkDirty();
+            return;
+        }
         Vector3 pos = Position; Quaternion rot = Rotation; Vector3 scale = LossyScale;
         World.Current.Reparent(this, parent);
-        if (worldPositionStays)
-        {
-            Position = pos;
-            Rotation = rot;
-            var ps = parent?.LossyScale ?? Vector3.One;
-            LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
-        }
-        else MarkDirty();
+        Position = pos;
+        Rotation = rot;
+        var ps = parent?.LossyScale ?? Vector3.One;
+        LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
     }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
