@@ -73,6 +73,10 @@ public sealed class PhysicsSystem : IWorldSystem
     private float _maxExtent;
 
     private readonly List<Rigidbody> _bodies = new(256);
+    // Per body (by its index): its last step said the next would change nothing, and nothing
+    // has stirred it since. Most of a crowd, so the step passes them without visiting them.
+    private bool[] _idle = new bool[256];
+    private float _idleDelta = float.NaN;
     private readonly PairTable _pairIndex = new(256);
     private Pair[] _pairs = new Pair[256];
     private int _pairCount;
@@ -182,6 +186,8 @@ public sealed class PhysicsSystem : IWorldSystem
         if (body.BodyIndex >= 0) return;
         body.BodyIndex = _bodies.Count;
         _bodies.Add(body);
+        if (_idle.Length < _bodies.Count) Array.Resize(ref _idle, _idle.Length * 2);
+        _idle[body.BodyIndex] = false;
         var comps = body.GameObject.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Collider c && c.Registered && c.System == this) Link(c, body);
@@ -195,6 +201,8 @@ public sealed class PhysicsSystem : IWorldSystem
         int last = _bodies.Count - 1;
         _bodies[index] = _bodies[last];
         _bodies[index].BodyIndex = index;
+        _idle[index] = _idle[last];
+        _idle[last] = false;
         _bodies.RemoveAt(last);
         body.BodyIndex = -1;
         foreach (var c in body.Colliders) { c.Body = null; Unsettle(c); }
@@ -212,14 +220,28 @@ public sealed class PhysicsSystem : IWorldSystem
 
     // ---------------------------------------------------------------- fixed step: bodies
 
+    /// <summary>The body's state changed through one of its members: it is stepped again.</summary>
+    internal void Stir(int bodyIndex)
+    {
+        if ((uint)bodyIndex < (uint)_bodies.Count) _idle[bodyIndex] = false;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FixedStep(float fixedDeltaTime)
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        // An idle body was judged for one step length.
+        if (BitConverter.SingleToInt32Bits(fixedDeltaTime) != BitConverter.SingleToInt32Bits(_idleDelta))
         {
+            Array.Clear(_idle);
+            _idleDelta = fixedDeltaTime;
+        }
+        var idle = _idle;
+        for (int i = 0; i < _bodies.Count && i < idle.Length; i++)
+        {
+            if (idle[i]) continue;
             var b = _bodies[i];
             if (b.IsDestroyed) continue;
-            b.Step(fixedDeltaTime, this);
+            idle[i] = b.Step(fixedDeltaTime, this);
         }
     }
 

@@ -38,6 +38,7 @@ public sealed class Rigidbody : Behaviour
         {
             if (!(value > 0) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), "Mass must be positive and finite.");
             _mass = value;
+            System?.Stir(BodyIndex);
         }
     }
 
@@ -74,6 +75,7 @@ public sealed class Rigidbody : Behaviour
 
     public void Sleep()
     {
+        System?.Stir(BodyIndex);
         IsSleeping = true;
         _velocity = Vector3.Zero;
         _angularVelocity = Vector3.Zero;
@@ -85,6 +87,7 @@ public sealed class Rigidbody : Behaviour
 
     public void WakeUp()
     {
+        System?.Stir(BodyIndex);
         IsSleeping = false;
         _restSteps = 0;
     }
@@ -98,14 +101,19 @@ public sealed class Rigidbody : Behaviour
     private const int StepsToSleep = 10;
     private const int StepsBetweenSupportChecks = 10;
 
+    /// <summary>
+    /// One physics step. True when the next one, with the same <paramref name="dt"/> and nothing
+    /// changed through the body's own members, would leave every field as it is: a kinematic
+    /// body, or a weightless one at rest (a runner, which only its transform moves).
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal void Step(float dt, PhysicsSystem physics)
+    internal bool Step(float dt, PhysicsSystem physics)
     {
         if (_isKinematic)
         {
             _force = Vector3.Zero;
             _torque = Vector3.Zero;
-            return;
+            return true;
         }
         var t = Transform;
         if (IsSleeping)
@@ -117,7 +125,7 @@ public sealed class Rigidbody : Behaviour
                 _sleepSteps = 0;
                 if (!physics.IsSupported(this)) WakeUp();
             }
-            if (IsSleeping) return;
+            if (IsSleeping) return false;
         }
 
         var v = _velocity;
@@ -133,7 +141,8 @@ public sealed class Rigidbody : Behaviour
             _velocity = v;
             _angularVelocity = w;
             IsGrounded = false;
-            return;
+            // Only +0 stays as it is when the zero force is added again (−0 + 0 is +0).
+            return !_useGravity && IsPositiveZero(v) && IsPositiveZero(w);
         }
 
         var motion = v * dt;
@@ -156,7 +165,7 @@ public sealed class Rigidbody : Behaviour
 
             if (v.LengthSquared() < RestSpeed * RestSpeed && w.LengthSquared() < RestSpeed * RestSpeed)
             {
-                if (++_restSteps >= StepsToSleep) { Sleep(); return; }
+                if (++_restSteps >= StepsToSleep) { Sleep(); return false; }
             }
             else _restSteps = 0;
         }
@@ -164,5 +173,9 @@ public sealed class Rigidbody : Behaviour
 
         _velocity = v;
         _angularVelocity = w;
+        return false;
     }
+
+    private static bool IsPositiveZero(Vector3 v) =>
+        (BitConverter.SingleToUInt32Bits(v.X) | BitConverter.SingleToUInt32Bits(v.Y) | BitConverter.SingleToUInt32Bits(v.Z)) == 0;
 }

@@ -136,4 +136,35 @@ public sealed class RigidbodyTests : IDisposable
         Assert.Equal(new[] { "enter parcel", "exit parcel" }, rec.Events);
         PhysicsLayers.Reset();
     }
+
+    [Fact]
+    public void A_body_left_idle_by_the_step_answers_to_every_later_change()
+    {
+        // Weightless and kinematic bodies at rest are passed over by the step until one of their members stirs them.
+        var forced = Floating();
+        var impulse = Floating();
+        var spun = Floating();
+        var weighed = Floating();
+        var released = Floating();
+        released.IsKinematic = true;
+        var slept = Floating();
+        _host.Frames(5);
+        forced.AddForce(new Vector3(50, 0, 0));
+        impulse.Velocity = new Vector3(0, 0, 1);
+        spun.AngularVelocity = new Vector3(0, 1, 0);
+        weighed.UseGravity = true;
+        released.IsKinematic = false;
+        released.UseGravity = true;
+        slept.Sleep();
+        slept.Transform.Position = new Vector3(0, 1, 0); // moved while asleep: woken, and weightless at rest again
+        _host.Frames(5);
+        Assert.Equal(1f, forced.Velocity.X, 5);
+        Assert.True(forced.Transform.Position.X > 0.05f);
+        Assert.True(impulse.Transform.Position.Z > 0.05f);
+        Assert.NotEqual(Quaternion.Identity, spun.Transform.Rotation);
+        Assert.True(weighed.Velocity.Y < -0.5f);
+        Assert.True(released.Transform.Position.Y < -0.05f);
+        Assert.False(slept.IsSleeping);
+        Assert.Equal(new Vector3(0, 1, 0), slept.Transform.Position);
+    }
 }
