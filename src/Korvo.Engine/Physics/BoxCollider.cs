@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Korvo.Engine.Physics;
 
@@ -28,5 +29,19 @@ public sealed class BoxCollider : Collider
             MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
         min = c - e;
         max = c + e;
+    }
+
+    /// <summary>
+    /// The same box, lane by lane the same products and sums (the contact pass keeps its boxes in
+    /// lanes; going through three-float values there cost more than the arithmetic).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal override void GetWorldBox(in Matrix4x4 m, out Vector128<float> lo, out Vector128<float> hi)
+    {
+        var c = Vector3.Transform(_center, m).AsVector128();
+        var h = Vector3.Abs(_size) * 0.5f;
+        var e = Vector128.Abs(m.X.AsVector128()) * h.X + Vector128.Abs(m.Y.AsVector128()) * h.Y + Vector128.Abs(m.Z.AsVector128()) * h.Z;
+        lo = (c - e).WithElement(3, 0f);
+        hi = (c + e).WithElement(3, 1f);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Korvo.Engine.Physics;
 
@@ -27,7 +28,10 @@ public abstract class Collider : Behaviour
     private bool _onPose;
     /// <summary>No pose recorded yet: the next pass does not sweep from the previous one.</summary>
     internal bool Fresh = true;
-    internal Vector3 CurMin, CurMax, PrevMin, PrevMax;
+    /// <summary>The box of the last pass and of the one before, as four lanes (w 0 in the low corner, 1 in the high one).</summary>
+    internal Vector128<float> CurLo, CurHi, PrevLo, PrevHi;
+    internal Vector3 CurMin => CurLo.AsVector3();
+    internal Vector3 CurMax => CurHi.AsVector3();
     /// <summary>Cached on enable: the contact pass reads every collider's transform each frame.</summary>
     internal Transform? Pose;
     /// <summary>The transform's world version <see cref="CurMin"/>/<see cref="CurMax"/> were computed at; most volumes stand still.</summary>
@@ -80,6 +84,22 @@ public abstract class Collider : Behaviour
     internal void GetWorldBox(out Vector3 min, out Vector3 max)
     {
         GetWorldBox(in (Pose ?? Transform).WorldMatrix, out min, out max);
+    }
+
+    /// <summary>Takes the box as it stands now as the current one (not yet recorded by a pass).</summary>
+    internal void StoreCurrentBox()
+    {
+        GetWorldBox(out var min, out var max);
+        CurLo = Vector128.Create(min.X, min.Y, min.Z, 0f);
+        CurHi = Vector128.Create(max.X, max.Y, max.Z, 1f);
+    }
+
+    /// <summary>As the three-float form, in lanes: w 0 in <paramref name="lo"/>, 1 in <paramref name="hi"/>.</summary>
+    internal virtual void GetWorldBox(in Matrix4x4 m, out Vector128<float> lo, out Vector128<float> hi)
+    {
+        GetWorldBox(in m, out Vector3 min, out Vector3 max);
+        lo = Vector128.Create(min.X, min.Y, min.Z, 0f);
+        hi = Vector128.Create(max.X, max.Y, max.Z, 1f);
     }
 
     internal abstract void GetWorldBox(in Matrix4x4 m, out Vector3 min, out Vector3 max);

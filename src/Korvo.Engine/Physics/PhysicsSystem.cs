@@ -275,7 +275,7 @@ public sealed class PhysicsSystem : IWorldSystem
                 var s = _slotItems[_order[i]]!;
                 if (!IsStaticSolid(s) || !PhysicsLayers.CanTouch(layer, s.GameObject.Layer)) continue;
                 if (s.GameObject == own.GameObject) continue;
-                if (s.Fresh) s.GetWorldBox(out s.CurMin, out s.CurMax);
+                if (s.Fresh) s.StoreCurrentBox();
                 var sMin = s.CurMin;
                 var sMax = s.CurMax;
                 if (!SweptHit(startMin, startMax, min, max, sMin, sMax, out int axis, out bool startedInside)) continue;
@@ -325,7 +325,7 @@ public sealed class PhysicsSystem : IWorldSystem
                 if (i < end && _keys[i] >= windowEnd) { i = end - 1; end = 0; continue; }
                 var s = _slotItems[_order[i]]!;
                 if (!IsStaticSolid(s) || s.GameObject == own.GameObject || !PhysicsLayers.CanTouch(layer, s.GameObject.Layer)) continue;
-                if (s.Fresh) s.GetWorldBox(out s.CurMin, out s.CurMax);
+                if (s.Fresh) s.StoreCurrentBox();
                 if (Overlaps(min, max, s.CurMin, s.CurMax)) return true;
             }
         }
@@ -535,65 +535,67 @@ public sealed class PhysicsSystem : IWorldSystem
     private void Recompute(int slot, int axis)
     {
         var c = _slotItems[slot]!;
-        var prevMin = c.CurMin;
-        var prevMax = c.CurMax;
+        // Boxes stay in lanes here (w 0 low, 1 high): the lane-wise min, max, sums and
+        // comparisons are those of the three-float forms, the w lanes agree by construction.
+        var prevLo = c.CurLo;
+        var prevHi = c.CurHi;
         var t = c.Pose ?? c.Transform;
         int version = t.WorldVersion;
-        Vector3 min, max;
+        Vector128<float> lo, hi;
         if (c.BoxValid && !c.Fresh && version == c.BoxVersion)
         {
             // Neither it nor an ancestor moved: the box of the last pass holds.
-            min = prevMin;
-            max = prevMax;
+            lo = prevLo;
+            hi = prevHi;
         }
         else
         {
-            if (c is BoxCollider box) box.GetWorldBox(in t.WorldMatrix, out min, out max);
-            else c.GetWorldBox(in t.WorldMatrix, out min, out max);
-            c.CurMin = min;
-            c.CurMax = max;
+            if (c is BoxCollider box) box.GetWorldBox(in t.WorldMatrix, out lo, out hi);
+            else c.GetWorldBox(in t.WorldMatrix, out lo, out hi);
+            c.CurLo = lo;
+            c.CurHi = hi;
             c.BoxVersion = version;
             c.BoxValid = true;
         }
         if (c.Fresh)
         {
-            prevMin = min;
-            prevMax = max;
+            prevLo = lo;
+            prevHi = hi;
             c.Fresh = false;
         }
-        c.PrevMin = prevMin;
-        c.PrevMax = prevMax;
+        c.PrevLo = prevLo;
+        c.PrevHi = prevHi;
         int p = _pos[slot];
-        StoreSwept(slot, p, Vector3.Min(prevMin, min), Vector3.Max(prevMax, max), axis);
+        StoreSwept(slot, p, Vector128.Min(prevLo, lo), Vector128.Max(prevHi, hi), axis);
         _flags[p] = (byte)((c.IsTrigger ? FlagTrigger : 0) | (c.Body is not null ? FlagBody : 0));
-        _settled[slot] = prevMin == min && prevMax == max;
+        _settled[slot] = Vector128.EqualsAll(prevLo, lo) && Vector128.EqualsAll(prevHi, hi);
         ref var d = ref _data[slot];
         d.Layer = d.Owner.Layer;
-        d.CurLo = Vector128.Create(min.X, min.Y, min.Z, 0f);
-        d.CurHi = Vector128.Create(max.X, max.Y, max.Z, 1f);
-        var motion = (min + max - prevMin - prevMax) * 0.5f;
-        d.Motion = Vector128.Create(motion.X, motion.Y, motion.Z, 0f);
+        d.CurLo = lo;
+        d.CurHi = hi;
+        d.Motion = (lo + hi - prevLo - prevHi) * 0.5f;
     }
 
     private static void SetBoxes(ref Item d, Collider c)
     {
-        d.CurLo = Vector128.Create(c.CurMin.X, c.CurMin.Y, c.CurMin.Z, 0f);
-        d.CurHi = Vector128.Create(c.CurMax.X, c.CurMax.Y, c.CurMax.Z, 1f);
-        var motion = (c.CurMin + c.CurMax - c.PrevMin - c.PrevMax) * 0.5f;
-        d.Motion = Vector128.Create(motion.X, motion.Y, motion.Z, 0f);
+        d.CurLo = c.CurLo;
+        d.CurHi = c.CurHi;
+        d.Motion = (c.CurLo + c.CurHi - c.PrevLo - c.PrevHi) * 0.5f;
     }
 
-    private void StoreSwept(int slot, int p, Vector3 lo, Vector3 hi, int axis)
+    /// <summary>The swept box at sorted position <paramref name="p"/> (w 0 in <paramref name="lo"/>, 1 in <paramref name="hi"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void StoreSwept(int slot, int p, Vector128<float> lo, Vector128<float> hi, int axis)
     {
-        var lo4 = Vector128.Create(lo.X, lo.Y, lo.Z, 0f);
-        var hi4 = Vector128.Create(hi.X, hi.Y, hi.Z, 1f);
-        _lo[p] = lo4;
-        _hi[p] = hi4;
-        float key = Get(lo, axis), end = Get(hi, axis);
+        _lo[p] = lo;
+        _hi[p] = hi;
+        float key = Lane(lo, axis), end = Lane(hi, axis);
         _keys[p] = key;
         _ends[p] = end;
         SetExtent(slot, end - key);
     }
+
+    private static float Lane(Vector128<float> v, int axis) => axis == 0 ? v.GetElement(0) : axis == 1 ? v.GetElement(1) : v.GetElement(2);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SortItems(int n)
@@ -609,9 +611,9 @@ public sealed class PhysicsSystem : IWorldSystem
                 int slot = _order[i];
                 var c = _slotItems[slot]!;
                 _pos[slot] = i;
-                StoreSwept(slot, i, Vector3.Min(c.PrevMin, c.CurMin), Vector3.Max(c.PrevMax, c.CurMax), _axis);
+                StoreSwept(slot, i, Vector128.Min(c.PrevLo, c.CurLo), Vector128.Max(c.PrevHi, c.CurHi), _axis);
                 _flags[i] = (byte)((c.IsTrigger ? FlagTrigger : 0) | (c.Body is not null ? FlagBody : 0));
-                bool still = c.PrevMin == c.CurMin && c.PrevMax == c.CurMax && c.BoxValid && !c.Fresh
+                bool still = Vector128.EqualsAll(c.PrevLo, c.CurLo) && Vector128.EqualsAll(c.PrevHi, c.CurHi) && c.BoxValid && !c.Fresh
                     && (c.Pose ?? c.Transform).WorldVersion == c.BoxVersion;
                 _settled[slot] = still;
                 if (!still) _dirty[_dirtyCount++] = slot;
