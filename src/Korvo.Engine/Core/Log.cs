@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 
 namespace Korvo.Engine;
@@ -10,8 +11,9 @@ public readonly record struct LogEntry(LogLevel Level, string Message, DateTime 
 /// <summary>
 /// The engine's log: one process-wide sink list. Console and file sinks are attached by the
 /// executable; tests attach a capture. Thread-safe because audio and store code may log off-thread.
-/// Sinks hear a line at once; the console and the file get it from one writer thread, in order, so a
-/// frame that logs does not wait for the terminal or the disk. An error is out before its caller goes on.
+/// Sinks hear a line at once; the console and the file get it from one writer thread, in order and within a
+/// few milliseconds (<see cref="WriterPace"/>), so a frame that logs does not wait for the terminal or the disk.
+/// An error is out before its caller goes on.
 /// </summary>
 public static class Log
 {
@@ -48,7 +50,6 @@ public static class Log
             {
                 Pending.Enqueue((Format(entry), toConsole, toFile));
                 StartWriter();
-                Monitor.PulseAll(Gate);
                 queued = true;
             }
             for (int i = 0; i < Sinks.Count; i++) Sinks[i](entry);
@@ -69,7 +70,7 @@ public static class Log
         lock (Gate)
         {
             if (ReferenceEquals(Thread.CurrentThread, _writer)) return;
-            while (Pending.Count > 0 || _inFlight > 0) Monitor.Wait(Gate);
+            while (Pending.Count > 0 || _inFlight > 0) WriterPace.AwaitWriter(Gate);
         }
     }
 
@@ -121,11 +122,13 @@ public static class Log
     private static void WriteLines()
     {
         var batch = new List<(string Line, bool Console, bool File)>();
+        long lastWork = Stopwatch.GetTimestamp();
         while (true)
         {
             lock (Gate)
             {
-                while (Pending.Count == 0) Monitor.Wait(Gate);
+                while (Pending.Count == 0) WriterPace.Wait(Gate, lastWork);
+                lastWork = Stopwatch.GetTimestamp();
                 while (Pending.Count > 0) batch.Add(Pending.Dequeue());
                 _inFlight = batch.Count;
             }

@@ -5,8 +5,8 @@ namespace Korvo.Serialization;
 /// <summary>
 /// Writes records to a disk store off the game thread. A save on disk flushes the file to the device, which
 /// takes milliseconds: done in the frame, every coin of a level's finish stalled the game. The game thread
-/// hands over the text and goes on; one writer thread stores the newest text of each key (an older one that
-/// was not written yet is skipped), with the store's own atomic replace. Until then reads see the handed-over
+/// hands over the text and goes on; one writer thread (<see cref="WriterPace"/>) stores the newest text of each
+/// key (an older one that was not written yet is skipped), with the store's own atomic replace. Until then reads see the handed-over
 /// text. <see cref="Flush"/> waits for everything handed over; it runs when the process exits.
 /// </summary>
 public static class WriteBehind
@@ -33,7 +33,6 @@ public static class WriteBehind
                 _writer = new Thread(Run) { IsBackground = true, Name = "Record writer" };
                 _writer.Start();
             }
-            Monitor.PulseAll(Gate);
         }
     }
 
@@ -48,19 +47,21 @@ public static class WriteBehind
     {
         lock (Gate)
         {
-            while (Order.Count > 0 || _writing > 0) Monitor.Wait(Gate, 100);
+            while (Order.Count > 0 || _writing > 0) WriterPace.AwaitWriter(Gate);
         }
     }
 
     private static void Run()
     {
+        long lastWork = System.Diagnostics.Stopwatch.GetTimestamp();
         while (true)
         {
             (IKeyValueStore Store, string Key) next;
             string text;
             lock (Gate)
             {
-                while (Order.Count == 0) Monitor.Wait(Gate);
+                while (Order.Count == 0) WriterPace.Wait(Gate, lastWork);
+                lastWork = System.Diagnostics.Stopwatch.GetTimestamp();
                 next = Order.Dequeue();
                 text = Pending[next];
                 _writing++;

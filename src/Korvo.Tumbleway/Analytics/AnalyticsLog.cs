@@ -9,8 +9,9 @@ namespace Korvo.Tumbleway;
 /// Where the stand-in analytics services put what they are sent: one JSON line per event in
 /// "Analytics/events.jsonl" under the data folder, so a designer can read a session back. Nothing
 /// leaves the machine. A log that cannot be written is reported once and the game goes on.
-/// Lines are written and appended in order by a writer thread: opening and appending the file in the frame
-/// cost a level's first frame and its last a few hundred microseconds, and writing the JSON some tens more.
+/// Lines are written and appended in order by a writer thread (<see cref="WriterPace"/>): opening and appending
+/// the file in the frame cost a level's first frame and its last a few hundred microseconds, and writing the
+/// JSON some tens more.
 /// <see cref="Flush"/> waits for them; it runs when the process exits.
 /// </summary>
 public static class AnalyticsLog
@@ -66,7 +67,6 @@ public static class AnalyticsLog
                 _writer = new Thread(Write) { IsBackground = true, Name = "Analytics writer" };
                 _writer.Start();
             }
-            Monitor.PulseAll(Gate);
         }
     }
 
@@ -75,18 +75,20 @@ public static class AnalyticsLog
     {
         lock (Gate)
         {
-            while (Pending.Count > 0 || _writing) Monitor.Wait(Gate, 100);
+            while (Pending.Count > 0 || _writing) WriterPace.AwaitWriter(Gate);
         }
     }
 
     private static void Write()
     {
+        long lastWork = System.Diagnostics.Stopwatch.GetTimestamp();
         while (true)
         {
             string path;
             lock (Gate)
             {
-                while (Pending.Count == 0) Monitor.Wait(Gate);
+                while (Pending.Count == 0) WriterPace.Wait(Gate, lastWork);
+                lastWork = System.Diagnostics.Stopwatch.GetTimestamp();
                 // The lines waiting for the same file go in one append.
                 path = Pending.Peek().Path;
                 Taken.Clear();
