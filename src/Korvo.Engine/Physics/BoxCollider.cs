@@ -38,7 +38,11 @@ public sealed class BoxCollider : Collider
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void GetWorldBox(in Matrix4x4 m, out Vector128<float> lo, out Vector128<float> hi)
     {
-        var c = Vector3.Transform(_center, m).AsVector128();
+        // Vector3.Transform's products and sums, the translation taken as three floats: a moved
+        // transform writes only those, and one wide load over them would wait for the writes.
+        var c = Vector128.MultiplyAddEstimate(m.Z.AsVector128(), Vector128.Create(_center.Z),
+            Vector128.MultiplyAddEstimate(m.Y.AsVector128(), Vector128.Create(_center.Y), m.X.AsVector128() * _center.X))
+            + Vector128.Create(m.M41, m.M42, m.M43, 0f);
         var h = Vector3.Abs(_size) * 0.5f;
         var e = Vector128.Abs(m.X.AsVector128()) * h.X + Vector128.Abs(m.Y.AsVector128()) * h.Y + Vector128.Abs(m.Z.AsVector128()) * h.Z;
         lo = (c - e).WithElement(3, 0f);

@@ -679,24 +679,31 @@ public sealed class PhysicsSystem : IWorldSystem
 
         // The bodies' swept boxes side by side, so a volume meets eight bodies per step; the
         // lanes past the last body never overlap and end the run.
-        if (_bodyKey.Length < count + Vector256<float>.Count) GrowBodyLanes(count + Vector256<float>.Count);
-        for (int b = 0; b < count; b++)
+        int lanes = count + Vector256<float>.Count;
+        if (_bodyKey.Length < lanes) GrowBodyLanes(lanes);
+        // Spans of one length for the loop, so it reads no array field and checks no bound per store.
+        var key = new Span<float>(_bodyKey, 0, lanes);
+        var loX = new Span<float>(_bodyLoX, 0, lanes); var loY = new Span<float>(_bodyLoY, 0, lanes); var loZ = new Span<float>(_bodyLoZ, 0, lanes);
+        var hiX = new Span<float>(_bodyHiX, 0, lanes); var hiY = new Span<float>(_bodyHiY, 0, lanes); var hiZ = new Span<float>(_bodyHiZ, 0, lanes);
+        var trigger = new Span<int>(_bodyTrigger, 0, lanes);
+        var keys = new ReadOnlySpan<float>(_keys, 0, n);
+        var los = new ReadOnlySpan<Vector128<float>>(_lo, 0, n);
+        var his = new ReadOnlySpan<Vector128<float>>(_hi, 0, n);
+        for (int b = 0; b < count && b < key.Length && b < loX.Length && b < loY.Length && b < loZ.Length
+            && b < hiX.Length && b < hiY.Length && b < hiZ.Length && b < trigger.Length; b++)
         {
             int j = bodyAt[b];
-            var lo = _lo[j];
-            var hi = _hi[j];
-            _bodyKey[b] = _keys[j];
-            _bodyLoX[b] = lo.GetElement(0); _bodyLoY[b] = lo.GetElement(1); _bodyLoZ[b] = lo.GetElement(2);
-            _bodyHiX[b] = hi.GetElement(0); _bodyHiY[b] = hi.GetElement(1); _bodyHiZ[b] = hi.GetElement(2);
-            _bodyTrigger[b] = (_flags[j] & FlagTrigger) != 0 ? -1 : 0;
+            var lo = los[j];
+            var hi = his[j];
+            key[b] = keys[j];
+            loX[b] = lo.GetElement(0); loY[b] = lo.GetElement(1); loZ[b] = lo.GetElement(2);
+            hiX[b] = hi.GetElement(0); hiY[b] = hi.GetElement(1); hiZ[b] = hi.GetElement(2);
+            trigger[b] = (flags[j] & FlagTrigger) != 0 ? -1 : 0;
         }
-        for (int b = count; b < count + Vector256<float>.Count; b++)
-        {
-            _bodyKey[b] = float.PositiveInfinity;
-            _bodyLoX[b] = _bodyLoY[b] = _bodyLoZ[b] = float.PositiveInfinity;
-            _bodyHiX[b] = _bodyHiY[b] = _bodyHiZ[b] = float.NegativeInfinity;
-            _bodyTrigger[b] = 0;
-        }
+        key.Slice(count).Fill(float.PositiveInfinity);
+        loX.Slice(count).Fill(float.PositiveInfinity); loY.Slice(count).Fill(float.PositiveInfinity); loZ.Slice(count).Fill(float.PositiveInfinity);
+        hiX.Slice(count).Fill(float.NegativeInfinity); hiY.Slice(count).Fill(float.NegativeInfinity); hiZ.Slice(count).Fill(float.NegativeInfinity);
+        trigger.Slice(count).Clear();
     }
 
     private float[] _bodyKey = new float[Capacity + 8];
