@@ -81,6 +81,9 @@ for (int run = 0; run < runs; run++)
         if (scans > 0) Console.WriteLine($"  two scene searches: {scanTicks * 1e6 / Stopwatch.Frequency / scans:F1} us/frame");
     }
 }
+// Written behind: on disk before the folder goes.
+Korvo.Serialization.JsonPrefs.Flush();
+AnalyticsLog.Flush();
 Directory.Delete(data, true);
 allocs?.Report();
 

@@ -28,7 +28,13 @@ public static class Boot
             if (options.Scene == DemoScenes.BareCubes) return RunBare(options);
             return options.Headless ? RunHeadless(options) : RunWindow(options, data);
         }
-        finally { Log.CloseFile(); }
+        finally
+        {
+            // Records, analytics and log lines are written behind: on disk when the run returns.
+            Korvo.Serialization.JsonPrefs.Flush();
+            AnalyticsLog.Flush();
+            Log.CloseFile();
+        }
     }
 
     private static int RunHeadless(DesktopOptions options)

@@ -64,8 +64,9 @@ public sealed class BotRun
         host.Boot(GameScenes.BootSceneIndex);
         host.Frame();
         Play(host);
-        // The records are on disk when the run returns (saves to disk are written behind).
+        // The records and the analytics events are on disk when the run returns (both are written behind).
         JsonPrefs.Flush();
+        AnalyticsLog.Flush();
         return Stuck ? 1 : 0;
     }
 

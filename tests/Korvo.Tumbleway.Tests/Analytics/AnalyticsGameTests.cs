@@ -31,6 +31,7 @@ public sealed class AnalyticsGameTests
         {
             AnalyticsLog.Folder = Path.Combine(TestDataFolders.Root, AnalyticsLog.FolderName);
             GameAnalyticsSdk.ResetForTests();
+            AnalyticsLog.Flush();
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         }
     }

@@ -67,6 +67,7 @@ internal sealed class AnalyticsScope : IDisposable
         AdvertService.ResetForTests();
         AnalyticsLog.Folder = Path.Combine(TestDataFolders.Root, AnalyticsLog.FolderName);
         KeyValueStore.Current = new MemoryKeyValueStore();
+        AnalyticsLog.Flush(); // what the host's end appended is written behind
         if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
     }
 }
