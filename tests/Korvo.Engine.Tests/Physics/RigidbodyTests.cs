@@ -167,4 +167,34 @@ public sealed class RigidbodyTests : IDisposable
         Assert.False(slept.IsSleeping);
         Assert.Equal(new Vector3(0, 1, 0), slept.Transform.Position);
     }
+
+    [Fact]
+    public void A_sleeping_body_wakes_on_the_step_after_a_move_and_checks_its_support_every_tenth_step()
+    {
+        var ground = Ground("piece", Vector3.Zero, new Vector3(4, 1, 4));
+        var parcel = Body("parcel", new Vector3(0, 1, 0), new Vector3(0.5f));
+        int FramesUntilAsleep()
+        {
+            for (int f = 1; f <= 200; f++) { _host.Frame(); if (parcel.IsSleeping) return f; }
+            throw new Xunit.Sdk.XunitException("The parcel never slept.");
+        }
+        FramesUntilAsleep();
+        _host.Frames(3);
+        parcel.Transform.Position += new Vector3(0.5f, 0, 0); // carried aside while asleep
+        _host.Frame();
+        Assert.False(parcel.IsSleeping);
+
+        FramesUntilAsleep();
+        _host.Frames(4);
+        parcel.Sleep(); // put to sleep again: the count towards the next support check starts over
+        _host.Frames(3);
+        EngineObject.Destroy(ground.GameObject);
+        for (int step = 4; step < 10; step++)
+        {
+            _host.Frame();
+            Assert.True(parcel.IsSleeping, $"woke at step {step} after Sleep, before its support check");
+        }
+        _host.Frame();
+        Assert.False(parcel.IsSleeping); // the tenth step found nothing under it
+    }
 }
