@@ -6,19 +6,22 @@ namespace Korvo.Tumbleway;
 /// Keeps garbage collections out of play. A level makes far less garbage than a young generation's budget,
 /// yet the collector still ran inside levels now and then: young collections promote what the menu built, and
 /// the old generation's background collection then paused a level frame for about a millisecond. At a loading
-/// point the young garbage goes and the collector is asked not to run until the level ends (up to
+/// point the garbage goes and the collector is asked not to run until the level ends (up to
 /// <see cref="PlayBudget"/> bytes; past that it collects as usual and the request lapses).
+/// The collection there compacts the old generation too: after many levels in one session the pooled and
+/// prebuilt objects a level's frames read lay scattered over it, and those frames ran 5–10 % slower. It costs
+/// ~6 ms at the loading point instead of ~3.
 /// </summary>
 public static class LevelCollections
 {
     /// <summary>Bytes a level may allocate before the collector may run again: a cold first level makes ~2 MB.</summary>
     public const long PlayBudget = 32L * 1024 * 1024;
 
-    /// <summary>At a loading point (in the menu, before a level): collects the young garbage, then holds collections off.</summary>
+    /// <summary>At a loading point (in the menu, before a level): collects and compacts, then holds collections off.</summary>
     public static void AtLoadingPoint()
     {
         EndHold();
-        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         try { GC.TryStartNoGCRegion(PlayBudget); }
         catch (InvalidOperationException) { } // already held (another thread asked): nothing more to do
         catch (ArgumentOutOfRangeException) { } // a runtime whose young space cannot hold the budget: collect as usual
