@@ -21,7 +21,7 @@ public static class Log
     // Held by whoever writes to the console or the file: the writer thread, or the caller that opens or closes the file.
     private static readonly object Io = new();
     private static readonly List<Action<LogEntry>> Sinks = new();
-    private static readonly Queue<(string Line, bool Console, bool File)> Pending = new();
+    private static readonly Queue<(LogEntry Entry, bool Console, bool File)> Pending = new();
     private static TextWriter? _file;
     private static Thread? _writer;
     // Lines the writer has taken and not yet written.
@@ -48,7 +48,7 @@ public static class Log
             bool toConsole = ConsoleEnabled, toFile = _file is not null;
             if (toConsole || toFile)
             {
-                Pending.Enqueue((Format(entry), toConsole, toFile));
+                Pending.Enqueue((entry, toConsole, toFile)); // formatted by the writer
                 StartWriter();
                 queued = true;
             }
@@ -121,7 +121,7 @@ public static class Log
 
     private static void WriteLines()
     {
-        var batch = new List<(string Line, bool Console, bool File)>();
+        var batch = new List<(LogEntry Entry, bool Console, bool File)>();
         long lastWork = Stopwatch.GetTimestamp();
         while (true)
         {
@@ -136,8 +136,9 @@ public static class Log
             {
                 var file = _file;
                 bool wroteFile = false;
-                foreach (var (line, toConsole, toFile) in batch)
+                foreach (var (entry, toConsole, toFile) in batch)
                 {
+                    string line = Format(entry);
                     if (toConsole) Console.Error.WriteLine(line);
                     if (toFile && file is not null)
                     {

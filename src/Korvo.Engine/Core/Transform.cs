@@ -36,6 +36,16 @@ public class Transform : Component
     public Transform? Parent => _parent;
     public IReadOnlyList<Transform> Children => (IReadOnlyList<Transform>?)_children ?? Array.Empty<Transform>();
     public int ChildCount => _children is null ? 0 : _children.Count;
+    /// <summary>
+    /// Makes the child list ahead for a transform that gets children later (a runner's hand its parcel), so the
+    /// frame that adds the first one allocates nothing.
+    /// </summary>
+    public void ReserveChildren(int capacity)
+    {
+        if (_children is null) _children = new List<Transform>(Math.Max(1, capacity));
+        else if (_children.Capacity < capacity) _children.Capacity = capacity;
+    }
+
     public Transform GetChild(int index) => _children is null ? throw new ArgumentOutOfRangeException(nameof(index)) : _children[index];
     public Transform Root { get { var t = this; while (t._parent is not null) t = t._parent; return t; } }
 

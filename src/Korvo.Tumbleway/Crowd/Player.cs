@@ -153,6 +153,9 @@ public sealed class Player : BaseBehaviour, ITriggerHandler
         _hand = hand;
         _ghostMaterial = ghost;
         _speed = speed;
+        // Made with the runner (ahead, while a level is prepared) rather than when its parcel comes at the start.
+        _onPacketDestructed = OnPacketDestructed;
+        hand.ReserveChildren(1);
     }
 
     protected override void Awake()

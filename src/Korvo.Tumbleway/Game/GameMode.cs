@@ -49,8 +49,8 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
     private Creator _creator = null!;
     private bool _isStarted;
     private int _piecesCount;
-    private GameCompletedEventArgs _gameCompletedEventArgs = new();
-    private GameCompletingEventArgs _gameCompletingEventArgs = new();
+    private readonly GameCompletedEventArgs _gameCompletedEventArgs = new();
+    private readonly GameCompletingEventArgs _gameCompletingEventArgs = new();
     private readonly List<Block> _dummyBlocks = new();
     private readonly List<Block> _blocks = new();
     private Block _currentBlock = null!;
@@ -179,8 +179,8 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
     {
         _isStarted = true;
         StartSafeTask(Opening(), null);
-        _gameCompletedEventArgs = new GameCompletedEventArgs();
-        _gameCompletingEventArgs = new GameCompletingEventArgs();
+        // As fresh records would be (the mode's own, made with it): not made again in the level's first frame.
+        _gameCompletedEventArgs.Succeed = false;
         Began?.Invoke();
         return true;
     }
