@@ -240,21 +240,14 @@ public class RectTransform : Transform
     // above or below this rectangle (preferred sizes pass up and down through them), a mask at or below
     // it, or a canvas of its own. A progress bar's fill moving in a plain HUD needs none of that. The
     // answer holds until the UI hierarchy changes or a mask is switched on or off.
-    private int _geometryAt, _geometryMaskVersion;
-    private bool _geometryKnown, _geometryRead;
+    private UiAnswer<bool> _geometryRead;
 
     private bool GeometryReadByLayout()
     {
         if (OwnCanvas is not null) return true;
-        int changes = UiLayout.Changes;
-        if (!_geometryKnown || _geometryAt != changes || _geometryMaskVersion != RectMask.Version)
-        {
-            _geometryRead = LayoutPartsAtOrAbove(this) || LayoutPartsBelow(this) || RectMask.AnyAtOrBelow(this);
-            _geometryAt = changes;
-            _geometryMaskVersion = RectMask.Version;
-            _geometryKnown = true;
-        }
-        return _geometryRead;
+        int changes = UiLayout.Changes, masks = RectMask.Version;
+        if (_geometryRead.Holds(changes, masks)) return _geometryRead.Value;
+        return _geometryRead.Keep(LayoutPartsAtOrAbove(this) || LayoutPartsBelow(this) || RectMask.AnyAtOrBelow(this), changes, masks);
     }
 
     private static bool LayoutPartsAtOrAbove(Transform t)
@@ -368,33 +361,21 @@ public class RectTransform : Transform
     // Tweens move, turn and scale HUD rectangles every frame, and each move asks the two questions
     // below. Both answers hold until the UI hierarchy changes (reparenting, components added to or
     // removed from UI objects); the mask answer also until a mask is switched on or off.
-    private LayoutGroup? _parentLayoutGroup;
-    private int _parentLayoutAt, _maskAt, _maskVersion;
-    private bool _parentLayoutKnown, _maskKnown, _maskBelow;
+    private UiAnswer<LayoutGroup?> _parentLayoutGroup;
+    private UiAnswer<bool> _maskBelow;
 
     private LayoutGroup? ParentLayoutGroup()
     {
         if (Parent is not RectTransform p) return null;
         int changes = UiLayout.Changes;
-        if (!_parentLayoutKnown || _parentLayoutAt != changes || _parentLayoutGroup is { IsDestroyed: true })
-        {
-            _parentLayoutGroup = p.GameObject.GetComponent<LayoutGroup>();
-            _parentLayoutAt = changes;
-            _parentLayoutKnown = true;
-        }
-        return _parentLayoutGroup;
+        if (_parentLayoutGroup.Holds(changes) && _parentLayoutGroup.Value is not { IsDestroyed: true }) return _parentLayoutGroup.Value;
+        return _parentLayoutGroup.Keep(p.GameObject.GetComponent<LayoutGroup>(), changes);
     }
 
     private bool MaskAtOrBelow()
     {
-        int changes = UiLayout.Changes;
-        if (!_maskKnown || _maskAt != changes || _maskVersion != RectMask.Version)
-        {
-            _maskBelow = RectMask.AnyAtOrBelow(this);
-            _maskAt = changes;
-            _maskVersion = RectMask.Version;
-            _maskKnown = true;
-        }
-        return _maskBelow;
+        int changes = UiLayout.Changes, masks = RectMask.Version;
+        if (_maskBelow.Holds(changes, masks)) return _maskBelow.Value;
+        return _maskBelow.Keep(RectMask.AnyAtOrBelow(this), changes, masks);
     }
 }

@@ -24,10 +24,8 @@ public sealed class Canvas : Behaviour
     // the canvas above and the root's scaler are kept until the UI hierarchy changes. Reparenting,
     // and adding or removing components on UI objects, all count as UI changes; a canvas or scaler
     // made anywhere counts as one too (see the constructors), and a destroyed one is never returned.
-    private Canvas? _parentCanvas;
-    private CanvasScaler? _scaler;
-    private int _parentAt, _scalerAt;
-    private bool _parentKnown, _scalerKnown;
+    private UiAnswer<Canvas?> _parentCanvas;
+    private UiAnswer<CanvasScaler?> _scaler;
 
     public Canvas() => UiLayout.MarkChanged();
 
@@ -37,13 +35,8 @@ public sealed class Canvas : Behaviour
         get
         {
             int changes = UiLayout.Changes;
-            if (!_parentKnown || _parentAt != changes || _parentCanvas is { IsDestroyed: true })
-            {
-                _parentCanvas = FindParentCanvas();
-                _parentAt = changes;
-                _parentKnown = true;
-            }
-            return _parentCanvas;
+            if (_parentCanvas.Holds(changes) && _parentCanvas.Value is not { IsDestroyed: true }) return _parentCanvas.Value;
+            return _parentCanvas.Keep(FindParentCanvas(), changes);
         }
     }
 
@@ -63,13 +56,8 @@ public sealed class Canvas : Behaviour
         get
         {
             int changes = UiLayout.Changes;
-            if (!_scalerKnown || _scalerAt != changes || _scaler is { IsDestroyed: true })
-            {
-                _scaler = GameObject.GetComponent<CanvasScaler>();
-                _scalerAt = changes;
-                _scalerKnown = true;
-            }
-            return _scaler;
+            if (_scaler.Holds(changes) && _scaler.Value is not { IsDestroyed: true }) return _scaler.Value;
+            return _scaler.Keep(GameObject.GetComponent<CanvasScaler>(), changes);
         }
     }
 

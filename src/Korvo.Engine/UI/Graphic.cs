@@ -9,8 +9,7 @@ public abstract class Graphic : Behaviour
     private RectTransform? _rect;
     private bool _raycastTarget = true;
     // Whether a layout reads this graphic's preferred size, as of a count of UI changes.
-    private int _layoutReadAt;
-    private bool _layoutReadKnown, _layoutRead;
+    private UiAnswer<bool> _layoutRead;
     private int _plainHitTest = -1;
     private static readonly ConcurrentDictionary<Type, bool> PlainHitTestTypes = new();
 
@@ -78,12 +77,11 @@ public abstract class Graphic : Behaviour
         var parent = go.Transform.Parent;
         bool cacheable = go.Transform.IsRect && (parent is null || parent.IsRect);
         int changes = UiLayout.Changes;
-        if (cacheable && _layoutReadKnown && _layoutReadAt == changes) return _layoutRead;
+        if (cacheable && _layoutRead.Holds(changes)) return _layoutRead.Value;
         bool read = go.GetComponent<ContentSizeFitter>() is not null || go.GetComponent<LayoutGroup>() is not null
             || parent?.GameObject.GetComponent<LayoutGroup>() is not null;
-        _layoutRead = read;
-        _layoutReadAt = changes;
-        _layoutReadKnown = cacheable;
+        if (cacheable) _layoutRead.Keep(read, changes);
+        else _layoutRead.Forget();
         return read;
     }
 
