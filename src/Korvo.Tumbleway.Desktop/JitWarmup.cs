@@ -48,17 +48,30 @@ public static class JitWarmup
         ];
         var methods = new List<RuntimeMethodHandle>(8192);
         var records = new List<Type>();
+        var read = new List<Type>();
+        var canonical = new List<Type>();
+        var structs = new List<Type>();
+        // A list's Remove or Contains of a class makes that class's default comparer through reflection on first use.
+        var compared = new List<Type> { typeof(Action), typeof(object), typeof(string) };
         const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
         foreach (var assembly in assemblies)
             foreach (var type in assembly.GetTypes())
             {
-                // Open generics can only be compiled for the arguments they are used with.
-                if (type.ContainsGenericParameters) continue;
+                // Open generics can only be compiled for the arguments they are used with: the form shared by
+                // all reference types, here, and value types where they are found in the calls below.
+                if (type.ContainsGenericParameters)
+                {
+                    if (type.IsGenericTypeDefinition && Canonical(type) is { } closed) canonical.Add(closed);
+                    continue;
+                }
+                if (type.IsValueType && !type.IsEnum) structs.Add(type);
                 foreach (var m in type.GetMethods(Declared))
                     if (!m.IsAbstract && !m.ContainsGenericParameters && m.GetMethodBody() is not null) methods.Add(m.MethodHandle);
                 foreach (var c in type.GetConstructors(Declared))
                     if (c.GetMethodBody() is not null) methods.Add(c.MethodHandle);
                 if (!type.IsAbstract && typeof(PrefsData).IsAssignableFrom(type) && type.GetConstructor(Type.EmptyTypes) is not null) records.Add(type);
+                if (type.IsEnum || (!type.IsAbstract && typeof(Behaviour).IsAssignableFrom(type))) read.Add(type);
+                if (!type.IsGenericType && (type.IsClass || type.IsInterface)) compared.Add(type);
             }
         int failed = 0;
         // Half the cores at most: the main thread is loading the game meanwhile.
@@ -68,14 +81,61 @@ public static class JitWarmup
             if (!Prepare(handle)) Interlocked.Increment(ref failed);
         });
         int generic = PrepareInstantiations(methods, assemblies, parallel, ref failed);
+        // Lambdas and iterators of generic classes live in nested generic classes that no call names with its
+        // arguments (a message type's first delivery compiled its lambda cache in a level's start frame).
+        var shared = new List<(MethodBase Method, Type Declaring)>();
+        foreach (var type in canonical)
+        {
+            foreach (var m in type.GetMethods(Declared)) if (!m.IsAbstract && !m.ContainsGenericParameters) shared.Add((m, type));
+            foreach (var c in type.GetConstructors(Declared)) shared.Add((c, type));
+        }
+        // Lists of the game's structs are often read through their interfaces, a call the walk cannot follow
+        // to the list's own code.
+        string[] listed = ["get_Count", "get_Item", "set_Item", "Add", "Clear", "RemoveAt", "GetEnumerator"];
+        foreach (var item in structs)
+        {
+            var list = typeof(List<>).MakeGenericType(item);
+            foreach (var m in list.GetMethods(BindingFlags.Instance | BindingFlags.Public))
+                if (!m.ContainsGenericParameters && Array.IndexOf(listed, m.Name) >= 0) shared.Add((m, list));
+        }
+        Parallel.ForEach(shared, parallel, entry =>
+        {
+            if (!PrepareInstantiated(entry.Method, entry.Declaring)) Interlocked.Increment(ref failed);
+        });
+        generic += shared.Count;
         ExerciseLibraries();
+        // What reflection reads the first time a behaviour class is enabled or an enum member's attributes are
+        // asked for: a level's busiest frames (a new row, the finish dance) met dozens of both.
+        foreach (var type in read)
+        {
+            try
+            {
+                if (type.IsEnum) EnumExtension.Prepare(type);
+                else Behaviour.PrepareSteps(type);
+            }
+            catch (Exception) { failed++; }
+        }
+        foreach (var type in compared)
+        {
+            try { typeof(EqualityComparer<>).MakeGenericType(type).GetProperty(nameof(EqualityComparer<object>.Default))!.GetValue(null); }
+            catch (Exception) { failed++; }
+        }
         try { BlockFactory.CompileCopiers(); }
         catch (Exception) { failed++; }
         var serializer = new JsonSerializer();
         // A blank record through the stored form and back: no store is touched.
         foreach (var type in records)
         {
-            try { System.Text.Json.JsonSerializer.Deserialize((string)serializer.Serialize(Activator.CreateInstance(type)!), type, JsonSerializer.Options); }
+            try
+            {
+                var record = Activator.CreateInstance(type)!;
+                // The record's key, made once per class on its first save (a type load in the frame).
+                KeyOf.MakeGenericMethod(type).Invoke(null, null);
+                System.Text.Json.JsonSerializer.Deserialize((string)serializer.Serialize(record), type, JsonSerializer.Options);
+                // Then with an entry in each of its lists and maps: their element and key paths are first taken
+                // by the first entry, in a level's start frame (the progression record's first level, ~0.1 ms).
+                if (AddEntries(record)) serializer.Serialize(record);
+            }
             catch (Exception) { failed++; }
         }
         // A blank record's lists and maps are empty, so the objects they hold are written on their own (the
@@ -89,6 +149,22 @@ public static class JitWarmup
             catch (Exception) { failed++; }
         }
         return $"Compiled {methods.Count} methods, {generic} generic instantiations and {records.Count + held.Count} record forms ahead in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms ({failed} could not be).";
+    }
+
+    // The generic class closed over object, or over the class its parameters must derive from; none when a
+    // parameter must be a value type or the constraints allow neither.
+    private static Type? Canonical(Type definition)
+    {
+        var parameters = definition.GetGenericArguments();
+        var args = new Type[parameters.Length];
+        for (int i = 0; i < parameters.Length; i++)
+        {
+            var p = parameters[i];
+            if ((p.GenericParameterAttributes & GenericParameterAttributes.NotNullableValueTypeConstraint) != 0) return null;
+            args[i] = p.GetGenericParameterConstraints().FirstOrDefault(c => c.IsClass && !c.ContainsGenericParameters) ?? typeof(object);
+        }
+        try { return definition.MakeGenericType(args); }
+        catch (ArgumentException) { return null; }
     }
 
     private static bool Prepare(RuntimeMethodHandle handle)
@@ -232,7 +308,58 @@ public static class JitWarmup
         for (int i = 0; i < keys.Length; i++) { keys[i] = wide[i] = (i * 37) % 64; items[i] = i; }
         Array.Sort(keys, items, 0, keys.Length);
         Array.Sort(wide, items, 0, wide.Length);
+        // A multicast delegate's call goes through a stub made at its first call, per delegate signature.
+        Action none = static () => { };
+        (none + none)();
+        Action<object?> one = static _ => { };
+        (one + one)(null);
+        Action<int> count = static _ => { };
+        (count + count)(0);
+        Action<float> amount = static _ => { };
+        (amount + amount)(0f);
+        Action<bool> flag = static _ => { };
+        (flag + flag)(false);
+        // Number formatting takes its slow exact path for some values only (big-number arithmetic, first met
+        // mid-level in a log line or an analytics field).
+        var random = new Random(1);
+        var text = new System.Text.StringBuilder();
+        for (int i = 0; i < 200; i++)
+        {
+            float f = (float)(random.NextDouble() * Math.Pow(10, random.Next(-8, 9)));
+            text.Clear().Append(f).Append(' ').Append((double)f).Append(' ').Append(f.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture));
+        }
     }
+
+    private static readonly MethodInfo KeyOf = typeof(JsonPrefs).GetMethod(nameof(JsonPrefs.KeyOf), Type.EmptyTypes)!;
+
+    // One blank entry in each list and map property of a blank record; true when any was added.
+    private static bool AddEntries(object record)
+    {
+        bool added = false;
+        foreach (var p in record.GetType().GetProperties(BindingFlags.Instance | BindingFlags.Public))
+        {
+            if (!p.CanRead || p.GetIndexParameters().Length > 0 || !p.PropertyType.IsGenericType) continue;
+            var args = p.PropertyType.GetGenericArguments();
+            var definition = p.PropertyType.GetGenericTypeDefinition();
+            if (p.GetValue(record) is System.Collections.IDictionary map && definition == typeof(Dictionary<,>) && Blank(args[0]) is { } key)
+            {
+                if (!map.Contains(key)) map.Add(key, Blank(args[1]));
+                added = true;
+            }
+            else if (p.GetValue(record) is System.Collections.IList list && definition == typeof(List<>))
+            {
+                list.Add(Blank(args[0]));
+                added = true;
+            }
+        }
+        return added;
+    }
+
+    private static object? Blank(Type type) =>
+        type == typeof(string) ? "" :
+        type.IsValueType ? Activator.CreateInstance(type) :
+        type.IsClass && !type.IsAbstract && !typeof(Delegate).IsAssignableFrom(type) && !type.IsArray && !type.IsGenericType ? RuntimeHelpers.GetUninitializedObject(type) :
+        null;
 
     // The game's own classes a record holds, directly or in its collections, that a blank instance can stand for.
     private static void AddMemberObjects(Type type, Assembly[] ours, List<Type> into)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Korvo;
@@ -5,20 +6,45 @@ namespace Korvo;
 /// <summary>Reads the attributes on the enum member a value names; kinds map to classes and names this way.</summary>
 public static class EnumExtension
 {
+    // Reflection reads and builds the attributes anew on every call (a few µs and an allocation each, far more
+    // on the first call for a member); callers only read them, so one instance per member and type serves.
+    private static readonly ConcurrentDictionary<(Type Attribute, Enum Value), Attribute?> First = new();
+
     /// <summary>The first attribute of type T on the member, or none; fails when the value names no member.</summary>
     public static T? GetCustomAttribute<T>(this Enum value) where T : Attribute
     {
+        ArgumentNullException.ThrowIfNull(value);
+        if (First.TryGetValue((typeof(T), value), out var cached)) return (T?)cached;
+        T? found = null;
         // The first, not reflection's single-match lookup, which throws when a member carries several.
-        foreach (var attribute in Member(value).GetCustomAttributes<T>(inherit: true)) return attribute;
-        return null;
+        foreach (var attribute in Member(value).GetCustomAttributes<T>(inherit: true)) { found = attribute; break; }
+        First.TryAdd((typeof(T), value), found);
+        return found;
     }
 
     public static T[] GetCustomAttributes<T>(this Enum value) where T : Attribute
         => Member(value).GetCustomAttributes<T>(inherit: true).ToArray();
 
+    /// <summary>
+    /// Reads the attributes of every member of an enum type ahead (a boot-time warm-up), so that the first
+    /// <see cref="GetCustomAttribute{T}"/> for a member finds them, as any type in their class lines.
+    /// </summary>
+    public static void Prepare(Type enumType)
+    {
+        if (!enumType.IsEnum) return;
+        foreach (var field in enumType.GetFields(BindingFlags.Public | BindingFlags.Static))
+        {
+            var value = (Enum)field.GetValue(null)!;
+            // A value shared by two names reads its attributes through ToString's name, as the lookup does.
+            if (field.Name != value.ToString()) continue;
+            foreach (var attribute in field.GetCustomAttributes(inherit: true).OfType<Attribute>())
+                for (var t = attribute.GetType(); t != typeof(Attribute) && t is not null; t = t.BaseType)
+                    First.TryAdd((t, value), attribute);
+        }
+    }
+
     private static FieldInfo Member(Enum value)
     {
-        ArgumentNullException.ThrowIfNull(value);
         var type = value.GetType();
         return type.GetField(value.ToString(), BindingFlags.Public | BindingFlags.Static)
             ?? throw new InvalidOperationException(type.Name + " not found.");

@@ -15,8 +15,38 @@ public enum Move
     [Tag("a"), SpecialTag("b")] Tagged = 2,
 }
 
+// Its own type, so no other test has filled the cache for it first.
+public enum PreparedMove
+{
+    [Name("Hip Hop")] HipHop = 0,
+    Plain = 1,
+    [SpecialTag("b"), Tag("a")] Tagged = 2,
+    [Tag("c")] Alias = 2,
+}
+
 public class EnumExtensionTests
 {
+    [Fact]
+    public void Attributes_read_ahead_are_the_ones_a_lookup_finds()
+    {
+        // What reflection gives, member by member, before anything is cached.
+        static Attribute? Reflected<T>(PreparedMove m) where T : Attribute
+            => typeof(PreparedMove).GetField(m.ToString())!.GetCustomAttributes(typeof(T), true).OfType<T>().FirstOrDefault();
+        var members = new[] { PreparedMove.HipHop, PreparedMove.Plain, PreparedMove.Tagged };
+        var expected = members.Select(m => (Reflected<NameAttribute>(m), Reflected<TagAttribute>(m), Reflected<SpecialTagAttribute>(m))).ToList();
+        EnumExtension.Prepare(typeof(PreparedMove));
+        EnumExtension.Prepare(typeof(int)); // not an enum: nothing
+        for (int i = 0; i < members.Length; i++)
+        {
+            Assert.Equal((expected[i].Item1 as NameAttribute)?.Name, members[i].GetCustomAttribute<NameAttribute>()?.Name);
+            Assert.Equal((expected[i].Item2 as TagAttribute)?.Tag, members[i].GetCustomAttribute<TagAttribute>()?.Tag);
+            Assert.Equal((expected[i].Item3 as TagAttribute)?.Tag, members[i].GetCustomAttribute<SpecialTagAttribute>()?.Tag);
+        }
+        // Read twice, the same answer.
+        Assert.Same(PreparedMove.HipHop.GetCustomAttribute<NameAttribute>(), PreparedMove.HipHop.GetCustomAttribute<NameAttribute>());
+        Assert.Throws<InvalidOperationException>(() => ((PreparedMove)99).GetCustomAttribute<NameAttribute>());
+    }
+
     [Fact]
     public void Reads_the_attributes_of_the_named_member_including_derived_types()
     {
