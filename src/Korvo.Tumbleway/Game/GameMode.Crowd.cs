@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Korvo.Engine;
 using Korvo.Engine.Tweening;
+using Korvo.Utilities;
 
 namespace Korvo.Tumbleway;
 
@@ -373,7 +374,10 @@ public abstract partial class GameMode
         }
         for (int i = 0; i < _blocks.Count; i++) _blocks[i].Destruct();
         _blocks.Clear();
-        foreach (var packet in World.Current.FindObjectsOfType<Packet>(includeInactive: true)) packet.Destruct();
+        // The parcels in play; those built ahead for the next level wait in the pool and must stay there, or it
+        // would count them as ready while they go, and build its parcels in its first frames instead.
+        foreach (var packet in World.Current.FindObjectsOfType<Packet>(includeInactive: true))
+            if (!ScenePool.IsReleased(packet.GameObject)) packet.Destruct();
         Ended?.Invoke();
     }
 

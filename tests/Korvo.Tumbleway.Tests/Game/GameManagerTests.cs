@@ -263,6 +263,24 @@ public sealed class GameManagerTests
     }
 
     [Fact]
+    public void Preparing_a_level_again_keeps_the_parcels_built_ahead_for_its_runners()
+    {
+        using var scope = new GameScope();
+        scope.CreateLevel(Level(blocks: 4));
+        // As a load of the level already prepared: the last game mode's end must not take this one's parcels.
+        scope.Game.Prepare();
+        scope.Frames(1);
+        var ahead = World.Current.FindObjectsOfType<Packet>(includeInactive: true).ToHashSet();
+
+        scope.Start();
+
+        // Runners waiting on a player block get theirs when they join.
+        var carried = World.Current.FindObjectsOfType<Player>().Select(p => p.Packet).OfType<Packet>().ToList();
+        Assert.Equal(5, carried.Count);
+        Assert.All(carried, packet => Assert.Contains(packet, ahead));
+    }
+
+    [Fact]
     public void Loading_a_level_prepares_it_and_says_so()
     {
         using var scope = new GameScope();
