@@ -75,6 +75,16 @@ public static class JsonPrefs
         _dataStorage.Write(KeyOf<T>(), _serializer.Serialize(data));
     }
 
+    /// <summary>
+    /// Saves a record whose text is built when it is written (<see cref="IRecordText"/>); the text must be the
+    /// one <see cref="Save{T}"/> would store for the record as it stands now.
+    /// </summary>
+    public static void SaveText<T>(IRecordText text) where T : PrefsData
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        _dataStorage.Write(KeyOf<T>(), text);
+    }
+
     public static bool HasData<T>() where T : PrefsData => _dataStorage.HasKey(KeyOf<T>());
 
     /// <summary>Waits until every saved record is on disk (saves to a disk store are written behind).</summary>

@@ -20,7 +20,12 @@ public sealed class PrefsDataStorage : IDataStorage
     {
         ArgumentNullException.ThrowIfNull(value);
         var store = KeyValueStore.Current;
-        var text = value as string ?? value.ToString() ?? "";
+        if (value is IRecordText later && WriteBehind.Applies(store))
+        {
+            WriteBehind.Set(store, key, later);
+            return;
+        }
+        var text = value as string ?? (value as IRecordText)?.Build() ?? value.ToString() ?? "";
         if (WriteBehind.Applies(store)) WriteBehind.Set(store, key, text);
         else store.Set(key, text);
     }

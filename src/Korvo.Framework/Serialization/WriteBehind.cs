@@ -12,7 +12,8 @@ namespace Korvo.Serialization;
 public static class WriteBehind
 {
     private static readonly object Gate = new();
-    private static readonly Dictionary<(IKeyValueStore Store, string Key), string> Pending = new();
+    // A string, or an IRecordText built when it is written (or read while pending).
+    private static readonly Dictionary<(IKeyValueStore Store, string Key), object> Pending = new();
     private static readonly Queue<(IKeyValueStore Store, string Key)> Order = new();
     private static Thread? _writer;
     private static int _writing;
@@ -22,7 +23,12 @@ public static class WriteBehind
     /// <summary>Whether saves to <paramref name="store"/> are written behind: those that go to disk files.</summary>
     public static bool Applies(IKeyValueStore store) => store is FileKeyValueStore;
 
-    public static void Set(IKeyValueStore store, string key, string text)
+    public static void Set(IKeyValueStore store, string key, string text) => Hand(store, key, text);
+
+    /// <summary>Hands over a text that the writer thread builds.</summary>
+    public static void Set(IKeyValueStore store, string key, IRecordText text) => Hand(store, key, text);
+
+    private static void Hand(IKeyValueStore store, string key, object text)
     {
         lock (Gate)
         {
@@ -39,8 +45,16 @@ public static class WriteBehind
     /// <summary>The text handed over for the key and not yet written, if any.</summary>
     public static bool TryGetPending(IKeyValueStore store, string key, out string text)
     {
-        lock (Gate) return Pending.TryGetValue((store, key), out text!);
+        object? pending;
+        lock (Gate)
+        {
+            if (!Pending.TryGetValue((store, key), out pending)) { text = null!; return false; }
+        }
+        text = TextOf(pending);
+        return true;
     }
+
+    private static string TextOf(object pending) => pending as string ?? ((IRecordText)pending).Build();
 
     /// <summary>Waits until every handed-over text is written.</summary>
     public static void Flush()
@@ -57,7 +71,7 @@ public static class WriteBehind
         while (true)
         {
             (IKeyValueStore Store, string Key) next;
-            string text;
+            object text;
             lock (Gate)
             {
                 while (Order.Count == 0) WriterPace.Wait(Gate, lastWork);
@@ -68,7 +82,7 @@ public static class WriteBehind
             }
             try
             {
-                next.Store.Set(next.Key, text);
+                next.Store.Set(next.Key, TextOf(text));
             }
             catch (Exception e)
             {
