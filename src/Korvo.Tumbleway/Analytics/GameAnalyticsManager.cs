@@ -61,8 +61,9 @@ public class GameAnalyticsManager : BaseBehaviour
         _awoken = true;
         GameAnalyticsSdk.Initialize();
         SubscribeGame();
-        // Read while the game loads: the first level's start read it from disk inside its frame (~0.15 ms).
-        _ = Progression;
+        // Read while the game loads, and its entries' texts made: the first level's start read it from disk
+        // inside its frame (~0.15 ms), and would make the texts of all its entries there.
+        _progressionText.Prepare(Progression);
     }
 
     protected override void Start()
@@ -107,6 +108,9 @@ public class GameAnalyticsManager : BaseBehaviour
     // Read once per manager: this manager is the record's only writer, and a level start read it from disk.
     private GameAnalyticsProgressionPrefsData? _progression;
 
+    // Its stored text, kept entry by entry: it grows by a level's entry at every new level.
+    private readonly ProgressionText _progressionText = new();
+
     private GameAnalyticsProgressionPrefsData Progression => _progression ??= JsonPrefs.Read<GameAnalyticsProgressionPrefsData>();
 
     private void OnLevelStarted()
@@ -119,7 +123,7 @@ public class GameAnalyticsManager : BaseBehaviour
         if (record.Datas.ContainsKey(id)) return;
         NewProgressionEvent(GAProgressionStatus.Start, "Level", level, 0);
         record.Datas[id] = new GALevelData();
-        JsonPrefs.Save(record);
+        JsonPrefs.SaveText<GameAnalyticsProgressionPrefsData>(_progressionText.After(record, id));
     }
 
     private void OnLevelCompleted(LevelCompletedEventArgs args)
@@ -134,7 +138,7 @@ public class GameAnalyticsManager : BaseBehaviour
         }
         if (entry.Status == GAProgressionStatus.Complete) return;
         entry.Status = GAProgressionStatus.Complete;
-        JsonPrefs.Save(record);
+        JsonPrefs.SaveText<GameAnalyticsProgressionPrefsData>(_progressionText.After(record, args.LevelID));
 
         string prefix = "LevelComplete:" + LevelText(args.LevelID);
         NewProgressionEvent(GAProgressionStatus.Complete, "Level", LevelText(args.LevelID), 0);
