@@ -27,6 +27,14 @@ public class Transform : Component
     private int _composedUnder;
     private bool _worldIsIdentity;
     private int _worldVersion;
+    // The local rotation and scale as matrix rows, kept while they hold, and the parent's rotation-and-scale
+    // version it was composed under: a sliding row's pieces and volumes are composed again every frame under a
+    // block that only moves, with their own pose unchanged, and then only their position row changes.
+    private Matrix4x4 _localBasis;
+    private bool _localBasisStale = true;
+    private bool _basisChangedSinceComposed = true;
+    private int _basisVersion;
+    private int _composedBasis;
     private InverseCache? _inverse;
     /// <summary>A UI rectangle: its changes concern the UI layout pass.</summary>
     internal bool IsRect;
@@ -77,6 +85,7 @@ public class Transform : Component
     {
         if (unit == _localRotation) return;
         _localRotation = unit;
+        _localBasisStale = true;
         MarkDirty();
         _onlyMoved = false;
         if (IsRect) ((RectTransform)this).OnPoseChanged(position: false);
@@ -95,6 +104,7 @@ public class Transform : Component
         {
             if (value == _localScale) return;
             _localScale = value;
+            _localBasisStale = true;
             MarkDirty(turned: false); // world rotations leave scale out
             _onlyMoved = false;
             if (IsRect) ((RectTransform)this).OnPoseChanged(position: false);
@@ -222,6 +232,7 @@ public class Transform : Component
         _parent?._children!.Remove(this);
         _parent = parent;
         if (parent is not null) (parent._children ??= new List<Transform>(4)).Add(this);
+        _basisChangedSinceComposed = true;
         MarkDirty();
         _onlyMoved = false;
     }
@@ -379,21 +390,46 @@ public class Transform : Component
             return;
         }
         _onlyMoved = false;
-        // Scale, then rotation, then translation, composed directly: the rows of the rotation
-        // scaled per axis, the position as the last row.
-        var local = Matrix4x4.CreateFromQuaternion(_localRotation);
-        var s = _localScale;
-        local.M11 *= s.X; local.M12 *= s.X; local.M13 *= s.X;
-        local.M21 *= s.Y; local.M22 *= s.Y; local.M23 *= s.Y;
-        local.M31 *= s.Z; local.M32 *= s.Z; local.M33 *= s.Z;
-        local.M41 = _localPosition.X; local.M42 = _localPosition.Y; local.M43 = _localPosition.Z;
-        if (_parent is null) _world = local;
+        if (_localBasisStale)
+        {
+            // Scale, then rotation: the rows of the rotation scaled per axis.
+            var basis = Matrix4x4.CreateFromQuaternion(_localRotation);
+            var s = _localScale;
+            basis.M11 *= s.X; basis.M12 *= s.X; basis.M13 *= s.X;
+            basis.M21 *= s.Y; basis.M22 *= s.Y; basis.M23 *= s.Y;
+            basis.M31 *= s.Z; basis.M32 *= s.Z; basis.M33 *= s.Z;
+            _localBasis = basis;
+            _localBasisStale = false;
+            _basisChangedSinceComposed = true;
+        }
+        var parent = _parent;
+        if (parent is null)
+        {
+            if (_basisChangedSinceComposed) _basisVersion++;
+            _world = _localBasis;
+            _world.M41 = _localPosition.X; _world.M42 = _localPosition.Y; _world.M43 = _localPosition.Z;
+        }
         else
         {
-            _parent.Refresh();
-            _world = local * _parent._world;
-            _composedUnder = _parent._worldVersion;
+            parent.Refresh();
+            if (!_basisChangedSinceComposed && _composedBasis == parent._basisVersion)
+            {
+                // Both rotation-and-scale rows hold: the product's rows but the last are as they were, and the
+                // last is the position carried through the parent's world, as the full product computes it.
+                var row = Vector4.Transform(new Vector4(_localPosition, 1f), parent._world);
+                _world.M41 = row.X; _world.M42 = row.Y; _world.M43 = row.Z; _world.M44 = row.W;
+            }
+            else
+            {
+                var local = _localBasis;
+                local.M41 = _localPosition.X; local.M42 = _localPosition.Y; local.M43 = _localPosition.Z;
+                _world = local * parent._world;
+                _basisVersion++;
+                _composedBasis = parent._basisVersion;
+            }
+            _composedUnder = parent._worldVersion;
         }
+        _basisChangedSinceComposed = false;
         _worldIsIdentity = _world.IsIdentity;
         _dirty = false;
     }
