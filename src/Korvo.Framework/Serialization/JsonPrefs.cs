@@ -66,7 +66,26 @@ public static class JsonPrefs
         }
 
         ((IPrefsData)record).OnReaded();
+        lock (Known) Known[typeof(T)] = record;
         return record;
+    }
+
+    // The last record read of each class, for Rehearse.
+    private static readonly Dictionary<Type, PrefsData> Known = new();
+
+    /// <summary>
+    /// Serializes every record read so far on the calling thread and stores nothing: a loading point does it so
+    /// that a level's first saves (its start frame's) do not run the serializer's paths cold, tens of µs each.
+    /// </summary>
+    public static void Rehearse()
+    {
+        PrefsData[] records;
+        lock (Known) records = Known.Values.ToArray();
+        foreach (var record in records)
+        {
+            try { _serializer.Serialize(record); }
+            catch (Exception e) { Log.Warning("JsonPrefs Could not rehearse " + record.GetType().Name + ": " + e.Message); }
+        }
     }
 
     public static void Save<T>(T data) where T : PrefsData

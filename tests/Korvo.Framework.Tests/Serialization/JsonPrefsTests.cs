@@ -113,6 +113,19 @@ public sealed class JsonPrefsTests : IDisposable
         Assert.False(JsonPrefs.HasData<CounterPrefs>());
     }
 
+    [Fact]
+    public void A_rehearsal_stores_nothing_even_after_the_record_changed()
+    {
+        var record = JsonPrefs.Read<CounterPrefs>();
+        string stored = _store.Get(Key)!;
+        record.Level = 9;
+
+        JsonPrefs.Rehearse();
+
+        Assert.Equal(stored, _store.Get(Key));
+        Assert.Equal(1, JsonPrefs.Read<CounterPrefs>().Level);
+    }
+
     private sealed class FailingReads(IKeyValueStore inner) : IKeyValueStore
     {
         public string? Get(string key) => throw new IOException("disk unreadable");
