@@ -70,11 +70,11 @@ public static class JsonPrefs
         return record;
     }
 
-    // The last record read of each class, for Rehearse.
+    // The last record read or saved of each class, for Rehearse.
     private static readonly Dictionary<Type, PrefsData> Known = new();
 
     /// <summary>
-    /// Serializes every record read so far on the calling thread and stores nothing: a loading point does it so
+    /// Serializes every record read or saved so far on the calling thread and stores nothing: a loading point does it so
     /// that a level's first saves (its start frame's) do not run the serializer's paths cold, tens of µs each.
     /// </summary>
     public static void Rehearse()
@@ -92,6 +92,8 @@ public static class JsonPrefs
     {
         ArgumentNullException.ThrowIfNull(data);
         _dataStorage.Write(KeyOf<T>(), _serializer.Serialize(data));
+        // A record made rather than read (a loaded level's) is rehearsed too.
+        lock (Known) Known[typeof(T)] = data;
     }
 
     /// <summary>
