@@ -18,5 +18,7 @@ public static class HUDLoading
         var hud = new HUDStateManager();
         wrapper.HUD = hud;
         hud.State = new HUDMenuState(wrapper);
+        // The play screen's view is looked up now rather than in the frame the first level starts.
+        State<PlayHUD>.FindViewAhead();
     }
 }

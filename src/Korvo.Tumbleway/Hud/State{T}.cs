@@ -24,14 +24,26 @@ public abstract class State<T> : IState, IState<T> where T : UIBaseBehaviour
     {
         get
         {
-            if (_view is null || _view.IsDestroyed)
-            {
-                var found = World.Current.FindObjectsOfType<T>(includeInactive: true);
-                _view = found.Count > 0 ? found[0] : null;
-            }
+            if (_view is null || _view.IsDestroyed) _view = Find();
             return _view ?? throw new InvalidOperationException(GetType().FullName + ".View is not null. It must be in StateManager.");
         }
     }
+
+    // A state is made at every change of screen; its view, found once per world, is kept for the next one.
+    private static (World World, T View)? _found;
+
+    private static T? Find()
+    {
+        var world = World.Current;
+        if (_found is { } f && ReferenceEquals(f.World, world) && !f.View.IsDestroyed) return f.View;
+        var found = world.FindObjectsOfType<T>(includeInactive: true);
+        if (found.Count == 0) return null;
+        _found = (world, found[0]);
+        return found[0];
+    }
+
+    /// <summary>Finds the view ahead, while the game loads, so the first change to this screen does not search.</summary>
+    public static void FindViewAhead() => Find();
 
     public void Begin() => Activation(true);
 

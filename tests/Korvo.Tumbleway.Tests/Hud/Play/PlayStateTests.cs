@@ -17,6 +17,24 @@ public sealed class PlayStateTests
     }
 
     [Fact]
+    public void AViewFoundAheadServesItsOwnWorldOnlyAndAGoneOneIsFoundAgain()
+    {
+        using var earlier = new PlayScene();
+        State<PlayHUD>.FindViewAhead();
+        var first = earlier.Play().View;
+        Assert.Same(earlier.View, first);
+
+        // Another world while the first one is still there: its own view, not the one found ahead.
+        using var scene = new PlayScene();
+        var view = scene.Play().View;
+        Assert.NotSame(first, view);
+        Assert.Same(scene.View, view);
+
+        Korvo.Engine.EngineObject.DestroyImmediate(view.GameObject);
+        Assert.Throws<InvalidOperationException>(() => new HUDPlayState(scene.Manager).View);
+    }
+
+    [Fact]
     public void ActivationFillsTheViewAndCreditsCountOnTheirOwnCounters()
     {
         using var s = new PlayScene();
