@@ -74,8 +74,9 @@ public static class JsonPrefs
     private static readonly Dictionary<Type, PrefsData> Known = new();
 
     /// <summary>
-    /// Serializes every record read or saved so far on the calling thread and stores nothing: a loading point does it so
-    /// that a level's first saves (its start frame's) do not run the serializer's paths cold, tens of µs each.
+    /// Serializes every record read or saved so far on the calling thread and stores nothing: a loading point
+    /// does it so that a level's first saves (its start frame's) do not run the serializer's paths cold, tens
+    /// of µs each.
     /// </summary>
     public static void Rehearse()
     {
