@@ -8,7 +8,8 @@ namespace Korvo.Tumbleway;
 /// <summary>
 /// Pictures of catalogue items for the HUD, rendered from the items' own 3D templates: each template is
 /// staged once, far outside the level, in front of its own camera that renders it into a texture for a few
-/// frames and then stops (the texture keeps the picture). One picture per template for the whole scene.
+/// frames and then stops and is switched off (the texture keeps the picture). One picture per template for the
+/// whole scene.
 /// </summary>
 public sealed class ItemPictures : BaseBehaviour
 {
@@ -41,6 +42,7 @@ public sealed class ItemPictures : BaseBehaviour
         slot.Transform.Position = StageOrigin + new Vector3(_pictures.Count * SlotSpacing, 0, 0);
 
         var model = Resources.Instantiate(item.Template, slot.Transform);
+        ShownOnly.Apply(model);
         model.Transform.LocalPosition = Vector3.Zero;
         // A three-quarter view reads better than a flat front.
         model.Transform.LocalRotation = Transform.FromEuler(0, 180 + 28, 0);
@@ -75,7 +77,13 @@ public sealed class ItemPictures : BaseBehaviour
                 _rendering[i] = (camera, left - 1);
                 continue;
             }
-            if (IsAlive(camera)) camera.Enabled = false;
+            if (IsAlive(camera))
+            {
+                camera.Enabled = false;
+                // The texture keeps the picture: the staged model (a runner has its rig, animator and motion)
+                // would otherwise be updated every frame for the rest of the session, one per picture.
+                camera.Transform.Parent?.GameObject.SetActive(false);
+            }
             _rendering.RemoveAt(i);
         }
         if (_rendering.Count == 0) Enabled = false;

@@ -48,6 +48,7 @@ public abstract class TreasureCreator
             EngineObject.DestroyImmediate(go);
             return null;
         }
+        ShownOnly.Apply(go);
         var placement = data.CustomizationTransform ?? new TransformData();
         go.Transform.Position = placement.Position;
         go.Transform.Rotation = Transform.FromEuler(placement.Euler);
