@@ -21,7 +21,7 @@ public sealed class Scene
     }
 
     internal void AddRoot(GameObject go) => RootList.Add(go.Transform);
-    internal void RemoveRoot(GameObject go) => RootList.Remove(go.Transform);
+    internal void RemoveRoot(GameObject go) => Transform.RemoveFrom(RootList, go.Transform);
 
     public override string ToString() => $"Scene({BuildIndex}: {Name})";
 }

@@ -229,12 +229,29 @@ public class Transform : Component
 
     internal void SetParentRaw(Transform? parent)
     {
-        _parent?._children!.Remove(this);
+        if (_parent is not null) RemoveFrom(_parent._children!, this);
         _parent = parent;
         if (parent is not null) (parent._children ??= new List<Transform>(4)).Add(this);
         _basisChangedSinceComposed = true;
         MarkDirty();
         _onlyMoved = false;
+    }
+
+    /// <summary>
+    /// Removes <paramref name="item"/> from <paramref name="list"/> as <see cref="List{T}.Remove"/> does, comparing
+    /// references: the shared generic search calls an equality comparer per element, and a pool's
+    /// lists run to hundreds.
+    /// </summary>
+    internal static bool RemoveFrom(List<Transform> list, Transform item)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int i = 0; i < span.Length; i++)
+        {
+            if (!ReferenceEquals(span[i], item)) continue;
+            list.RemoveAt(i);
+            return true;
+        }
+        return false;
     }
 
     public void SetSiblingIndex(int index)

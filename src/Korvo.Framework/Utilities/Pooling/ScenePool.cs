@@ -17,6 +17,10 @@ public static class ScenePool
     private static World? _world;
     private static GameObject? _root;
     private static readonly Dictionary<string, Queue<PoolTag>> _free = new();
+    // One holder per key under the root: a free object waits at the end of its own key's short list and
+    // is taken from its front, where one list for every key would be searched and shifted by the
+    // hundreds at each take.
+    private static readonly Dictionary<string, Transform> _holders = new();
     private static readonly List<PoolTag> _pending = new();
     private static readonly Action _flush = Flush;
 
@@ -75,10 +79,11 @@ public static class ScenePool
     {
         EnsureRoot();
         if (!_free.TryGetValue(key, out var queue)) _free[key] = queue = new Queue<PoolTag>();
+        var holder = HolderOf(key);
         for (int i = queue.Count; i < count; i++)
         {
-            var go = build(key, _root!.Transform);
-            if (!ReferenceEquals(go.Transform.Parent, _root.Transform)) go.Transform.SetParent(_root.Transform, false);
+            var go = build(key, holder);
+            if (!ReferenceEquals(go.Transform.Parent, holder)) go.Transform.SetParent(holder, false);
             var tag = Mark(go, key, recyclable);
             tag.State = PoolState.Free;
             queue.Enqueue(tag);
@@ -152,9 +157,18 @@ public static class ScenePool
         tag.State = PoolState.Free;
         var go = tag.GameObject;
         if (!go.ActiveSelf) go.SetActive(true);
-        go.Transform.SetParent(_root!.Transform, false);
+        go.Transform.SetParent(HolderOf(tag.Key), false);
         if (!_free.TryGetValue(tag.Key, out var queue)) _free[tag.Key] = queue = new Queue<PoolTag>();
         queue.Enqueue(tag);
+    }
+
+    private static Transform HolderOf(string key)
+    {
+        if (_holders.TryGetValue(key, out var holder) && !holder.IsDestroyed) return holder;
+        var go = new GameObject(key);
+        go.Transform.SetParent(_root!.Transform, false);
+        _holders[key] = holder = go.Transform;
+        return holder;
     }
 
     // Runs as the next frame starts: the released objects leave play where a destruction would have.
@@ -184,6 +198,7 @@ public static class ScenePool
         // A new world, or the scene that held the pool went: what it kept went with it.
         _free.Clear();
         _pending.Clear();
+        _holders.Clear();
         _root = new GameObject("Pool");
         _root.SetActive(false);
     }
