@@ -5,6 +5,17 @@ public abstract class Component : EngineObject
 {
     private GameObject? _gameObject;
 
+    // Decided once: the frame loop and the contact pass sort components by these over and over,
+    // and a class or interface test is a runtime call each time.
+    internal readonly Behaviour? AsBehaviour;
+    internal readonly bool IsTriggerHandler;
+
+    protected Component()
+    {
+        AsBehaviour = this as Behaviour;
+        IsTriggerHandler = this is Physics.ITriggerHandler;
+    }
+
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public Transform Transform => GameObject.Transform;
 

@@ -300,7 +300,7 @@ public sealed class World
             var comps = go.Components;
             for (int i = 0; i < comps.Count; i++)
             {
-                if (comps[i] is not Behaviour b || b.IsDestroyed) continue;
+                if (comps[i].AsBehaviour is not { } b || b.IsDestroyed) continue;
                 if (!b.Awoken)
                 {
                     if (_constructionDepth > 0) { if (!_pendingAwake.Contains(b)) _pendingAwake.Add(b); }
@@ -314,7 +314,7 @@ public sealed class World
         {
             var comps = go.Components;
             for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Behaviour b && b.Awoken && !b.IsDestroyed) DisableNow(b);
+                if (comps[i].AsBehaviour is { Awoken: true, IsDestroyed: false } b) DisableNow(b);
             Tasks.StopAllOn(go);
         }
         var node = go.Transform;
@@ -403,7 +403,7 @@ public sealed class World
         if (go.Transform.IsRect) UI.UiLayout.MarkChanged();
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Behaviour b && b.Awoken && !b.IsDestroyed) DisableNow(b);
+            if (comps[i].AsBehaviour is { Awoken: true, IsDestroyed: false } b) DisableNow(b);
         var node = go.Transform;
         for (int i = 0; i < node.ChildCount; i++)
             if (node.GetChild(i).GameObject.ActiveInHierarchy) ApplyActiveForDestroy(node.GetChild(i).GameObject);
@@ -415,7 +415,7 @@ public sealed class World
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is Behaviour b && b.Awoken && !b.IsDestroyed)
+            if (comps[i].AsBehaviour is { Awoken: true, IsDestroyed: false } b)
             {
                 try { b.OnDestroy(); }
                 catch (Exception ex) { Log.Error($"{b.GetType().Name}.OnDestroy failed on {go.Name}: {ex}"); }

@@ -1093,8 +1093,9 @@ public sealed class PhysicsSystem : IWorldSystem
         for (int i = 0; i < comps.Count; i++)
         {
             var comp = comps[i];
-            if (comp is not ITriggerHandler handler || comp.IsDestroyed) continue;
-            if (comp is Behaviour behaviour && !behaviour.IsActiveAndEnabled) continue;
+            if (!comp.IsTriggerHandler || comp.IsDestroyed) continue;
+            if (comp.AsBehaviour is { IsActiveAndEnabled: false }) continue;
+            var handler = Unsafe.As<ITriggerHandler>(comp);
             try
             {
                 if (enter) handler.OnTriggerEnter(other);
