@@ -142,9 +142,15 @@ public sealed class RunnerRig : BaseBehaviour
             _lastState = info.State;
             (_pose, _dance) = RunnerAnimation.PoseOf(info.State);
         }
-        // Posed at half rate while small on screen; the state is still read every frame, so a change of pose shows at the next posing.
+        // Not posed while out of the picture and posed at half rate while small in it; the state is still read
+        // every frame, so a change of pose shows at the next posing.
         _unposed += Time.DeltaTime;
-        if (!_snap && ((Time.FrameCount ^ _parity) & 1) != 0 && IsSmallOnScreen()) return;
+        if (!_snap)
+        {
+            var seen = Seen();
+            if (seen == Sighting.Out) return;
+            if (seen == Sighting.Small && ((Time.FrameCount ^ _parity) & 1) != 0) return;
+        }
         var target = default(Pose);
         Compute(ref target, _pose, _dance, info.NormalizedTime, out float cycleCos);
         bool carrying = _player is not null && EngineObject.IsAlive(_player.Packet);
@@ -285,23 +291,35 @@ public sealed class RunnerRig : BaseBehaviour
         return _blendK;
     }
 
+    private enum Sighting { Out, Small, Large }
+
     /// <summary>
-    /// Whether the runner stands smaller than <see cref="HalfRatePixels"/> tall in the main camera's picture;
-    /// false without a camera.
+    /// Whether the runner is out of the main camera's picture (with room for its limbs and parcel), or in it
+    /// shorter or taller than <see cref="HalfRatePixels"/>; large without a camera.
     /// </summary>
-    private bool IsSmallOnScreen()
+    private Sighting Seen()
     {
         ref readonly var sight = ref Sight.Now();
-        if (!sight.Valid) return false;
-        float depth = Vector3.Dot(Transform.Position - sight.Eye, sight.Forward);
-        return depth > 0f && FigureHeight * sight.PixelsAtUnitDepth < HalfRatePixels * depth;
+        if (!sight.Valid) return Sighting.Large;
+        var d = Transform.Position - sight.Eye;
+        float depth = Vector3.Dot(d, sight.Forward);
+        if (depth < -Reach) return Sighting.Out;
+        // The figure's sphere against the picture's four sides.
+        if (MathF.Abs(Vector3.Dot(d, sight.Right)) - sight.TanX * depth > Reach * sight.SecX
+            || MathF.Abs(Vector3.Dot(d, sight.Up)) - sight.TanY * depth > Reach * sight.SecY) return Sighting.Out;
+        return depth > 0f && FigureHeight * sight.PixelsAtUnitDepth < HalfRatePixels * depth ? Sighting.Small : Sighting.Large;
     }
+
+    // Around the feet, more than the figure with its arms up and a parcel in its hands.
+    private const float Reach = 2f;
 
     // The main camera's eye, once a frame for the whole crowd.
     private struct Sight
     {
-        public Vector3 Eye, Forward;
+        public Vector3 Eye, Forward, Right, Up;
         public float PixelsAtUnitDepth;
+        // The picture's half-width and half-height per unit of depth, and the secants of its half-angles.
+        public float TanX, TanY, SecX, SecY;
         public bool Valid;
 
         private static Sight _now;
@@ -321,7 +339,14 @@ public sealed class RunnerRig : BaseBehaviour
                 var t = camera.Transform;
                 _now.Eye = t.Position;
                 _now.Forward = t.Forward;
-                _now.PixelsAtUnitDepth = camera.PixelHeight / (2f * MathF.Tan(camera.FieldOfView * (MathF.PI / 360f)));
+                _now.Right = t.Right;
+                _now.Up = t.Up;
+                float tanY = MathF.Tan(camera.FieldOfView * (MathF.PI / 360f));
+                _now.PixelsAtUnitDepth = camera.PixelHeight / (2f * tanY);
+                _now.TanY = tanY;
+                _now.TanX = tanY * camera.Aspect;
+                _now.SecY = MathF.Sqrt(1f + _now.TanY * _now.TanY);
+                _now.SecX = MathF.Sqrt(1f + _now.TanX * _now.TanX);
                 _now.Valid = true;
             }
             return ref _now;

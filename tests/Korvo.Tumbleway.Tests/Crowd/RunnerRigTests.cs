@@ -98,25 +98,29 @@ public sealed class RunnerRigTests
     }
 
     [Theory]
-    [InlineData(true, 3f, false)]   // near the camera: every frame
-    [InlineData(true, 60f, true)]   // a few pixels tall: every other frame
-    [InlineData(false, 60f, false)] // no camera to judge by: every frame
-    public void Runners_small_on_screen_pose_their_limbs_every_other_frame(bool camera, float distance, bool halfRate)
+    [InlineData(true, 0f, 3f, 2)]    // near the camera: every frame
+    [InlineData(true, 0f, 60f, 1)]   // a few pixels tall: every other frame
+    [InlineData(false, 0f, 60f, 2)]  // no camera to judge by: every frame
+    [InlineData(true, 40f, 10f, 0)]  // beside the picture: not at all
+    [InlineData(true, 0f, -10f, 0)]  // behind the camera: not at all
+    [InlineData(true, 3.5f, 10f, 2)] // just beyond the picture's edge, an arm still in it: every frame
+    public void Runners_pose_their_limbs_by_how_they_show_on_screen(bool camera, float x, float z, int posingsPerTwoFrames)
     {
         using var f = new CrowdFixture();
         if (camera) new GameObject("Camera").AddComponent<Korvo.Engine.Rendering.Camera>();
-        var runners = new[] { f.Runner(new Vector3(0, 0, distance)), f.Runner(new Vector3(1, 0, distance)) };
+        var runners = new[] { f.Runner(new Vector3(x, 0, z)), f.Runner(new Vector3(x + 0.2f, 0, z)) };
         foreach (var r in runners) r.Run();
         f.Host.Frames(30);
 
         var posings = runners.Select(r => Posings(f, r, 40)).ToList();
         foreach (var p in posings)
         {
-            if (!halfRate) Assert.All(p, Assert.True);
+            if (posingsPerTwoFrames == 2) Assert.All(p, Assert.True);
+            else if (posingsPerTwoFrames == 0) Assert.All(p, Assert.False);
             else for (int i = 1; i < p.Count; i++) Assert.NotEqual(p[i - 1], p[i]);
         }
         // Half a crowd poses on even frames and half on odd, so each frame carries about half the work.
-        if (halfRate) Assert.All(posings[0].Zip(posings[1]), pair => Assert.NotEqual(pair.First, pair.Second));
+        if (posingsPerTwoFrames == 1) Assert.All(posings[0].Zip(posings[1]), pair => Assert.NotEqual(pair.First, pair.Second));
     }
 
     private static long Allocated(CrowdFixture f, int frames)
