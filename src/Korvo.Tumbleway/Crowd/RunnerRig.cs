@@ -85,6 +85,7 @@ public sealed class RunnerRig : BaseBehaviour
     private readonly int _parity = _nextParity++ & 1;
     // Seconds since the joints were last posed.
     private float _unposed;
+    private Sighting _seen = Sighting.Large;
 
     /// <summary>Seconds of one loop of a dance.</summary>
     public static float DanceCycle(DanceType dance) => dance switch
@@ -123,6 +124,7 @@ public sealed class RunnerRig : BaseBehaviour
         _hand = hand;
         _snap = true;
         _appliedValid = false;
+        _seen = Sighting.Large;
     }
 
     protected override void Awake()
@@ -143,13 +145,14 @@ public sealed class RunnerRig : BaseBehaviour
             (_pose, _dance) = RunnerAnimation.PoseOf(info.State);
         }
         // Not posed while out of the picture and posed at half rate while small in it; the state is still read
-        // every frame, so a change of pose shows at the next posing.
+        // every frame, so a change of pose shows at the next posing. How it shows is judged every other frame
+        // (the picture's margin covers the frame between).
         _unposed += Time.DeltaTime;
         if (!_snap)
         {
-            var seen = Seen();
-            if (seen == Sighting.Out) return;
-            if (seen == Sighting.Small && ((Time.FrameCount ^ _parity) & 1) != 0) return;
+            bool judging = ((Time.FrameCount ^ _parity) & 1) != 0;
+            if (judging) _seen = Seen();
+            if (_seen == Sighting.Out || (judging && _seen == Sighting.Small)) return;
         }
         var target = default(Pose);
         Compute(ref target, _pose, _dance, info.NormalizedTime, out float cycleCos);
