@@ -11,7 +11,9 @@ public sealed class AnimationSystem : IWorldSystem
 
     public int AnimatorCount => _animators.Count - _empty;
 
-    public static AnimationSystem For(World world) => world.GetSystem<AnimationSystem>() ?? world.AddSystem(new AnimationSystem());
+    public static AnimationSystem For(World world) => Slot.For(world);
+
+    private static readonly SystemSlot<AnimationSystem> Slot = new(static _ => new AnimationSystem());
 
     internal void Register(Animator animator)
     {

@@ -42,7 +42,9 @@ public sealed class AudioSystem : IWorldSystem
         }
     }
 
-    public static AudioSystem For(World world) => world.GetSystem<AudioSystem>() ?? world.AddSystem(new AudioSystem(world));
+    public static AudioSystem For(World world) => Slot.For(world);
+
+    private static readonly SystemSlot<AudioSystem> Slot = new(static w => new AudioSystem(w));
 
     /// <summary>Voices playing or paused: main plays and one-shots of every source.</summary>
     public int VoiceCount => _voices.Count;

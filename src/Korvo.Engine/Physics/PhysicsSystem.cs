@@ -99,7 +99,9 @@ public sealed class PhysicsSystem : IWorldSystem
     /// <summary>Number of pairs currently in contact.</summary>
     public int ContactCount => _pairCount;
 
-    public static PhysicsSystem For(World world) => world.GetSystem<PhysicsSystem>() ?? world.AddSystem(new PhysicsSystem());
+    public static PhysicsSystem For(World world) => Slot.For(world);
+
+    private static readonly SystemSlot<PhysicsSystem> Slot = new(static _ => new PhysicsSystem());
 
     private struct Pair
     {

@@ -15,7 +15,9 @@ public sealed class RenderRegistry : IWorldSystem
     int IWorldSystem.Order => 1000;
 
     /// <summary>The registry of a world, created on first use.</summary>
-    public static RenderRegistry For(World world) => world.GetSystem<RenderRegistry>() ?? world.AddSystem(new RenderRegistry());
+    public static RenderRegistry For(World world) => Slot.For(world);
+
+    private static readonly SystemSlot<RenderRegistry> Slot = new(static _ => new RenderRegistry());
 
     public static RenderRegistry Current => For(World.Current);
 }
