@@ -93,9 +93,14 @@ public static class JsonPrefs
     {
         ArgumentNullException.ThrowIfNull(data);
         _dataStorage.Write(KeyOf<T>(), _serializer.Serialize(data));
-        // A record made rather than read (a loaded level's) is rehearsed too.
+        // A record made rather than read (a loaded level's) is rehearsed too. The one saved last is known
+        // already: the purse is saved once per runner that reaches the field.
+        if (ReferenceEquals(Volatile.Read(ref _lastSaved), data)) return;
         lock (Known) Known[typeof(T)] = data;
+        Volatile.Write(ref _lastSaved, data);
     }
+
+    private static PrefsData? _lastSaved;
 
     /// <summary>
     /// Saves a record whose text is built when it is written (<see cref="IRecordText"/>); the text must be the
