@@ -19,6 +19,20 @@ public static class CrowdTemplates
     public const string PlayerPiece = "PlayerPiece";
     public const string PlayerLayer = "Player";
 
+    /// <summary>
+    /// The runners' layer, which does not touch the default one. A runner hears only the path's volumes, each on
+    /// a layer of its own; the lane pieces, parcels and slices stay on the default layer, and a runner's box,
+    /// reaching below its feet, overlapped the pieces it ran on: tens of contacts a frame that nobody heard.
+    /// </summary>
+    private static int RunnerLayer()
+    {
+        int layer = PhysicsLayers.Define(PlayerLayer);
+        PhysicsLayers.IgnoreLayerCollision(layer, DefaultLayer);
+        return layer;
+    }
+
+    private const int DefaultLayer = 0;
+
     /// <summary>Starting speed of a runner, units per second; the game mode sets the pace.</summary>
     public const float StartSpeed = 1f;
 
@@ -92,7 +106,7 @@ public static class CrowdTemplates
     /// </summary>
     public static GameObject BuildRunner(string name, int lookIndex)
     {
-        var go = new GameObject(name) { Tag = BlockTags.Player, Layer = PhysicsLayers.Define(PlayerLayer) };
+        var go = new GameObject(name) { Tag = BlockTags.Player, Layer = RunnerLayer() };
         go.Transform.LocalRotation = Transform.FromEuler(0, 180, 0);
         var animator = go.AddComponent<Animator>();
         animator.Controller = RunnerAnimation.Controller;

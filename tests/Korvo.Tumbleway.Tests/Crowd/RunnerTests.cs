@@ -60,6 +60,29 @@ public sealed class RunnerTests
     }
 
     [Fact]
+    public void A_runner_keeps_no_contact_with_the_pieces_under_it_and_still_hears_the_volumes()
+    {
+        using var f = new CrowdFixture();
+        var runner = f.Runner(new Vector3(0, 0.5f, 0), 2f);
+        var physics = Korvo.Engine.Physics.PhysicsSystem.For(f.Host.World);
+        // A lane of pieces whose tops the runner stands on (its box reaches below its feet), a dropped parcel in its way.
+        for (int i = 0; i < 5; i++) Resources.Instantiate(BlockTemplates.DefaultPiece).Transform.Position = new Vector3(0, 0, -i * 1.5f);
+        var dropped = PacketFactory.Create(null);
+        dropped.Transform.Position = new Vector3(0, 0.8f, -1f);
+        dropped.Drop();
+        dropped.Rigidbody.IsKinematic = true; // stays where it lies
+        CrowdFixture.Volume(BlockTags.Exit, new Vector3(0, 0.5f, -5f));
+        runner.Run();
+
+        f.Host.RunUntilOrThrow(() =>
+        {
+            Assert.Equal(0, physics.ContactCount);
+            return runner.Transform.Position.Z < -4f;
+        }, "the run over the pieces", 240);
+        f.Host.RunUntilOrThrow(() => runner.IsFalling, "the fall at the exit volume", 60);
+    }
+
+    [Fact]
     public void A_disabled_runner_ignores_every_volume_and_shows_the_ghost_look()
     {
         using var f = new CrowdFixture();
