@@ -85,6 +85,9 @@ public static class PhysicsLayers
 
     /// <summary>Objects on a layer outside 0–31 touch everything rather than silently nothing.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    /// <summary>The layers <paramref name="layer"/> (0–31) touches, one bit each.</summary>
+    internal static uint CollisionMask(int layer) => Collides[layer];
+
     internal static bool CanTouch(int a, int b) => (uint)a >= Count || (uint)b >= Count || (Collides[a] & (1u << b)) != 0;
 
     private static void CheckLayer(int layer)

@@ -64,7 +64,23 @@ public sealed class PhysicsSystem : IWorldSystem
         // The current box (w 0 low, 1 high, as the swept boxes) and how far its centre moved since the last pass.
         public Vector128<float> CurLo, CurHi, Motion;
     }
+    // A sorted position's flags: trigger and body in the low bits, the layer's code above them (LayerShift).
     private const byte FlagTrigger = 1, FlagBody = 2;
+    private const int LayerShift = 2;
+
+    // A layer as the pair tests read it: 0–31 a layer, 32 one outside them, which touches every layer.
+    private const int OutsideLayer = 32;
+
+    private static byte FlagsOf(Collider c)
+    {
+        int layer = c.GameObject.Layer;
+        int code = (uint)layer < PhysicsLayers.Count ? layer : OutsideLayer;
+        return (byte)((c.IsTrigger ? FlagTrigger : 0) | (c.Body is not null ? FlagBody : 0) | (code << LayerShift));
+    }
+
+    /// <summary>The layer codes that a layer code touches, as bits (bit 32: outside the layers), by the layer matrix as it stands.</summary>
+    private static ulong TouchedBy(int code) =>
+        code >= OutsideLayer ? ulong.MaxValue : PhysicsLayers.CollisionMask(code) | (1ul << OutsideLayer);
     private int _count;
     private int _sortedCount;
     private int _appendedSinceSort;
@@ -569,7 +585,7 @@ public sealed class PhysicsSystem : IWorldSystem
         c.PrevHi = prevHi;
         int p = _pos[slot];
         StoreSwept(slot, p, Vector128.Min(prevLo, lo), Vector128.Max(prevHi, hi), axis);
-        _flags[p] = (byte)((c.IsTrigger ? FlagTrigger : 0) | (c.Body is not null ? FlagBody : 0));
+        _flags[p] = FlagsOf(c);
         _settled[slot] = Vector128.EqualsAll(prevLo, lo) && Vector128.EqualsAll(prevHi, hi);
         ref var d = ref _data[slot];
         d.Layer = d.Owner.Layer;
@@ -614,7 +630,7 @@ public sealed class PhysicsSystem : IWorldSystem
                 var c = _slotItems[slot]!;
                 _pos[slot] = i;
                 StoreSwept(slot, i, Vector128.Min(c.PrevLo, c.CurLo), Vector128.Max(c.PrevHi, c.CurHi), _axis);
-                _flags[i] = (byte)((c.IsTrigger ? FlagTrigger : 0) | (c.Body is not null ? FlagBody : 0));
+                _flags[i] = FlagsOf(c);
                 bool still = Vector128.EqualsAll(c.PrevLo, c.CurLo) && Vector128.EqualsAll(c.PrevHi, c.CurHi) && c.BoxValid && !c.Fresh
                     && (c.Pose ?? c.Transform).WorldVersion == c.BoxVersion;
                 _settled[slot] = still;
@@ -691,6 +707,7 @@ public sealed class PhysicsSystem : IWorldSystem
         var keys = new ReadOnlySpan<float>(_keys, 0, n);
         var los = new ReadOnlySpan<Vector128<float>>(_lo, 0, n);
         var his = new ReadOnlySpan<Vector128<float>>(_hi, 0, n);
+        ulong bodyLayers = 0, triggerBodyLayers = 0;
         for (int b = 0; b < count && b < key.Length && b < loX.Length && b < loY.Length && b < loZ.Length
             && b < hiX.Length && b < hiY.Length && b < hiZ.Length && b < trigger.Length; b++)
         {
@@ -701,7 +718,12 @@ public sealed class PhysicsSystem : IWorldSystem
             loX[b] = lo.GetElement(0); loY[b] = lo.GetElement(1); loZ[b] = lo.GetElement(2);
             hiX[b] = hi.GetElement(0); hiY[b] = hi.GetElement(1); hiZ[b] = hi.GetElement(2);
             trigger[b] = (flags[j] & FlagTrigger) != 0 ? -1 : 0;
+            ulong bit = 1ul << (flags[j] >> LayerShift);
+            bodyLayers |= bit;
+            if ((flags[j] & FlagTrigger) != 0) triggerBodyLayers |= bit;
         }
+        _bodyLayers = bodyLayers;
+        _triggerBodyLayers = triggerBodyLayers;
         key.Slice(count).Fill(float.PositiveInfinity);
         loX.Slice(count).Fill(float.PositiveInfinity); loY.Slice(count).Fill(float.PositiveInfinity); loZ.Slice(count).Fill(float.PositiveInfinity);
         hiX.Slice(count).Fill(float.NegativeInfinity); hiY.Slice(count).Fill(float.NegativeInfinity); hiZ.Slice(count).Fill(float.NegativeInfinity);
@@ -712,6 +734,8 @@ public sealed class PhysicsSystem : IWorldSystem
     private float[] _bodyLoX = new float[Capacity + 8], _bodyLoY = new float[Capacity + 8], _bodyLoZ = new float[Capacity + 8];
     private float[] _bodyHiX = new float[Capacity + 8], _bodyHiY = new float[Capacity + 8], _bodyHiZ = new float[Capacity + 8];
     private int[] _bodyTrigger = new int[Capacity + 8];
+    // The layer codes of this pass's bodies, and of those among them that are triggers, as bits.
+    private ulong _bodyLayers, _triggerBodyLayers;
 
     private void GrowBodyLanes(int size)
     {
@@ -919,9 +943,11 @@ public sealed class PhysicsSystem : IWorldSystem
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void VolumeAgainstBodies(int i, int firstBody)
     {
+        int fa = _flags[i];
+        // A lane piece touches only trigger bodies, and none of this pass's may be on a layer it touches.
+        if ((TouchedBy(fa >> LayerShift) & ((fa & FlagTrigger) != 0 ? _bodyLayers : _triggerBodyLayers)) == 0) return;
         var aLo = _lo[i];
         var aHi = _hi[i];
-        int fa = _flags[i];
         var end8 = Vector256.Create(_ends[i]);
         var loX = Vector256.Create(aLo.GetElement(0)); var loY = Vector256.Create(aLo.GetElement(1)); var loZ = Vector256.Create(aLo.GetElement(2));
         var hiX = Vector256.Create(aHi.GetElement(0)); var hiY = Vector256.Create(aHi.GetElement(1)); var hiZ = Vector256.Create(aHi.GetElement(2));
@@ -968,6 +994,7 @@ public sealed class PhysicsSystem : IWorldSystem
         ref Vector128<float> hi = ref MemoryMarshal.GetArrayDataReference(_hi);
         ref int found = ref MemoryMarshal.GetArrayDataReference(_candidates);
         int fa = _flags[i];
+        ulong touched = TouchedBy(fa >> LayerShift);
         float aEnd = _ends[i];
         var aLo = _lo[i];
         var aHi = _hi[i];
@@ -977,8 +1004,9 @@ public sealed class PhysicsSystem : IWorldSystem
         {
             if (Unsafe.Add(ref keys, j) >= aEnd) break;
             Unsafe.Add(ref found, count) = j;
-            // At least one trigger (the body is this side), and the boxes overlap.
-            count += ((fa | Unsafe.Add(ref flags, j)) & FlagTrigger) & Overlap(aLo, aHi, Unsafe.Add(ref lo, j), Unsafe.Add(ref hi, j));
+            int fb = Unsafe.Add(ref flags, j);
+            // At least one trigger (the body is this side), layers that touch, and the boxes overlap.
+            count += ((fa | fb) & FlagTrigger) & (int)(touched >> (fb >> LayerShift)) & Overlap(aLo, aHi, Unsafe.Add(ref lo, j), Unsafe.Add(ref hi, j));
         }
         for (int k = 0; k < count; k++) TryPair(i, Unsafe.Add(ref found, k));
     }

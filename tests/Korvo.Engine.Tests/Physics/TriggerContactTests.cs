@@ -196,6 +196,41 @@ public sealed class TriggerContactTests : IDisposable
         Assert.Equal(new[] { "enter r1" }, exit.Events);
     }
 
+    [Theory]
+    // The volume first or the mover first in the sweep's order, a trigger or a solid volume, the mover on the
+    // default layer or on one outside 0–31 (which touches every layer).
+    [InlineData(true, false, 0, false, true)]
+    [InlineData(true, false, 0, true, false)]
+    [InlineData(false, false, 0, true, false)]
+    [InlineData(true, true, 0, true, false)]
+    [InlineData(false, true, 0, true, false)]
+    [InlineData(false, true, 0, false, true)]
+    [InlineData(true, false, 40, true, true)]
+    [InlineData(false, true, 40, true, true)]
+    public void A_pair_on_layers_that_do_not_touch_is_silent_wherever_it_is_tested(bool volumeFirst, bool solidVolume, int moverLayer, bool ignore, bool reports)
+    {
+        int aloof = PhysicsLayers.Define("Aloof");
+        if (ignore) PhysicsLayers.IgnoreLayerCollision(aloof, 0);
+        // Sorted by the low end of each box along the path: the big volume starts before the mover, the small one after it.
+        var volume = volumeFirst
+            ? Volume("volume", Vector3.Zero, Vector3.One, layer: aloof)
+            : Volume("volume", new Vector3(0, 0, 0.05f), new Vector3(0.2f), layer: aloof);
+        volume.IsTrigger = !solidVolume;
+        var rec = volume.GameObject.AddComponent<TriggerRecorder>();
+        var mover = Mover("mover", Vector3.Zero, layer: moverLayer);
+        // Spread along the path, so the sweep runs along it.
+        Volume("far", new Vector3(0, 0, 30), Vector3.One);
+        _host.Frame();
+        Assert.Equal(reports ? new[] { "enter mover" } : Array.Empty<string>(), rec.Events);
+
+        // The matrix as it stands at each pass.
+        PhysicsLayers.IgnoreLayerCollision(aloof, 0, false);
+        PhysicsLayers.IgnoreLayerCollision(aloof, moverLayer & 31, false);
+        _host.Frame();
+        Assert.Equal(new[] { "enter mover" }, rec.Events);
+        GC.KeepAlive(mover);
+    }
+
     [Fact]
     public void Inactive_disabled_and_destroyed_colliders_never_report()
     {
