@@ -112,6 +112,26 @@ public static class JsonPrefs
         _dataStorage.Write(KeyOf<T>(), text);
     }
 
+    /// <summary>
+    /// Saves <paramref name="copy"/>, a copy of a record that nothing changes any more, serialized only when it is
+    /// written (on the writer thread for a disk store): a level's start frame met the serializer cold, ~70 µs for a
+    /// record of a few fields.
+    /// </summary>
+    public static void SaveCopy<T>(T copy) where T : PrefsData
+    {
+        ArgumentNullException.ThrowIfNull(copy);
+        _dataStorage.Write(KeyOf<T>(), new CopyText(copy, _serializer));
+    }
+
+    private sealed class CopyText(PrefsData copy, ISerializer serializer) : IRecordText
+    {
+        private string? _text;
+
+        public string Build() => _text ??= (string)serializer.Serialize(copy);
+
+        public override string ToString() => Build();
+    }
+
     public static bool HasData<T>() where T : PrefsData => _dataStorage.HasKey(KeyOf<T>());
 
     /// <summary>Waits until every saved record is on disk (saves to a disk store are written behind).</summary>

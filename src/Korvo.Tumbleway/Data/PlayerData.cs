@@ -58,7 +58,8 @@ public static class PlayerData
         SaveLevel();
     }
 
-    public static void SaveLevel() => JsonPrefs.Save(Level);
+    /// <summary>Saves the level record as it stands now; it is serialized when written, off the frame.</summary>
+    public static void SaveLevel() => JsonPrefs.SaveCopy(Level.Copy());
 
     /// <summary>
     /// Forgets every held record so the next access reads the store again; for tests, which give

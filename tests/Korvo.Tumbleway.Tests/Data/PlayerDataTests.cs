@@ -197,6 +197,37 @@ public class PlayerDataTests
             (string)new Korvo.Serialization.JsonSerializer().Serialize(new Date(moment)));
     }
 
+    [Fact]
+    public void A_level_saved_and_then_changed_is_stored_as_it_was_when_saved()
+    {
+        using var scope = new DataScope();
+        var folder = Path.Combine(Analytics.TestDataFolders.Root, "level-" + Guid.NewGuid().ToString("N"));
+        var store = new FileKeyValueStore(folder);
+        KeyValueStore.Current = store;
+        try
+        {
+            var level = PlayerData.Level;
+            level.Data.Boosters = new List<BoosterType> { BoosterType.Example };
+            level.Status = LevelStatus.Failed;
+            PlayerData.SaveLevel();
+            string expected = Serialize(level);
+            // Written behind: the record changes before its text is built.
+            level.Status = LevelStatus.Succeed;
+            level.Data.ID = 40;
+            level.Data.Boosters.Add(BoosterType.Example);
+
+            Assert.Equal(LevelStatus.Failed, Korvo.Serialization.JsonPrefs.Read<LevelPrefsData>().Status);
+            Korvo.Serialization.JsonPrefs.Flush();
+            Assert.Equal(expected, store.Get(LevelKey));
+        }
+        finally
+        {
+            KeyValueStore.Current = scope.Store;
+            Korvo.Serialization.JsonPrefs.Flush();
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
+
     private static string Serialize(object value) => (string)new Korvo.Serialization.JsonSerializer().Serialize(value);
 
     private sealed class CurrencyListener : ISubscriber<CurrencyMessage>
