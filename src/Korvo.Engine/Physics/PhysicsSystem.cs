@@ -944,7 +944,7 @@ public sealed class PhysicsSystem : IWorldSystem
     private void VolumeAgainstBodies(int i, int firstBody)
     {
         int fa = _flags[i];
-        // A lane piece touches only trigger bodies, and none of this pass's may be on a layer it touches.
+        // A solid volume reports only with trigger bodies, a trigger one with any: none of this pass's on a layer it touches, nothing to look at.
         if ((TouchedBy(fa >> LayerShift) & ((fa & FlagTrigger) != 0 ? _bodyLayers : _triggerBodyLayers)) == 0) return;
         var aLo = _lo[i];
         var aHi = _hi[i];

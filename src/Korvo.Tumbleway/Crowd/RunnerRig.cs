@@ -297,37 +297,75 @@ public sealed class RunnerRig : BaseBehaviour
     private enum Sighting { Out, Small, Large }
 
     /// <summary>
-    /// Whether the runner is out of the main camera's picture (with room for its limbs and parcel), or in it
-    /// shorter or taller than <see cref="HalfRatePixels"/>; large without a camera.
+    /// Whether the runner is out of every enabled camera's picture (with room for its limbs and parcel): the
+    /// main camera's, and those filming a stage or a picture into a texture. Otherwise small or large by its
+    /// height in the main camera's picture against <see cref="HalfRatePixels"/>; large without a main camera.
     /// </summary>
     private Sighting Seen()
     {
         ref readonly var sight = ref Sight.Now();
         if (!sight.Valid) return Sighting.Large;
-        var d = Transform.Position - sight.Eye;
-        float depth = Vector3.Dot(d, sight.Forward);
-        if (depth < -Reach) return Sighting.Out;
-        // The figure's sphere against the picture's four sides.
-        if (MathF.Abs(Vector3.Dot(d, sight.Right)) - sight.TanX * depth > Reach * sight.SecX
-            || MathF.Abs(Vector3.Dot(d, sight.Up)) - sight.TanY * depth > Reach * sight.SecY) return Sighting.Out;
+        var position = Transform.Position;
+        if (!sight.Shows(position)) return Sighting.Out;
+        float depth = Vector3.Dot(position - sight.Main.Eye, sight.Main.Forward);
         return depth > 0f && FigureHeight * sight.PixelsAtUnitDepth < HalfRatePixels * depth ? Sighting.Small : Sighting.Large;
     }
 
     // Around the feet, more than the figure with its arms up and a parcel in its hands.
     private const float Reach = 2f;
 
-    // The main camera's eye, once a frame for the whole crowd.
-    private struct Sight
+    // One camera's picture: its eye and axes, its half-width and half-height per unit of depth, and the
+    // secants of its half-angles.
+    private struct View
     {
         public Vector3 Eye, Forward, Right, Up;
-        public float PixelsAtUnitDepth;
-        // The picture's half-width and half-height per unit of depth, and the secants of its half-angles.
         public float TanX, TanY, SecX, SecY;
+
+        public static View Of(Camera camera)
+        {
+            var t = camera.Transform;
+            float tanY = MathF.Tan(camera.FieldOfView * (MathF.PI / 360f));
+            float tanX = tanY * camera.Aspect;
+            return new View
+            {
+                Eye = t.Position, Forward = t.Forward, Right = t.Right, Up = t.Up,
+                TanX = tanX, TanY = tanY, SecX = MathF.Sqrt(1f + tanX * tanX), SecY = MathF.Sqrt(1f + tanY * tanY),
+            };
+        }
+
+        // The figure's sphere against the picture's four sides and the plane behind the eye.
+        public readonly bool Holds(Vector3 position)
+        {
+            var d = position - Eye;
+            float depth = Vector3.Dot(d, Forward);
+            return depth >= -Reach
+                && MathF.Abs(Vector3.Dot(d, Right)) - TanX * depth <= Reach * SecX
+                && MathF.Abs(Vector3.Dot(d, Up)) - TanY * depth <= Reach * SecY;
+        }
+    }
+
+    // The enabled cameras' pictures, once a frame for the whole crowd.
+    private struct Sight
+    {
+        private const int MaxViews = 4;
+
+        public View Main;
+        public float PixelsAtUnitDepth;
         public bool Valid;
+        // More cameras than the views kept: everything counts as shown.
+        private bool _all;
+        private int _count;
+        private View _second, _third, _fourth;
 
         private static Sight _now;
         private static int _frame = -1;
         private static World? _world;
+
+        public readonly bool Shows(Vector3 position)
+        {
+            if (_all || Main.Holds(position)) return true;
+            return (_count > 1 && _second.Holds(position)) || (_count > 2 && _third.Holds(position)) || (_count > 3 && _fourth.Holds(position));
+        }
 
         public static ref readonly Sight Now()
         {
@@ -339,18 +377,22 @@ public sealed class RunnerRig : BaseBehaviour
             _now = default;
             if (camera is not null && camera.PixelHeight > 0)
             {
-                var t = camera.Transform;
-                _now.Eye = t.Position;
-                _now.Forward = t.Forward;
-                _now.Right = t.Right;
-                _now.Up = t.Up;
-                float tanY = MathF.Tan(camera.FieldOfView * (MathF.PI / 360f));
-                _now.PixelsAtUnitDepth = camera.PixelHeight / (2f * tanY);
-                _now.TanY = tanY;
-                _now.TanX = tanY * camera.Aspect;
-                _now.SecY = MathF.Sqrt(1f + _now.TanY * _now.TanY);
-                _now.SecX = MathF.Sqrt(1f + _now.TanX * _now.TanX);
+                _now.Main = View.Of(camera);
+                _now.PixelsAtUnitDepth = camera.PixelHeight / (2f * _now.Main.TanY);
                 _now.Valid = true;
+                _now._count = 1;
+                var cameras = RenderRegistry.Current.Cameras;
+                for (int i = 0; i < cameras.Count; i++)
+                {
+                    var other = cameras[i];
+                    if (ReferenceEquals(other, camera) || !other.Enabled) continue;
+                    if (_now._count == MaxViews) { _now._all = true; break; }
+                    var view = View.Of(other);
+                    if (_now._count == 1) _now._second = view;
+                    else if (_now._count == 2) _now._third = view;
+                    else _now._fourth = view;
+                    _now._count++;
+                }
             }
             return ref _now;
         }

@@ -123,6 +123,25 @@ public sealed class RunnerRigTests
         if (posingsPerTwoFrames == 1) Assert.All(posings[0].Zip(posings[1]), pair => Assert.NotEqual(pair.First, pair.Second));
     }
 
+    [Fact]
+    public void A_runner_out_of_the_main_picture_but_filmed_into_a_texture_is_posed_every_frame()
+    {
+        using var f = new CrowdFixture();
+        new GameObject("Camera").AddComponent<Korvo.Engine.Rendering.Camera>();
+        // As a stage films its model for a popup: far below the level, with a camera of its own.
+        var runner = f.Runner(new Vector3(0, -2000, 0));
+        var film = new GameObject("Film").AddComponent<Korvo.Engine.Rendering.Camera>();
+        film.TargetTexture = new Korvo.Engine.Rendering.RenderTexture(64, 64, "film");
+        film.Transform.Position = new Vector3(0, -1999, -5);
+        runner.Run();
+        f.Host.Frames(30);
+        Assert.All(Posings(f, runner, 20), Assert.True);
+
+        film.Enabled = false; // filmed no more: out of every picture
+        f.Host.Frames(2);
+        Assert.All(Posings(f, runner, 20), Assert.False);
+    }
+
     private static long Allocated(CrowdFixture f, int frames)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
