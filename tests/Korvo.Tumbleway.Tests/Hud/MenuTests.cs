@@ -29,6 +29,21 @@ public sealed class MenuTests
         Assert.Equal("150", menu.CurrencyCollector.Text);
     }
 
+    [Fact]
+    public void The_loaded_HUD_shows_the_menu_alone_and_the_play_screen_hears_nothing_of_the_game_yet()
+    {
+        using var scene = new HudScene();
+        var play = scene.Host.World.FindObjectOfType<PlayHUD>(includeInactive: true)!;
+        Assert.True(scene.Menu.Visibility);
+        Assert.False(play.Visibility);
+        var game = scene.Host.World.FindObjectOfType<GameManager>()!;
+        foreach (var name in new[] { "Collected", "LevelCompleted", "StepChanged" })
+        {
+            var handlers = (Delegate?)typeof(GameManager).GetField(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(game);
+            Assert.DoesNotContain(handlers?.GetInvocationList() ?? Array.Empty<Delegate>(), d => d.Target is HUDPlayState);
+        }
+    }
+
     public static TheoryData<string> Switches => new() { "Music", "Sound", "Vibration" };
 
     [Theory]
