@@ -81,7 +81,7 @@ public sealed class GameObject : EngineObject
         Components.Add(c);
         World.Current.RegisterComponent(c);
         if (Transform.IsRect) UI.UiLayout.MarkChanged();
-        if (c is Behaviour b) World.Current.OnBehaviourAdded(b);
+        if (c.AsBehaviour is { } b) World.Current.OnBehaviourAdded(b);
     }
 
     public T? GetComponent<T>() where T : class

@@ -257,7 +257,7 @@ public class Transform : Component
     public void SetSiblingIndex(int index)
     {
         var list = _parent?._children ?? GameObject.Scene.RootList;
-        list.Remove(this);
+        RemoveFrom(list, this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         UI.UiLayout.MarkChanged(); // draw order
     }

@@ -435,7 +435,7 @@ public sealed class World
     private void DestroyComponent(Component c)
     {
         var go = c.GameObject;
-        if (c is Behaviour b)
+        if (c.AsBehaviour is { } b)
         {
             if (b.Awoken) DisableNow(b);
             Tasks.StopAll(b);
