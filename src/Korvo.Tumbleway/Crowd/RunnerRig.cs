@@ -347,16 +347,15 @@ public sealed class RunnerRig : BaseBehaviour
     // The enabled cameras' pictures, once a frame for the whole crowd.
     private struct Sight
     {
-        private const int MaxViews = 4;
-
         public View Main;
         public float PixelsAtUnitDepth;
         public bool Valid;
         // More cameras than the views kept: everything counts as shown.
         private bool _all;
-        private int _count;
-        private View _second, _third, _fourth;
+        private int _others;
 
+        // The other enabled cameras' views (a stage's, a picture's), refilled with the sight.
+        private static readonly View[] Others = new View[3];
         private static Sight _now;
         private static int _frame = -1;
         private static World? _world;
@@ -364,7 +363,9 @@ public sealed class RunnerRig : BaseBehaviour
         public readonly bool Shows(Vector3 position)
         {
             if (_all || Main.Holds(position)) return true;
-            return (_count > 1 && _second.Holds(position)) || (_count > 2 && _third.Holds(position)) || (_count > 3 && _fourth.Holds(position));
+            for (int i = 0; i < _others; i++)
+                if (Others[i].Holds(position)) return true;
+            return false;
         }
 
         public static ref readonly Sight Now()
@@ -380,18 +381,13 @@ public sealed class RunnerRig : BaseBehaviour
                 _now.Main = View.Of(camera);
                 _now.PixelsAtUnitDepth = camera.PixelHeight / (2f * _now.Main.TanY);
                 _now.Valid = true;
-                _now._count = 1;
                 var cameras = RenderRegistry.Current.Cameras;
                 for (int i = 0; i < cameras.Count; i++)
                 {
                     var other = cameras[i];
                     if (ReferenceEquals(other, camera) || !other.Enabled) continue;
-                    if (_now._count == MaxViews) { _now._all = true; break; }
-                    var view = View.Of(other);
-                    if (_now._count == 1) _now._second = view;
-                    else if (_now._count == 2) _now._third = view;
-                    else _now._fourth = view;
-                    _now._count++;
+                    if (_now._others == Others.Length) { _now._all = true; break; }
+                    Others[_now._others++] = View.Of(other);
                 }
             }
             return ref _now;
