@@ -75,8 +75,8 @@ public static class JsonPrefs
 
     /// <summary>
     /// Serializes every record read or saved so far on the calling thread and stores nothing: a loading point
-    /// does it so that a level's first saves (its start frame's) do not run the serializer's paths cold, tens
-    /// of µs each.
+    /// does it so that a level's first saves in its frames (the purse's, as runners reach the field) do not run
+    /// the serializer's paths cold, tens of µs each.
     /// </summary>
     public static void Rehearse()
     {

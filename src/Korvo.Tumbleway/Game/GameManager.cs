@@ -148,7 +148,7 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
     public void Prepare()
     {
         PrepareLevel();
-        // The records the level's start saves, through the serializer once here, in the menu.
+        // The records the level saves in its frames, through the serializer once here, in the menu.
         Korvo.Serialization.JsonPrefs.Rehearse();
         // A loading point: the last level's and this build's garbage goes now, in the menu, and no collection
         // pauses the level.

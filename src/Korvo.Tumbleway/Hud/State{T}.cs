@@ -42,9 +42,6 @@ public abstract class State<T> : IState, IState<T> where T : UIBaseBehaviour
         return found[0];
     }
 
-    /// <summary>Finds the view ahead, while the game loads, so the first change to this screen does not search.</summary>
-    public static void FindViewAhead() => Find();
-
     public void Begin() => Activation(true);
 
     public void End() => Activation(false);

@@ -20,7 +20,7 @@ public sealed class PlayStateTests
     public void AViewFoundAheadServesItsOwnWorldOnlyAndAGoneOneIsFoundAgain()
     {
         using var earlier = new PlayScene();
-        State<PlayHUD>.FindViewAhead();
+        _ = new HUDPlayState(earlier.Manager).View; // found ahead, as while the HUD loads
         var first = earlier.Play().View;
         Assert.Same(earlier.View, first);
 
