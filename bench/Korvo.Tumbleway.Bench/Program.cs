@@ -3,8 +3,6 @@ using System.Globalization;
 using Korvo.Engine;
 using Korvo.Engine.Physics;
 using Bounds = Korvo.Engine.Physics.Bounds;
-using Korvo.Engine.Tweening;
-using Korvo.Utilities;
 using Korvo.Tumbleway;
 
 // Where a level's frame time and allocations go: the bot plays one level through the screens
@@ -90,24 +88,9 @@ allocs?.Report();
 // The game's process-wide state, as a fresh start finds it.
 static void Reset()
 {
-    Tweens.KillAll();
-    GameData.Unload();
+    GameProcess.Reset();
     LevelManager.Folder = null;
     PaletteManager.Folder = null;
-    // Internal to the framework (the tests see them); a bench reaches them by name.
-    var framework = typeof(TaskRunner).Assembly;
-    Internal(framework, "Korvo.Utilities.TaskRunner", "ResetForTests");
-    Internal(framework, "Korvo.TimerManager", "ResetForTests");
-    Internal(framework, "Korvo.SingletonRegistry", "ResetAll");
-    PhysicsLayers.Reset();
-}
-
-static void Internal(System.Reflection.Assembly assembly, string type, string method)
-{
-    var t = assembly.GetType(type) ?? throw new InvalidOperationException($"No type {type}.");
-    var m = t.GetMethod(method, System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public)
-        ?? throw new InvalidOperationException($"No method {type}.{method}.");
-    m.Invoke(null, null);
 }
 
 /// <summary>Times the frame loop's phases with systems at the ends of the system order.</summary>

@@ -1,7 +1,3 @@
-using Korvo.Engine.Physics;
-using Korvo.Engine.Tweening;
-using Korvo.Utilities;
-
 namespace Korvo.Tumbleway.Tests;
 
 /// <summary>The game's process-wide state, as a new process finds it.</summary>
@@ -9,13 +5,8 @@ internal static class ProcessState
 {
     public static void Reset()
     {
-        Tweens.KillAll();
-        GameData.Unload();
+        GameProcess.Reset();
         LevelManager.Folder = null;
         PaletteManager.Folder = null;
-        TaskRunner.ResetForTests();
-        TimerManager.ResetForTests();
-        SingletonRegistry.ResetAll();
-        PhysicsLayers.Reset();
     }
 }

@@ -3,7 +3,7 @@ namespace Korvo.Tumbleway;
 /// <summary>The game's process-wide loaded data in one place, so a fresh run (or test) can drop it all at once.</summary>
 public static class GameData
 {
-    /// <summary>Forgets the records, configuration, palettes, materials and catalogues; each reloads on its next use.</summary>
+    /// <summary>Forgets the records, configuration, palettes, materials, catalogues and booster stock; each reloads on its next use.</summary>
     public static void Unload()
     {
         PlayerData.Unload();
@@ -14,5 +14,6 @@ public static class GameData
         PacketsManager.Unload();
         DancesManager.Unload();
         RandomDance.Clear();
+        BoosterData.Unload();
     }
 }

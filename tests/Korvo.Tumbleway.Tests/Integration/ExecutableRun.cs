@@ -62,10 +62,5 @@ internal sealed class ExecutableRun : IDisposable
     }
 
     /// <summary>What a new process starts with.</summary>
-    private static void Fresh()
-    {
-        ProcessState.Reset();
-        AdvertService.ResetForTests();
-        CurrencyCounter.Reset();
-    }
+    private static void Fresh() => ProcessState.Reset();
 }

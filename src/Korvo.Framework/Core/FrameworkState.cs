@@ -1,0 +1,18 @@
+using Korvo.Localization;
+using Korvo.Utilities;
+
+namespace Korvo;
+
+/// <summary>The framework's process-wide state, for a process that runs a throwaway world before its own.</summary>
+public static class FrameworkState
+{
+    /// <summary>Forgets the singletons, the task runner's host, the timers, the loaded terms and the chosen ad service, as a new process finds them.</summary>
+    public static void Reset()
+    {
+        TaskRunner.ResetForTests();
+        TimerManager.ResetForTests();
+        SingletonRegistry.ResetAll();
+        LocalizationManager.ResetForTests();
+        AdvertService.ResetForTests();
+    }
+}
