@@ -22,20 +22,20 @@ for level in sorted(scans):
     r["result"] = "Succeed" if all(x["result"] == "Succeed" for x in runs) else "Failed"
     rows.append(r)
 print(f"{len(sys.argv) - 1} scan(s)")
-# The first level of each process pays for start-up; it is reported on its own.
+# The first level of each process follows the start-up (and its rehearsal); it is counted with the rest and also listed.
 starts = {1, 101, 201, 301, 401}
-warm = [r for r in rows if r["level"] not in starts]
+
 print(f"{len(rows)} levels, {sum(r['result'] == 'Succeed' for r in rows)} won")
 for name, key, limit in [("mean us/frame", "logicMicrosPerFrame", 30), ("worst frame us", "worstFrameMicros", 300),
                          ("bytes/frame", "allocatedBytesPerFrame", 64)]:
-    values = sorted(r[key] for r in warm)
-    over = sorted((r["level"], round(r[key], 1), r["maxBody"]) for r in warm if r[key] > limit)
+    values = sorted(r[key] for r in rows)
+    over = sorted((r["level"], round(r[key], 1), r["maxBody"]) for r in rows if r[key] > limit)
     print(f"{name}: median {statistics.median(values):.1f}, max {values[-1]:.1f}; {len(over)} levels over {limit}"
           + (f": (level, value, runners) {over[:40]}" if over else ""))
 print("first level of each process (level, us/frame, worst us, B/frame):",
       [(r["level"], r["logicMicrosPerFrame"], r["worstFrameMicros"], r["allocatedBytesPerFrame"]) for r in rows if r["level"] in starts])
 groups = collections.defaultdict(list)
-for r in warm:
+for r in rows:
     groups[min(r["maxBody"] // 20 * 20, 80)].append(r)
 for low in sorted(groups):
     g = groups[low]

@@ -11,8 +11,8 @@ namespace Korvo.Tumbleway;
 /// analytics event kept from going anywhere. A process's first level otherwise meets its code for the first time
 /// in its own frames (the start, the first taps, the first perfect fit, the finish), each about half as slow again
 /// as the same frame later. The start-up pays 0.1–0.2 s for it: the rehearsal's loading is the process's first, so
-/// the game's own loading after it is quicker. Afterwards the process is as the rehearsal found it
-/// (<see cref="GameProcess.Reset"/>).
+/// the game's own loading after it is quicker. Afterwards the process is as a new one
+/// (<see cref="GameProcess.Reset"/>), so it runs only before the game's own world has loaded anything.
 /// </summary>
 public static class LevelRehearsal
 {
