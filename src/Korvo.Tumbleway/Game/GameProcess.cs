@@ -8,10 +8,11 @@ public static class GameProcess
 {
     /// <summary>
     /// Forgets the tweens, loaded data and records, the framework's singletons and timers, the layer matrix, the
-    /// analytics services' start and the success popups' claim factor.
+    /// analytics services' start and the success popups' claim factor, and lets the collector run again.
     /// </summary>
     public static void Reset()
     {
+        LevelCollections.AtLevelEnd();
         Tweens.KillAll();
         GameData.Unload();
         FrameworkState.Reset();

@@ -50,6 +50,7 @@ public sealed class LevelRehearsalTests : IDisposable
             Assert.Equal(2, CurrencyCounter.Get());
             Assert.False(GameAnalyticsSdk.IsInitialized);
             Assert.False(AppEventsSdk.IsInitialized);
+            Assert.False(LevelCollections.Holding);
             Assert.False(Log.Muted);
             Assert.False(AnalyticsLog.Discarding);
             // What the rehearsal earned stays with it: the records read again are the player's.
@@ -112,6 +113,15 @@ public sealed class LevelRehearsalTests : IDisposable
             ProcessState.Reset();
             Directory.Delete(broken, true);
         }
+    }
+
+    [Fact]
+    public void The_process_reset_ends_a_hold_on_collections_left_by_a_loading_point()
+    {
+        LevelCollections.AtLoadingPoint();
+        Assert.True(LevelCollections.Holding);
+        ProcessState.Reset();
+        Assert.False(LevelCollections.Holding);
     }
 
     private static string Outcome(JsonElement level)
