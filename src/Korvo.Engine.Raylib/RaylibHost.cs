@@ -3,6 +3,7 @@ using System.Numerics;
 using Korvo.Engine.Raylib.Audio;
 using Korvo.Engine.Raylib.Ui;
 using Korvo.Engine.Rendering;
+using Korvo.Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -101,6 +102,21 @@ public sealed unsafe class RaylibHost : IDisposable
         || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
         || renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase)
         || renderer.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// Presents one frame of a title card on a vertical gradient, so that the window shows it, not whatever it
+    /// held, while the game loads before its first frame.
+    /// </summary>
+    public void ShowTitleCard(string title, Color top, Color bottom)
+    {
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        RL.BeginDrawing();
+        RL.DrawRectangleGradientV(0, 0, w, h, TextRenderer.ToRl(top), TextRenderer.ToRl(bottom));
+        float size = Math.Max(24f, Math.Min(w, h) * 0.13f);
+        Text.Draw(title, new Rectangle(0, 0, w, h), size, Color.White, TextAnchor.MiddleCenter, bold: true,
+            effect: TextEffect.Outline(new Color(0.18f, 0.14f, 0.26f), size * 0.06f));
+        RL.EndDrawing();
+    }
 
     /// <summary>Asks the run loop to end after the current frame.</summary>
     public void Quit() => _quit = true;

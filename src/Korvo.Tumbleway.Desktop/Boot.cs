@@ -78,6 +78,7 @@ public static class Boot
         };
         using var host = new RaylibHost(hostOptions);
         JitWarmup.Start();
+        host.ShowTitleCard("Tumbleway", new Color(0.55f, 0.49f, 0.62f), new Color(0.97f, 0.71f, 0.58f));
         // Before the game's own world starts: the rehearsal's loading is the game's first, so its cost is mostly one the game saves.
         if (options.Rehearse && options.Scene == DemoScenes.Game) LevelRehearsal.Run(options.Level, Screen.Width, Screen.Height);
         ScreenshotKey.Install(Path.Combine(data, Korvo.Utilities.ScreenshotCompanion.FolderName));
