@@ -18,7 +18,7 @@ public static class Boot
             return 2;
         }
         // The password comes from standard input only, so it never shows in shell history or process lists.
-        if (options.SetAdminPassword) return AdminPasswordSetter.Run(Console.In, Console.Error, !Console.IsInputRedirected);
+        if (options.SetAdminPassword) return AdminPasswordSetter.Run(Console.OpenStandardInput(), Console.Error, !Console.IsInputRedirected);
         Log.ConsoleEnabled = true;
         Log.OpenFile(Path.Combine(data, "Logs", "tumbleway.log"));
         Log.Info($"Tumbleway starting; data folder {data}");
@@ -26,6 +26,12 @@ public static class Boot
         try
         {
             if (options.Scene == DemoScenes.BareCubes) return RunBare(options);
+            // Checked before anything loads them: the game's own start would fail on them deep inside a scene.
+            if (CatalogueCheck.Problem() is { } broken)
+            {
+                Log.Error(broken);
+                return 2;
+            }
             return options.Headless ? RunHeadless(options) : RunWindow(options, data);
         }
         finally
