@@ -66,9 +66,9 @@ public static class Boot
 
     private static int RunWindow(DesktopOptions options, string data)
     {
-        if (!HasDisplay())
+        if (DisplayProbe.Problem() is { } noDisplay)
         {
-            Console.Error.WriteLine("No display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless or under xvfb-run.");
+            Log.Error($"{noDisplay}; run with --headless or under xvfb-run.");
             return 2;
         }
         var hostOptions = new HostOptions
@@ -110,7 +110,7 @@ public static class Boot
 
     private static int RunBare(DesktopOptions options)
     {
-        if (!HasDisplay()) { Console.Error.WriteLine("--scene bare-cubes needs a display."); return 2; }
+        if (DisplayProbe.Problem() is { } noDisplay) { Log.Error($"--scene bare-cubes needs a display: {noDisplay}."); return 2; }
         var report = BareCubesBench.Run(options.Width, options.Height, options.BenchSeconds, options.Frames > 0 ? options.Frames : 0);
         if (options.BenchSeconds > 0) Console.WriteLine(report.ToJson());
         return 0;
@@ -132,9 +132,4 @@ public static class Boot
     {
         if (level is { } n) world.FindObjectOfType<GameManager>()?.LoadLevel(n);
     }
-
-    private static bool HasDisplay() =>
-        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }
