@@ -86,7 +86,7 @@ public static class GameConfigurationOverride
         if (!info.Exists) return null;
         // A pipe or a device reports no length as well: it is never opened, so it cannot block the start.
         long length = info.Length;
-        if (length == 0) { problem = "the file is empty"; return null; }
+        if (length == 0) { problem = "the file is empty or not a plain file"; return null; }
         if (length > MaxFileBytes) { problem = $"the file has {length} bytes, more than {MaxFileBytes}"; return null; }
         var bytes = new byte[length + 1];
         int read = 0;
