@@ -55,7 +55,7 @@ public static class AdminPasswordSetter
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            error.WriteLine($"--set-admin-password: cannot write {GameConfigurationOverride.Path}: {ex.Message}; nothing was changed.");
+            error.WriteLine($"--set-admin-password: cannot update {GameConfigurationOverride.Path}: {ex.Message}; nothing was changed.");
             return 2;
         }
         error.WriteLine($"Admin password set; its salted hash is in {GameConfigurationOverride.Path}.");

@@ -98,7 +98,7 @@ public sealed class AdminOverrideTests : IDisposable
 
         Assert.Equal(2, AdminPasswordSetter.Run(Input("new secret\n"), error, interactive: false));
 
-        Assert.Contains("cannot write", error.ToString(), StringComparison.Ordinal);
+        Assert.Contains("cannot update", error.ToString(), StringComparison.Ordinal);
         Assert.Equal(old, File.ReadAllText(_path));
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(_path)!, Path.GetFileName(_path) + ".tmp"));
     }
