@@ -40,11 +40,12 @@ internal sealed unsafe class FontFace
         _fallback = (uint)'?' < (uint)_fastIndex.Length && _fastIndex['?'] >= 0 ? _fastIndex['?'] : 0;
     }
 
-    public static FontFace? Load(string path, int pixelSize, int[] codepoints)
+    /// <summary>The face rasterised from a TrueType file's bytes; null when the backend could not read them.</summary>
+    public static FontFace? Load(byte[] ttf, int pixelSize, int[] codepoints)
     {
-        if (!File.Exists(path)) return null;
-        var font = RL.LoadFontEx(path, pixelSize, codepoints, codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0) return null;
+        var font = RL.LoadFontFromMemory(".ttf", ttf, pixelSize, codepoints, codepoints.Length);
+        // The backend answers a font it cannot read with its own bitmap font, which lacks most of our glyphs.
+        if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == RL.GetFontDefault().Texture.Id) return null;
         RL.GenTextureMipmaps(ref font.Texture);
         RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return new FontFace(font, pixelSize);

@@ -42,6 +42,8 @@ public sealed unsafe class RaylibHost : IDisposable
     public RaylibHost(HostOptions? options = null)
     {
         _options = options ?? new HostOptions();
+        // Asked before the window's creation, which crashes the process on a display it cannot reach.
+        if (DisplayProbe.Problem() is { } noDisplay) throw new InvalidOperationException($"The window could not be opened: {noDisplay}.");
         RaylibLog.Install();
         ConfigFlags flags = 0;
         if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;

@@ -22,6 +22,8 @@ public sealed unsafe class TextRenderer : ITextMeasurer
     private const int MetricAtlas = 3; // 64 px: layouts are measured with it whatever size is drawn
 
     private readonly string _regularPath, _boldPath;
+    private byte[] _regularTtf, _boldTtf;
+    private bool _regularShipped, _boldShipped;
     private readonly FontFace?[] _regular = new FontFace?[AtlasSizes.Length];
     private readonly FontFace?[] _bold = new FontFace?[AtlasSizes.Length];
     private readonly int[] _codepoints;
@@ -37,10 +39,11 @@ public sealed unsafe class TextRenderer : ITextMeasurer
     public TextRenderer(string? fontFolder = null)
     {
         var folder = fontFolder ?? DefaultFontFolder;
-        _regularPath = Path.Combine(folder, "Comfortaa-Regular.ttf");
-        _boldPath = Path.Combine(folder, "Comfortaa-Bold.ttf");
+        _regularPath = Path.Combine(folder, RegularFile);
+        _boldPath = Path.Combine(folder, BoldFile);
         _codepoints = BuildCodepoints();
-        if (!File.Exists(_regularPath)) Log.Warning($"Font file {_regularPath} is missing; texts use the built-in bitmap font.");
+        (_regularTtf, _regularShipped) = ReadFace(_regularPath);
+        (_boldTtf, _boldShipped) = ReadFace(_boldPath);
         (_iconTexture, _iconRegions) = IconSheet.Create();
         _ownsIcons = true;
     }
@@ -352,11 +355,62 @@ public sealed unsafe class TextRenderer : ITextMeasurer
         var set = bold ? _bold : _regular;
         var face = set[index];
         if (face is not null || _unloaded) return face;
-        face = FontFace.Load(bold ? _boldPath : _regularPath, AtlasSizes[index], _codepoints);
+        face = FontFace.Load(bold ? _boldTtf : _regularTtf, AtlasSizes[index], _codepoints);
+        if (face is null && !(bold ? _boldShipped : _regularShipped))
+        {
+            // Whole by its checksums and still unreadable: the copy inside the backend is.
+            string path = bold ? _boldPath : _regularPath;
+            Log.Warning($"Font file {path} cannot be read; texts use the font shipped inside the game.");
+            var shipped = ShippedFace(path);
+            if (bold) (_boldTtf, _boldShipped) = (shipped, true);
+            else (_regularTtf, _regularShipped) = (shipped, true);
+            face = FontFace.Load(shipped, AtlasSizes[index], _codepoints);
+        }
         if (face is null && bold) face = Face(index, false); // regular stands in for a missing bold face
         set[index] = face;
         return face;
     }
+
+    /// <summary>
+    /// The face's file, or the copy of it built into the backend (with one warning naming the file) when the
+    /// file is missing or damaged; true when it is that copy.
+    /// </summary>
+    private static (byte[] Ttf, bool Shipped) ReadFace(string path)
+    {
+        string? problem;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) problem = "is missing";
+            else if (info.Length > FontFileCheck.MaxBytes) problem = $"is damaged (it has {info.Length} bytes)";
+            else
+            {
+                var data = File.ReadAllBytes(path);
+                problem = FontFileCheck.Problem(data) is { } why ? $"is damaged ({why})" : null;
+                if (problem is null) return (data, false);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = $"cannot be read ({ex.Message})";
+        }
+        Log.Warning($"Font file {path} {problem}; texts use the font shipped inside the game.");
+        return (ShippedFace(path), true);
+    }
+
+    /// <summary>The game's own copy of the face a file of that name holds (the regular one for any other name).</summary>
+    private static byte[] ShippedFace(string path)
+    {
+        string name = Path.GetFileName(path) == BoldFile ? BoldFile : RegularFile;
+        using var stream = typeof(TextRenderer).Assembly.GetManifestResourceStream(ShippedPrefix + name)
+            ?? throw new InvalidOperationException($"The backend was built without its font {name}.");
+        var data = new byte[stream.Length];
+        stream.ReadExactly(data);
+        return data;
+    }
+
+    private const string RegularFile = "Comfortaa-Regular.ttf", BoldFile = "Comfortaa-Bold.ttf";
+    private const string ShippedPrefix = "Korvo.Engine.Raylib.Fonts.";
 
     private static int Codepoint(ReadOnlySpan<char> text, ref int i)
     {

@@ -18,7 +18,7 @@ public static class Boot
             return 2;
         }
         // The password comes from standard input only, so it never shows in shell history or process lists.
-        if (options.SetAdminPassword) return AdminPasswordSetter.Run(Console.In, Console.Error, !Console.IsInputRedirected);
+        if (options.SetAdminPassword) return AdminPasswordSetter.Run(Console.OpenStandardInput(), Console.Error, !Console.IsInputRedirected);
         Log.ConsoleEnabled = true;
         Log.OpenFile(Path.Combine(data, "Logs", "tumbleway.log"));
         Log.Info($"Tumbleway starting; data folder {data}");
@@ -26,6 +26,12 @@ public static class Boot
         try
         {
             if (options.Scene == DemoScenes.BareCubes) return RunBare(options);
+            // Checked before anything loads them: the game's own start would fail on them deep inside a scene.
+            if (CatalogueCheck.Problem() is { } broken)
+            {
+                Log.Error(broken);
+                return 2;
+            }
             return options.Headless ? RunHeadless(options) : RunWindow(options, data);
         }
         finally
@@ -60,9 +66,9 @@ public static class Boot
 
     private static int RunWindow(DesktopOptions options, string data)
     {
-        if (!HasDisplay())
+        if (DisplayProbe.Problem() is { } noDisplay)
         {
-            Console.Error.WriteLine("No display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless or under xvfb-run.");
+            Log.Error($"{noDisplay}; run with --headless or under xvfb-run.");
             return 2;
         }
         var hostOptions = new HostOptions
@@ -104,7 +110,7 @@ public static class Boot
 
     private static int RunBare(DesktopOptions options)
     {
-        if (!HasDisplay()) { Console.Error.WriteLine("--scene bare-cubes needs a display."); return 2; }
+        if (DisplayProbe.Problem() is { } noDisplay) { Log.Error($"--scene bare-cubes needs a display: {noDisplay}."); return 2; }
         var report = BareCubesBench.Run(options.Width, options.Height, options.BenchSeconds, options.Frames > 0 ? options.Frames : 0);
         if (options.BenchSeconds > 0) Console.WriteLine(report.ToJson());
         return 0;
@@ -126,9 +132,4 @@ public static class Boot
     {
         if (level is { } n) world.FindObjectOfType<GameManager>()?.LoadLevel(n);
     }
-
-    private static bool HasDisplay() =>
-        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }

@@ -17,6 +17,10 @@ public static class GameConfigurationOverride
     public const int SaltBytes = 16;
     public const int HashBytes = 32;
     public const int Iterations = 200_000;
+    public const string RejectedSuffix = ".rejected";
+
+    /// <summary>Far more than any hand-written tuning; a larger file is a mistake and is not read.</summary>
+    public const long MaxFileBytes = 1 << 20;
 
     private static string? _path;
 
@@ -29,35 +33,42 @@ public static class GameConfigurationOverride
 
     public static void ResetPath() => _path = null;
 
+    /// <summary>While set, a rejected override stays where it is (the start-up rehearsal reads it unseen).</summary>
+    public static bool LeaveRejected { get; set; }
+
     /// <summary>
     /// <paramref name="data"/> with the override's members laid over it, or <paramref name="data"/>
-    /// itself when there is no override. A broken override is logged, naming the file, and ignored.
+    /// itself when there is no override. A file that is too large, not a JSON object or names a key twice
+    /// is moved aside as rejected; a member out of range keeps the shipped value. Each is logged once.
     /// </summary>
     public static GameConfigurationData Apply(GameConfigurationData data)
     {
         ArgumentNullException.ThrowIfNull(data);
         string path = Path;
-        if (!File.Exists(path)) return data;
+        JsonObject? overrides;
         try
         {
-            var overrides = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
-                ?? throw new JsonException("the file does not hold a JSON object");
-            var merged = JsonSerializer.SerializeToNode(data, Resources.DataJsonOptions)!.AsObject();
-            foreach (var (name, value) in overrides)
+            overrides = Read(path, out var problem);
+            if (problem is not null)
             {
-                // The reader matches names ignoring case; so must the merge, or both spellings would survive.
-                string? existing = null;
-                foreach (var (key, _) in merged)
-                    if (string.Equals(key, name, StringComparison.OrdinalIgnoreCase)) { existing = key; break; }
-                if (existing is not null) merged.Remove(existing);
-                merged[name] = value?.DeepClone();
+                Reject(path, problem);
+                return data;
             }
-            var result = merged.Deserialize<GameConfigurationData>(Resources.DataJsonOptions)
-                ?? throw new JsonException("the merged configuration is empty");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Not the tester's mistake but the file system's: the file stays where it is, untouched.
+            Log.Warning($"GameConfiguration local override {path} cannot be read ({ex.Message}); the shipped configuration is used.");
+            return data;
+        }
+        if (overrides is null) return data;
+        try
+        {
+            var result = GameConfigurationCheck.Layer(data, overrides, $"local override {path}", "shipped");
             Log.Info($"GameConfiguration local override {path} applied.");
             return result;
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or NotSupportedException)
         {
             Log.Warning($"GameConfiguration local override {path} ignored: {ex.Message}");
             return data;
@@ -65,27 +76,97 @@ public static class GameConfigurationOverride
     }
 
     /// <summary>
+    /// The override's members; null when there is no file, or when it is rejected, with the reason in
+    /// <paramref name="problem"/>. A file that exists but cannot be read throws (IO or access errors).
+    /// </summary>
+    internal static JsonObject? Read(string path, out string? problem)
+    {
+        problem = null;
+        var info = new FileInfo(path);
+        if (!info.Exists) return null;
+        // A pipe or a device reports no length as well: it is never opened, so it cannot block the start.
+        long length = info.Length;
+        if (length == 0) { problem = "the file is empty or not a plain file"; return null; }
+        if (length > MaxFileBytes) { problem = $"the file has {length} bytes, more than {MaxFileBytes}"; return null; }
+        var bytes = new byte[length + 1];
+        int read = 0;
+        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
+        {
+            // It may have grown since: read one byte past its length to find out.
+            int n;
+            while (read < bytes.Length && (n = stream.Read(bytes, read, bytes.Length - read)) > 0) read += n;
+        }
+        if (read > length) { problem = $"the file has more than {length} bytes"; return null; }
+        try
+        {
+            using var document = JsonDocument.Parse(bytes.AsMemory(0, read), new JsonDocumentOptions
+            {
+                CommentHandling = JsonCommentHandling.Skip,
+                AllowTrailingCommas = true,
+            });
+            if (document.RootElement.ValueKind != JsonValueKind.Object) { problem = "the file does not hold a JSON object"; return null; }
+            if (FindDuplicate(document.RootElement) is { } duplicate) { problem = $"the key \"{duplicate}\" appears twice"; return null; }
+            return JsonObject.Create(document.RootElement.Clone());
+        }
+        catch (JsonException ex)
+        {
+            problem = ex.Message;
+            return null;
+        }
+    }
+
+    /// <summary>A key that an object of <paramref name="element"/> holds twice (ignoring case, as the reader does), or null.</summary>
+    private static string? FindDuplicate(JsonElement element)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                var seen = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+                foreach (var member in element.EnumerateObject())
+                {
+                    if (!seen.Add(member.Name)) return member.Name;
+                    if (FindDuplicate(member.Value) is { } inner) return inner;
+                }
+                return null;
+            case JsonValueKind.Array:
+                foreach (var item in element.EnumerateArray())
+                    if (FindDuplicate(item) is { } inner) return inner;
+                return null;
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>Moves a rejected override aside, so the next start does not meet it again and the tester still has it.</summary>
+    private static void Reject(string path, string problem)
+    {
+        if (LeaveRejected) return;
+        string kept = path + RejectedSuffix;
+        string where;
+        try
+        {
+            File.Move(path, kept, overwrite: true);
+            where = "moved aside to " + kept;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            where = "could not move it aside: " + ex.Message;
+        }
+        Log.Warning($"GameConfiguration local override {path} rejected ({problem}); {where}; the shipped configuration is used.");
+    }
+
+    /// <summary>
     /// Writes the salted hash of <paramref name="password"/> into the override file (keeping its other
-    /// members), atomically: a crash leaves the old file or the new one. The password itself is not kept.
+    /// members), atomically: a crash leaves the old file or the new one, and a failed write leaves no
+    /// temporary file behind. The password itself is not kept. A rejected override is moved aside first.
     /// </summary>
     public static void WriteAdminPassword(string password, int iterations = Iterations)
     {
         ArgumentException.ThrowIfNullOrEmpty(password);
-        if (iterations < 1) throw new ArgumentOutOfRangeException(nameof(iterations));
+        if (iterations < 1 || iterations > GameConfigurationCheck.MaxPasswordIterations) throw new ArgumentOutOfRangeException(nameof(iterations));
         string path = Path;
-        JsonObject content = new();
-        if (File.Exists(path))
-        {
-            try
-            {
-                content = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? new JsonObject();
-            }
-            catch (JsonException)
-            {
-                // An unreadable override would be ignored anyway; keep a copy rather than lose it.
-                File.Copy(path, path + ".rejected", overwrite: true);
-            }
-        }
+        var content = Read(path, out var problem) ?? new JsonObject();
+        if (problem is not null) Reject(path, problem);
         var salt = RandomNumberGenerator.GetBytes(SaltBytes);
         var hash = GameConfigurationData.DeriveKey(password, salt, iterations, HashBytes);
         Set(content, nameof(GameConfigurationData.AdminPasswordAlgorithm), GameConfigurationData.PasswordAlgorithm);
@@ -95,13 +176,23 @@ public static class GameConfigurationOverride
 
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
         string temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            var bytes = new UTF8Encoding(false).GetBytes(content.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var bytes = new UTF8Encoding(false).GetBytes(content.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
         }
-        File.Move(temp, path, overwrite: true);
+        catch
+        {
+            // A full disk fails the write or the flush: the old file stays, and no empty or partial copy beside it.
+            try { File.Delete(temp); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
     }
 
     private static void Set(JsonObject content, string name, JsonNode value)

@@ -41,6 +41,8 @@ public static class LevelRehearsal
             AudioSystem.Output = NullAudioOutput.Instance;
             Log.Muted = true;
             AnalyticsLog.Discarding = true;
+            // A rejected override is the game's own to move aside and report; unseen, the rehearsal only reads it.
+            GameConfigurationOverride.LeaveRejected = true;
             GameScenes.Register();
             using var host = new HeadlessHost(screenWidth, screenHeight);
             host.Boot(GameScenes.BootSceneIndex);
@@ -64,6 +66,7 @@ public static class LevelRehearsal
             if (world is not null) World.Current = world;
             Log.Muted = muted;
             AnalyticsLog.Discarding = discarding;
+            GameConfigurationOverride.LeaveRejected = false;
         }
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (played is not null) Log.Info($"Rehearsed level {played.Level} unseen in {ms:0} ms.");

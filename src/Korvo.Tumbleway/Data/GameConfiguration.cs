@@ -23,10 +23,18 @@ public static class GameConfiguration
                 Log.Warning("GameConfiguration " + (error ?? $"Data asset \"{AssetName}\" is empty.") + " Using built-in defaults.");
                 data = new GameConfigurationData();
             }
+            else data = Checked(data);
             // A tester's local override (their own admin password) wins over the shipped asset.
             _instance = GameConfigurationOverride.Apply(data);
             return _instance;
         }
+    }
+
+    /// <summary>The shipped record with any value the game cannot play replaced by the built-in one.</summary>
+    private static GameConfigurationData Checked(GameConfigurationData shipped)
+    {
+        var members = System.Text.Json.JsonSerializer.SerializeToNode(shipped, Resources.DataJsonOptions)!.AsObject();
+        return GameConfigurationCheck.Layer(new GameConfigurationData(), members, $"data asset \"{AssetName}\"", "built-in");
     }
 
     /// <summary>Drops the held record; the next <see cref="Instance"/> loads it again.</summary>

@@ -76,12 +76,13 @@ public sealed class GameConfigurationData
 
     /// <summary>
     /// Whether <paramref name="entry"/> is the admin password: derives its key with the configured
-    /// salt and iterations and compares in constant time. A missing or malformed hash accepts nothing.
+    /// salt and iterations and compares in constant time. A missing, malformed or oversized hash accepts nothing.
     /// </summary>
     public bool IsAdminPassword(string? entry)
     {
         if (entry is null || AdminPasswordHash.Length == 0 || AdminPasswordAlgorithm != PasswordAlgorithm) return false;
-        if (AdminPasswordIterations < 1) return false;
+        // Bounded so that one wrong entry cannot keep the game busy for minutes.
+        if (AdminPasswordIterations < 1 || AdminPasswordIterations > GameConfigurationCheck.MaxPasswordIterations) return false;
         byte[] salt, expected;
         try
         {
@@ -92,7 +93,7 @@ public sealed class GameConfigurationData
         {
             return false;
         }
-        if (expected.Length == 0) return false;
+        if (expected.Length < GameConfigurationCheck.MinPasswordHashBytes || expected.Length > GameConfigurationCheck.MaxPasswordHashBytes) return false;
         var actual = DeriveKey(entry, salt, AdminPasswordIterations, expected.Length);
         return CryptographicOperations.FixedTimeEquals(actual, expected);
     }

@@ -103,7 +103,7 @@ public sealed class AdsAdminWindowTests : IDisposable
     public void Admin_mode_switched_on_with_the_password_loads_a_level_from_the_panel_and_shows_the_console()
     {
         // As --set-admin-password stores it: the salted hash in the data folder's override.
-        Assert.Equal(0, AdminPasswordSetter.Run(new StringReader(Password + "\n"), TextWriter.Null, interactive: false));
+        Assert.Equal(0, AdminPasswordSetter.Run(new MemoryStream(System.Text.Encoding.UTF8.GetBytes(Password + "\n")), TextWriter.Null, interactive: false));
         Assert.DoesNotContain(Password, File.ReadAllText(Path.Combine(_data, GameConfigurationOverride.FileName)));
         using var host = new RaylibHost(new HostOptions { Width = 540, Height = 960, Audio = false });
         var wrapper = Boot(host);

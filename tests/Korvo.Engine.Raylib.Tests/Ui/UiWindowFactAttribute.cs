@@ -7,6 +7,6 @@ public sealed class UiWindowFactAttribute : FactAttribute
 {
     public UiWindowFactAttribute()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) Skip = "No display; run under xvfb-run.";
+        if (DisplayProbe.Problem() is not null) Skip = "No display; run under xvfb-run.";
     }
 }

@@ -7,9 +7,7 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
 {
     internal const string NoDisplay = "No display; run under xvfb-run.";
 
-    internal static bool HasDisplay =>
-        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+    internal static bool HasDisplay => DisplayProbe.Problem() is null;
 
     public WindowTheoryAttribute() { if (!HasDisplay) Skip = NoDisplay; }
 }

@@ -69,4 +69,56 @@ public class ConfigurationTests
         Assert.Equal((5, 100, 30f), (config.RandomBlockCount, config.SuccessTreasureProgress, config.InterstitialCooldown));
         Assert.Single(log.Entries, e => e.Message.Contains("GameConfigurationData", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void An_override_member_out_of_range_keeps_the_shipped_value_while_its_sound_neighbours_apply()
+    {
+        using var scope = new DataScope();
+        var shipped = GameConfiguration.Instance;
+        var salt = Convert.ToBase64String(new byte[16]);
+        File.WriteAllText(GameConfigurationOverride.Path,
+            $"{{\"InterstitialCooldown\": 45, \"RandomBlockCount\": 0, \"AdminPasswordSalt\": \"{salt}\", \"AdminPasswordHash\": \"{Convert.ToBase64String(new byte[4])}\"}}");
+        using var log = Log.Capture(LogLevel.Warning);
+        try
+        {
+            GameConfiguration.Unload();
+            var config = GameConfiguration.Instance;
+
+            Assert.Equal(45f, config.InterstitialCooldown);
+            Assert.Equal(shipped.RandomBlockCount, config.RandomBlockCount);
+            // A sound salt without its hash would pair with the shipped hash and open nothing.
+            Assert.Equal((shipped.AdminPasswordSalt, shipped.AdminPasswordHash), (config.AdminPasswordSalt, config.AdminPasswordHash));
+            Assert.Equal(3, log.Entries.Count);
+            Assert.Contains(log.Entries, e => e.Message.Contains("RandomBlockCount 0 is outside 2 to 10", StringComparison.Ordinal));
+            Assert.Contains(log.Entries, e => e.Message.Contains("AdminPasswordHash holds 4 bytes", StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.Delete(GameConfigurationOverride.Path);
+        }
+    }
+
+    [Fact]
+    public void A_shipped_value_the_game_cannot_play_is_replaced_by_the_built_in_one_naming_the_asset()
+    {
+        using var scope = new DataScope(scratchContent: true);
+        scope.WriteContent("GameConfigurationData.json", "{\"RandomBlockCount\": 1, \"SuccessTreasureProgress\": 0, \"BannerDelay\": 12}");
+        using var log = Log.Capture(LogLevel.Warning);
+
+        var config = GameConfiguration.Instance;
+
+        Assert.Equal((5, 100, 12f), (config.RandomBlockCount, config.SuccessTreasureProgress, config.BannerDelay));
+        Assert.Equal(2, log.Entries.Count(e => e.Message.Contains("data asset \"GameConfigurationData\"", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_password_check_with_unbounded_parameters_accepts_nothing_at_once()
+    {
+        // Two billion iterations over a 3000-byte key once kept one check busy for minutes.
+        var config = JsonSerializer.Deserialize<GameConfigurationData>(
+            $"{{\"AdminPasswordIterations\":2000000000,\"AdminPasswordSalt\":\"{Convert.ToBase64String(new byte[16])}\",\"AdminPasswordHash\":\"{Convert.ToBase64String(new byte[3000])}\"}}",
+            Resources.DataJsonOptions)!;
+
+        Assert.False(config.IsAdminPassword("anything"));
+    }
 }
