@@ -88,13 +88,16 @@ public sealed class RewardedAdSwitchTests : IDisposable
             host.Tap(Center(tabs.Items[i].HeaderItem));
             host.Frames(5);
             Assert.Equal(i, tabs.SelectedIndex);
-            var plus = tabs.Items[i].Content switch
+            var (plus, random) = tabs.Items[i].Content switch
             {
-                RandomCustomizationTabViewContent<PacketListViewItem> p => p.RewardedCurrencyButton!,
-                RandomCustomizationTabViewContent<DanceListViewItem> d => d.RewardedCurrencyButton!,
+                RandomCustomizationTabViewContent<PacketListViewItem> p => (p.RewardedCurrencyButton!, p.RandomButton!),
+                RandomCustomizationTabViewContent<DanceListViewItem> d => (d.RewardedCurrencyButton!, d.RandomButton!),
                 _ => throw new InvalidOperationException(),
             };
             AssertGone(plus);
+            // The unlock has the row to itself and sits in its middle.
+            Assert.True(ScreenBot.IsPressable(random));
+            Assert.Equal(Screen.Width / 2f, Center(random).X, 1f);
             host.Tap(Center(plus));
             host.Frames(3);
             pages++;
