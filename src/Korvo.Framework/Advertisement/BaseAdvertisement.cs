@@ -16,6 +16,12 @@ public abstract class BaseAdvertisement : BaseBehaviour, IAdvertisement
 
     public abstract bool IsRewardedVideoReady { get; }
 
+    /// <summary>An interstitial is on screen and has not closed yet; a second one is refused meanwhile.</summary>
+    public virtual bool IsInterstitialShowing => false;
+
+    /// <summary>A rewarded video is on screen and has not closed yet; a second one is refused meanwhile.</summary>
+    public virtual bool IsRewardedVideoShowing => false;
+
     public abstract void Init();
 
     public abstract void LoadBanner();

@@ -19,6 +19,8 @@ public class CustomAdvertisement : BaseAdvertisement
     private AdvertisementBehaviour?[] _adsList = Array.Empty<AdvertisementBehaviour?>();
     private readonly Queue<IRewardedFormat> _loadedRewarded = new();
     private readonly Queue<IInterstitialFormat> _loadedInterstitial = new();
+    private IRewardedFormat? _showingRewarded;
+    private IInterstitialFormat? _showingInterstitial;
     private bool _isBound;
 
     /// <summary>The networks in priority order; set by the provider's template.</summary>
@@ -31,6 +33,10 @@ public class CustomAdvertisement : BaseAdvertisement
     public override bool IsInterstitialReady => _loadedInterstitial.Count > 0;
 
     public override bool IsRewardedVideoReady => _loadedRewarded.Count > 0;
+
+    public override bool IsInterstitialShowing => _showingInterstitial is not null;
+
+    public override bool IsRewardedVideoShowing => _showingRewarded is not null;
 
     /// <summary>Binds the networks' formats; a second call changes nothing (handlers would otherwise run twice).</summary>
     public override void Init()
@@ -89,23 +95,44 @@ public class CustomAdvertisement : BaseAdvertisement
         }
     }
 
-    /// <summary>Shows the oldest loaded interstitial; with none loaded nothing happens and no callback runs.</summary>
+    /// <summary>
+    /// Shows the oldest loaded interstitial; with none loaded nothing happens and no callback runs. While one is
+    /// on show a second request fails at once: taking its place would lose the first request's completion.
+    /// </summary>
     public override void ShowInterstitial(InterstitialRequest? request)
     {
+        if (IsInterstitialShowing)
+        {
+            OnInterstitialAdResult(InterstitialResult.ShowFailed, request);
+            return;
+        }
         if (!IsInterstitialReady) return;
         _interstitialRequest = request;
-        _loadedInterstitial.Dequeue().ShowAd();
-        OnInterstitialAdShowed(request);
+        var format = _loadedInterstitial.Dequeue();
+        _showingInterstitial = format;
+        format.ShowAd();
+        // A show that failed inside the call has already been reported; it was never on screen.
+        if (ReferenceEquals(_showingInterstitial, format)) OnInterstitialAdShowed(request);
     }
 
-    /// <summary>Shows the oldest loaded rewarded video; with none loaded nothing happens and no callback runs.</summary>
+    /// <summary>
+    /// Shows the oldest loaded rewarded video; with none loaded nothing happens and no callback runs. While one
+    /// is on show a second request fails at once, so each reward stays bound to the request that asked for it.
+    /// </summary>
     public override void ShowRewardedVideo(RewardRequest? reward)
     {
+        if (IsRewardedVideoShowing)
+        {
+            OnRewardedVideoAdResult(RewardedResult.ShowFailed, reward);
+            return;
+        }
         if (!IsRewardedVideoReady) return;
         _rewardRequest = reward;
         _isRewarded = false;
-        _loadedRewarded.Dequeue().ShowAd();
-        OnRewardedVideoAdShowed(reward);
+        var format = _loadedRewarded.Dequeue();
+        _showingRewarded = format;
+        format.ShowAd();
+        if (ReferenceEquals(_showingRewarded, format)) OnRewardedVideoAdShowed(reward);
     }
 
     /// <summary>Queued once: a format that reports a second load before it is shown still holds one ad.</summary>
@@ -116,6 +143,7 @@ public class CustomAdvertisement : BaseAdvertisement
 
     protected virtual void OnRewardedClosed(IRewardedFormat format)
     {
+        if (ReferenceEquals(_showingRewarded, format)) _showingRewarded = null;
         format.LoadAd();
         var request = _rewardRequest;
         var result = _isRewarded ? RewardedResult.Rewarded : RewardedResult.Closed;
@@ -131,12 +159,15 @@ public class CustomAdvertisement : BaseAdvertisement
     /// </summary>
     protected virtual void OnRewardedShowFailed(IRewardedFormat format)
     {
+        EndRewardedShow(format);
         OnRewardedVideoAdResult(RewardedResult.ShowFailed, null);
         Retry(format.LoadAd);
     }
 
+    /// <summary>A network that reports a failed show as a failed load ends the show here too.</summary>
     protected virtual void OnRewardedLoadFailed(IRewardedFormat format)
     {
+        EndRewardedShow(format);
         OnRewardedVideoAdResult(RewardedResult.LoadFailed, null);
         Retry(format.LoadAd);
     }
@@ -148,6 +179,7 @@ public class CustomAdvertisement : BaseAdvertisement
 
     protected virtual void OnInterstitialClosed(IInterstitialFormat format)
     {
+        if (ReferenceEquals(_showingInterstitial, format)) _showingInterstitial = null;
         var request = _interstitialRequest;
         _interstitialRequest = null;
         OnInterstitialAdResult(InterstitialResult.Closed, request);
@@ -157,6 +189,7 @@ public class CustomAdvertisement : BaseAdvertisement
     /// <summary>The shown interstitial will not close, so its request completes here and is forgotten.</summary>
     protected virtual void OnInterstitialShowFailed(IInterstitialFormat format)
     {
+        if (ReferenceEquals(_showingInterstitial, format)) _showingInterstitial = null;
         var request = _interstitialRequest;
         _interstitialRequest = null;
         OnInterstitialAdResult(InterstitialResult.ShowFailed, request);
@@ -169,8 +202,25 @@ public class CustomAdvertisement : BaseAdvertisement
     /// </summary>
     protected virtual void OnInterstitialLoadFailed(IInterstitialFormat format)
     {
-        OnInterstitialAdResult(InterstitialResult.LoadFailed, null);
+        InterstitialRequest? request = null;
+        // Unless it is the shown format itself failing: that one will not close, so its request ends here.
+        if (ReferenceEquals(_showingInterstitial, format))
+        {
+            _showingInterstitial = null;
+            request = _interstitialRequest;
+            _interstitialRequest = null;
+        }
+        OnInterstitialAdResult(InterstitialResult.LoadFailed, request);
         Retry(format.LoadAd);
+    }
+
+    /// <summary>The shown video will not close: its request is dropped, so a late close cannot pay it.</summary>
+    private void EndRewardedShow(IRewardedFormat format)
+    {
+        if (!ReferenceEquals(_showingRewarded, format)) return;
+        _showingRewarded = null;
+        _rewardRequest = null;
+        _isRewarded = false;
     }
 
     private void Retry(Action load)

@@ -89,7 +89,8 @@ public class AdvertisementManagerEx : AdvertisementManager, ISubscriber<AdminMod
             reward?.Succeed?.Invoke();
             return;
         }
-        if (IsRewardedVideoReady)
+        // While a video is on show the provider refuses the request as a failed show, ready or not.
+        if (IsRewardedVideoReady || Provider is { IsRewardedVideoShowing: true })
         {
             base.ShowRewardedVideo(reward);
             return;
@@ -119,16 +120,19 @@ public class AdvertisementManagerEx : AdvertisementManager, ISubscriber<AdminMod
     protected override void OnInstertitialAdResult(InterstitialResult result, InterstitialRequest? request)
     {
         base.OnInstertitialAdResult(result, request);
-        MuteMusic(false);
+        if (!IsAdShowing) MuteMusic(false);
         if (result == InterstitialResult.Closed) LastAdTimes().InterstitialDate = new Date(Now());
     }
 
     protected override void OnRewardedVideoAdResult(RewardedResult result, RewardRequest? reward)
     {
         base.OnRewardedVideoAdResult(result, reward);
-        MuteMusic(false);
+        if (!IsAdShowing) MuteMusic(false);
         if (result == RewardedResult.Closed) LastAdTimes().RewardedVideoDate = new Date(Now());
     }
+
+    /// <summary>A refused second request reports a result too; the music stays off until the ad on show closes.</summary>
+    private bool IsAdShowing => Provider is { } provider && (provider.IsInterstitialShowing || provider.IsRewardedVideoShowing);
 
     /// <summary>Admin mode off, an interstitial ready, the cooldown over, and the intensity draw won; tested in that order.</summary>
     private bool CanShowInterstitial()

@@ -10,7 +10,7 @@ namespace Korvo.Tumbleway;
 /// Plays through the screens as a player does: presses the menu's play button, lets the
 /// <see cref="AutoPlayer"/> tap through the level, and at its end chooses in the popups — "next" and
 /// "claim" by turns after a success, taking and giving up an offered treasure by turns, "retry" and
-/// "skip" by turns after a failure — and closes the fake ads and the rate prompt on the way. Every press
+/// "skip" by turns after a failure — and closes the ads and the rate prompt on the way. Every press
 /// is a pointer tap at the centre of a button that is on top under that point, fully shown and
 /// interactable; a rewarded button that stays locked for <see cref="RewardedPatience"/> seconds makes it
 /// take the other choice. A fake interstitial is waited out until its close button shows; a fake rewarded
@@ -168,7 +168,8 @@ public sealed class ScreenBot : BaseBehaviour
     /// </summary>
     private bool Rewarded(RewardedButton? button, float dt, string choice)
     {
-        if (button is null || button.IsDestroyed) return false;
+        // A button the rewarded-ad switch hides is never there to be waited for.
+        if (button is null || button.IsDestroyed || !button.GameObject.ActiveInHierarchy) return false;
         if (!ReferenceEquals(_waitingFor, button))
         {
             _waitingFor = button;
@@ -235,7 +236,7 @@ public sealed class ScreenBot : BaseBehaviour
     }
 
     /// <summary>
-    /// Whether a fake ad is on screen; <paramref name="close"/> is its close button once closing it is what
+    /// Whether an ad (a fake one or a stand-in network's) is on screen; <paramref name="close"/> is its close button once closing it is what
     /// this player would do (an interstitial's shows only after its countdown, so it is waited out).
     /// </summary>
     private bool AdOnScreen(out Component? close)
@@ -253,6 +254,13 @@ public sealed class ScreenBot : BaseBehaviour
         if (interstitial is { IsDestroyPending: false })
         {
             close = interstitial.CloseButton;
+            return true;
+        }
+        // A stand-in network's ad is watched until it ends by itself; one without a length is closed.
+        var network = StandInAdScreen.Showing;
+        if (network is not null)
+        {
+            if (network.WaitsForClose) close = network.CloseButton;
             return true;
         }
         return false;

@@ -107,7 +107,8 @@ public static class HudTemplates
 
     /// <summary>
     /// A pill button for a rewarded video: a video icon before its text, and a lock overlay with the countdown
-    /// that covers it while no video is ready.
+    /// that covers it while no video is ready. It carries the rewarded-ad switch, so it is not there at all when
+    /// the configuration has no rewarded ads.
     /// </summary>
     public static RewardedButton BuildRewardedButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, string text)
     {
@@ -130,6 +131,8 @@ public static class HudTemplates
         var button = go.AddComponent<RewardedButton>();
         button.TimeText = timeLabel;
         button.LockImage = overlayImage;
+        // Last, so the button is set up before a configuration without rewarded ads hides it.
+        go.AddComponent<HasRewardedAdRemoteAccessory>();
         return button;
     }
 

@@ -1,5 +1,6 @@
 using Korvo.Advertisement;
 using Korvo.Engine;
+using Korvo.Engine.UI;
 using Korvo.Localization;
 using Korvo.Serialization;
 using Xunit;
@@ -174,5 +175,62 @@ public sealed class AdPolicyTests
         var other = new GameObject("Skip");
         other.AddComponent<HasRewardedAdRemoteAccessory>();
         Assert.True(other.ActiveSelf);
+    }
+
+    /// <summary>Both stand-in networks with an interstitial and a video each; their ads end by themselves after 3 s.</summary>
+    private static AdNetworkSettings TwoNetworks() => new()
+    {
+        UseNetworks = true,
+        First = new StandInNetworkSettings { LoadDelay = 0.5f, InterstitialUnit = "i-1", RewardedUnit = "r-1" },
+        Second = new StandInNetworkSettings { LoadDelay = 0.25f, InterstitialUnit = "i-2", RewardedUnit = "r-2" },
+    };
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_second_request_of_a_kind_while_one_shows_fails_at_once_and_the_first_keeps_its_outcome(bool networks)
+    {
+        using var ads = new AdScope(networks ? TwoNetworks() : null);
+        ads.Seconds(1f);
+        var events = new List<string>();
+        ads.Manager.RewardedVideoAdResult += (result, r) => events.Add(result + " " + r?.Data);
+        ads.Manager.InterstitialAdResult += (result, r) => events.Add(result + " " + r?.Data);
+        RewardRequest Video(string name) => new(name, () => events.Add("succeed " + name), () => events.Add("failed " + name));
+        InterstitialRequest Interstitial(string name) => new(name, () => events.Add("completed " + name));
+
+        ads.Manager.ShowRewardedVideo(Video("claim"));
+        // Another video is still ready (the second network's, or the fake one); the request is refused all the same.
+        Assert.True(ads.Manager.IsRewardedVideoReady);
+        ads.Manager.ShowRewardedVideo(Video("skip"));
+        Assert.Equal(new[] { "ShowFailed skip", "failed skip" }, events);
+        Assert.True(ads.Audio.MuteMaster, "the refused request let the music back on during the video");
+        Assert.Empty(ads.Alerts.Shown);
+
+        EndAd(ads, networks);
+        Assert.Equal(new[] { "ShowFailed skip", "failed skip", "Rewarded claim", "succeed claim" }, events);
+        Assert.False(ads.Audio.MuteMaster);
+
+        events.Clear();
+        ads.Seconds(1f); // the closed video's network loads its next one
+        ads.Manager.ShowInterstitial(Interstitial("next"));
+        ads.Manager.ShowInterstitial(Interstitial("retry"));
+        Assert.Equal(new[] { "ShowFailed retry", "completed retry" }, events);
+        EndAd(ads, networks);
+        Assert.Equal(new[] { "ShowFailed retry", "completed retry", "Closed next", "completed next" }, events);
+    }
+
+    /// <summary>A stand-in ad runs out by itself; a fake one is waited out and closed with a tap on its close button.</summary>
+    private static void EndAd(AdScope ads, bool networks)
+    {
+        if (networks)
+        {
+            Assert.NotNull(StandInAdScreen.Showing);
+            ads.Seconds(3.5f);
+            Assert.Null(StandInAdScreen.Showing);
+            return;
+        }
+        var close = ads.Dummy.RewardedVideo is { } video ? video.CloseButton! : ads.Dummy.Interstitial!.CloseButton!;
+        ads.Seconds(9f);
+        ads.Host.Tap(((RectTransform)close.Transform).ScreenCenter);
     }
 }

@@ -31,6 +31,10 @@ public class DummyAdvertisement : BaseAdvertisement
 
     public override bool IsRewardedVideoReady => true;
 
+    public override bool IsInterstitialShowing => IsAlive(_interstitial);
+
+    public override bool IsRewardedVideoShowing => IsAlive(_rewardedVideo);
+
     public override void Init()
     {
     }
@@ -65,7 +69,7 @@ public class DummyAdvertisement : BaseAdvertisement
     /// </summary>
     public override void ShowInterstitial(InterstitialRequest? request)
     {
-        if (IsAlive(_interstitial))
+        if (IsInterstitialShowing)
         {
             OnInterstitialAdResult(InterstitialResult.ShowFailed, request);
             return;
@@ -79,7 +83,7 @@ public class DummyAdvertisement : BaseAdvertisement
     /// <summary>Puts a fake video on screen; as with interstitials, a second one while it is up fails at once.</summary>
     public override void ShowRewardedVideo(RewardRequest? reward)
     {
-        if (IsAlive(_rewardedVideo))
+        if (IsRewardedVideoShowing)
         {
             OnRewardedVideoAdResult(RewardedResult.ShowFailed, reward);
             return;

@@ -124,7 +124,9 @@ public static class CustomizationTemplates
 
         if (random && content is RandomCustomizationTabViewContent<PacketListViewItem> or RandomCustomizationTabViewContent<DanceListViewItem>)
         {
-            var randomButton = HudKit.PillButton("RandomButton", page.Transform, HudKit.Bottom, new Vector2(-185, 95), new Vector2(610, 150), HudKit.Orange, HudKit.Term("Random Unlock"), 46);
+            // Without rewarded ads the video button beside it is switched off, so the unlock takes the middle.
+            float randomX = GameConfiguration.Instance.HasRewardedAd ? -185 : 0;
+            var randomButton = HudKit.PillButton("RandomButton", page.Transform, HudKit.Bottom, new Vector2(randomX, 95), new Vector2(610, 150), HudKit.Orange, HudKit.Term("Random Unlock"), 46);
             var uiButton = randomButton.AddComponent<UIButton>();
             var rewarded = HudTemplates.BuildRewardedButton("RewardedCurrencyButton", page.Transform, HudKit.Bottom, new Vector2(315, 95), new Vector2(350, 150), HudKit.Green, "+");
             // The button's text goes to its first plain label too; keep the countdown out of that.

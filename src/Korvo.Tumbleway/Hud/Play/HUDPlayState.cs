@@ -188,13 +188,18 @@ public sealed class HUDPlayState : State<PlayHUD>
             _successPopup?.PrepareClaimButtons();
             return;
         }
+        var popup = _successPopup;
         LevelRules.ShowRewardedVideo(new RewardRequest(new TreasureRewardData(item.ID), () =>
         {
             Manager.Collected.ResetTreasure();
             Manager.Game.ClaimTreasure();
-            _successPopup?.PrepareClaimButtons();
-            _treasureItemData = null;
-        }, () => _successPopup?.ReofferTreasure()));
+            if (ReferenceEquals(_treasureItemData, item)) _treasureItemData = null;
+            if (IsOpen(popup)) popup!.PrepareClaimButtons();
+            else LogLate();
+        }, () =>
+        {
+            if (IsOpen(popup)) popup!.ReofferTreasure();
+        }));
     }
 
     private void OnLostIt()
@@ -207,11 +212,13 @@ public sealed class HUDPlayState : State<PlayHUD>
     private void OnClaimed(int amount)
     {
         CurrencyCounter.Get();
+        var popup = _successPopup;
         LevelRules.ShowRewardedVideo(new RewardRequest(new CurrencyRewardData(ClaimPlacement, amount), () =>
         {
             CurrencyCounter.Reset();
             PlayerData.Collected.TotalCurrency += amount;
-            GoToNextLevel();
+            if (IsOpen(popup)) GoToNextLevel();
+            else LogLate();
         }));
     }
 
@@ -236,8 +243,26 @@ public sealed class HUDPlayState : State<PlayHUD>
         }));
     }
 
-    private void OnSkip() =>
-        LevelRules.ShowRewardedVideo(new RewardRequest(new GameOverRewardData(SkipPlacement), GoToNextLevel));
+    private void OnSkip()
+    {
+        var popup = _gameOverPopup;
+        LevelRules.ShowRewardedVideo(new RewardRequest(new GameOverRewardData(SkipPlacement), () =>
+        {
+            if (IsOpen(popup)) GoToNextLevel();
+            else LogLate();
+        }));
+    }
+
+    /// <summary>
+    /// Whether the popup that asked for a video is still the one open on this screen. A reward that comes
+    /// back after its popup is gone is paid, but must not move the level: the player has moved on.
+    /// </summary>
+    private bool IsOpen(ScaledPopupView? popup) =>
+        popup is { IsDestroyed: false, IsDestroyPending: false }
+        && (ReferenceEquals(popup, _successPopup) || ReferenceEquals(popup, _gameOverPopup))
+        && ReferenceEquals(Manager.HUD?.State, this);
+
+    private static void LogLate() => Log.Info("A reward arrived after its popup had closed: paid, and the level stays as it is.");
 
     private void GoToNextLevel()
     {

@@ -69,16 +69,22 @@ internal sealed class ScriptedWrapper : IWrapper
     public ILevelPopupRules LevelRules { get; }
 }
 
-/// <summary>Records ad requests; grants rewarded ones while <see cref="Rewards"/> is set; interstitials always complete.</summary>
+/// <summary>
+/// Records ad requests; grants rewarded ones while <see cref="Rewards"/> is set, or keeps them for the test to
+/// answer later while <see cref="Holds"/> is set; interstitials always complete.
+/// </summary>
 internal sealed class ScriptedRules : BaseBehaviour, ILevelPopupRules
 {
     public bool Rewards { get; set; } = true;
+    public bool Holds { get; set; }
     public List<object?> Requests { get; } = new();
+    public List<RewardRequest> Held { get; } = new();
 
     public void ShowRewardedVideo(RewardRequest reward)
     {
         Requests.Add(reward.Data);
-        if (Rewards) reward.Succeed?.Invoke();
+        if (Holds) Held.Add(reward);
+        else if (Rewards) reward.Succeed?.Invoke();
         else reward.Failed?.Invoke();
     }
 

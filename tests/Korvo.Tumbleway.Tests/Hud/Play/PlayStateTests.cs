@@ -142,4 +142,40 @@ public sealed class PlayStateTests
         s.Game.End(true, currency: 1, parcels: 1);
         Assert.Equal(2, state.SuccessPopup!.ClaimFactor);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARewardThatArrivesAfterItsPopupIsGoneIsPaidButNeverMovesTheLevel(bool succeeded)
+    {
+        using var s = new PlayScene();
+        PlayerData.SettingsData.AdminMode = true; // unlocks the rewarded buttons; the scripted rules hold the videos
+        PlayerData.Collected.TotalCurrency = 100;
+        s.Rules.Holds = true;
+
+        var state = s.Play();
+        s.Game.End(succeeded, currency: 7, parcels: 1);
+        s.Host.RunSeconds(2.5f);
+        // The video is asked for, and the other choice is taken before it answers.
+        if (succeeded)
+        {
+            s.Tap(state.SuccessPopup!.ClaimButton!);
+            s.Host.RunSeconds(2.5f);
+            s.Tap(state.SuccessPopup!.NextButton!);
+        }
+        else
+        {
+            s.Tap(state.GameOverPopup!.SkipButton!);
+            s.Tap(state.GameOverPopup!.RetryButton!);
+        }
+        var menu = Assert.IsType<HUDMenuState>(s.Scene.HUD.State);
+        var calls = s.Game.Calls.ToArray();
+        Assert.Equal(succeeded ? new[] { "ClearTreasure", "NextLevelLoad", "Prepare" } : new[] { "Prepare" }, calls);
+
+        Assert.Single(s.Rules.Held).Succeed!.Invoke();
+
+        Assert.Equal(succeeded ? 114 : 100, PlayerData.Collected.TotalCurrency);
+        Assert.Equal(calls, s.Game.Calls);
+        Assert.Same(menu, s.Scene.HUD.State);
+    }
 }

@@ -28,6 +28,9 @@ public abstract class StandInAd
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>A rewarded format: its screen counts down to the reward.</summary>
+    public virtual bool IsRewarded => false;
+
     /// <summary>Ties the object to a scene object: once that is gone, no more callbacks are delivered.</summary>
     protected void RegisterOn(GameObject gameObject) => _registered = gameObject;
 

@@ -34,6 +34,9 @@ public sealed class StandInNetwork
         }
     }
 
+    /// <summary>The network's clock, in seconds since its last reset.</summary>
+    public double Now => _now;
+
     /// <summary>Loads asked for so far.</summary>
     public int LoadRequests { get; private set; }
 
@@ -59,6 +62,7 @@ public sealed class StandInNetwork
     {
         _pending.Clear();
         _showing.Clear();
+        StandInAdScreen.CloseAll(this);
         _now = 0;
         LoadRequests = 0;
         Settings = settings ?? new StandInNetworkSettings();
@@ -75,11 +79,16 @@ public sealed class StandInNetwork
     internal void Began(StandInAd ad)
     {
         _showing.Add(ad);
+        StandInAdScreen.Open(ad);
         var settings = _settings;
         if (settings.ShowSeconds > 0f) Schedule(settings.ShowSeconds, () => ad.Close(settings.EarnReward));
     }
 
-    internal void Ended(StandInAd ad) => _showing.Remove(ad);
+    internal void Ended(StandInAd ad)
+    {
+        _showing.Remove(ad);
+        StandInAdScreen.CloseFor(ad);
+    }
 
     private void Schedule(float delay, Action action)
     {

@@ -36,6 +36,8 @@ public sealed class StandInPlacementRewardedVideo : StandInAd
 
     public void Dispose() => MarkDisposed();
 
+    public override bool IsRewarded => true;
+
     protected override void OnLoaded() => RewardedVideoAdDidLoad?.Invoke();
 
     protected override void OnLoadFailed(string message) => RewardedVideoAdDidFailWithError?.Invoke(message);

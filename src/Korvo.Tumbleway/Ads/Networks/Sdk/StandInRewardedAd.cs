@@ -32,6 +32,8 @@ public sealed class StandInRewardedAd : StandInAd
         else if (!RequestShow()) OnAdFailedToShow?.Invoke(NotReadyMessage);
     }
 
+    public override bool IsRewarded => true;
+
     protected override void OnLoaded() => OnAdLoaded?.Invoke();
 
     protected override void OnLoadFailed(string message) => OnAdFailedToLoad?.Invoke(message);
