@@ -118,6 +118,50 @@ public sealed unsafe class RaylibHost : IDisposable
         RL.EndDrawing();
     }
 
+    /// <summary>
+    /// Shows a message that stops the start (the game cannot run) until the player closes the window, clicks OK or
+    /// presses Enter, Space or Escape. The options' screenshot and frame limit apply as in <see cref="Run"/>.
+    /// </summary>
+    public void ShowMessage(string title, string message)
+    {
+        RL.SetTargetFPS(30);
+        var top = TextRenderer.ToRl(new Color(0.55f, 0.49f, 0.62f));
+        var bottom = TextRenderer.ToRl(new Color(0.97f, 0.71f, 0.58f));
+        var ink = new Color(0.18f, 0.14f, 0.26f);
+        while (!_quit && !RL.WindowShouldClose())
+        {
+            int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+            float unit = Math.Max(1f, Math.Min(w, h) / 540f);
+            float margin = 36 * unit;
+            var panel = new Rectangle(margin, h * 0.22f, w - 2 * margin, h * 0.5f);
+            var button = new Rectangle(w / 2f - 90 * unit, panel.Y + panel.Height - 84 * unit, 180 * unit, 56 * unit);
+            var mouse = RL.GetMousePosition();
+            bool overButton = mouse.X >= button.X && mouse.X <= button.X + button.Width && mouse.Y >= button.Y && mouse.Y <= button.Y + button.Height;
+
+            RL.BeginDrawing();
+            RL.DrawRectangleGradientV(0, 0, w, h, top, bottom);
+            RL.DrawRectangleRounded(new Raylib_cs.Rectangle(panel.X, panel.Y + 6 * unit, panel.Width, panel.Height), 0.08f, 8, new Raylib_cs.Color(40, 30, 60, 60));
+            RL.DrawRectangleRounded(new Raylib_cs.Rectangle(panel.X, panel.Y, panel.Width, panel.Height), 0.08f, 8, new Raylib_cs.Color(255, 255, 255, 240));
+            float pad = 24 * unit;
+            Text.Draw(title, new Rectangle(panel.X + pad, panel.Y + pad, panel.Width - 2 * pad, 48 * unit), 34 * unit, ink, TextAnchor.MiddleCenter, bold: true);
+            Text.Draw(message, new Rectangle(panel.X + pad, panel.Y + pad + 64 * unit, panel.Width - 2 * pad, panel.Height - 2 * pad - 150 * unit),
+                22 * unit, ink, TextAnchor.UpperCenter, wrap: true);
+            RL.DrawRectangleRounded(new Raylib_cs.Rectangle(button.X, button.Y, button.Width, button.Height), 1f, 16,
+                overButton ? new Raylib_cs.Color(236, 120, 96, 255) : new Raylib_cs.Color(246, 138, 110, 255));
+            Text.Draw("OK", button, 28 * unit, Color.White, TextAnchor.MiddleCenter, bold: true);
+            if (_options.ScreenshotPath is not null && SavedScreenshot is null && FrameCount >= 1)
+            {
+                if (Capture(_options.ScreenshotPath)) SavedScreenshot = Path.GetFullPath(_options.ScreenshotPath);
+                _quit = true;
+            }
+            RL.EndDrawing();
+            FrameCount++;
+            if (overButton && RL.IsMouseButtonReleased(MouseButton.Left)) break;
+            if (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter) || RL.IsKeyPressed(KeyboardKey.Space) || RL.IsKeyPressed(KeyboardKey.Escape)) break;
+            if (_options.MaxFrames > 0 && FrameCount >= _options.MaxFrames) break;
+        }
+    }
+
     /// <summary>Asks the run loop to end after the current frame.</summary>
     public void Quit() => _quit = true;
 
