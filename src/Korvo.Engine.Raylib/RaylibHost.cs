@@ -128,13 +128,23 @@ public sealed unsafe class RaylibHost : IDisposable
         var top = TextRenderer.ToRl(new Color(0.55f, 0.49f, 0.62f));
         var bottom = TextRenderer.ToRl(new Color(0.97f, 0.71f, 0.58f));
         var ink = new Color(0.18f, 0.14f, 0.26f);
+        string fitted = message;
+        int fittedWidth = -1;
         while (!_quit && !RL.WindowShouldClose())
         {
             int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
             float unit = Math.Max(1f, Math.Min(w, h) / 540f);
-            float margin = 36 * unit;
-            var panel = new Rectangle(margin, h * 0.22f, w - 2 * margin, h * 0.5f);
-            var button = new Rectangle(w / 2f - 90 * unit, panel.Y + panel.Height - 84 * unit, 180 * unit, 56 * unit);
+            float margin = 36 * unit, pad = 24 * unit, textSize = 22 * unit;
+            float textWidth = w - 2 * margin - 2 * pad;
+            if (fittedWidth != w)
+            {
+                fitted = BreakLongWords(message, textSize, textWidth);
+                fittedWidth = w;
+            }
+            float textHeight = Text.Measure(fitted, textSize, textWidth).Y;
+            float panelHeight = pad + 48 * unit + 16 * unit + textHeight + 32 * unit + 56 * unit + pad;
+            var panel = new Rectangle(margin, Math.Max(margin, (h - panelHeight) / 2f), w - 2 * margin, panelHeight);
+            var button = new Rectangle(w / 2f - 90 * unit, panel.Y + panel.Height - pad - 56 * unit, 180 * unit, 56 * unit);
             var mouse = RL.GetMousePosition();
             bool overButton = mouse.X >= button.X && mouse.X <= button.X + button.Width && mouse.Y >= button.Y && mouse.Y <= button.Y + button.Height;
 
@@ -142,10 +152,9 @@ public sealed unsafe class RaylibHost : IDisposable
             RL.DrawRectangleGradientV(0, 0, w, h, top, bottom);
             RL.DrawRectangleRounded(new Raylib_cs.Rectangle(panel.X, panel.Y + 6 * unit, panel.Width, panel.Height), 0.08f, 8, new Raylib_cs.Color(40, 30, 60, 60));
             RL.DrawRectangleRounded(new Raylib_cs.Rectangle(panel.X, panel.Y, panel.Width, panel.Height), 0.08f, 8, new Raylib_cs.Color(255, 255, 255, 240));
-            float pad = 24 * unit;
             Text.Draw(title, new Rectangle(panel.X + pad, panel.Y + pad, panel.Width - 2 * pad, 48 * unit), 34 * unit, ink, TextAnchor.MiddleCenter, bold: true);
-            Text.Draw(message, new Rectangle(panel.X + pad, panel.Y + pad + 64 * unit, panel.Width - 2 * pad, panel.Height - 2 * pad - 150 * unit),
-                22 * unit, ink, TextAnchor.UpperCenter, wrap: true);
+            Text.Draw(fitted, new Rectangle(panel.X + pad, panel.Y + pad + 64 * unit, textWidth, textHeight + 4 * unit),
+                textSize, ink, TextAnchor.UpperCenter, wrap: true);
             RL.DrawRectangleRounded(new Raylib_cs.Rectangle(button.X, button.Y, button.Width, button.Height), 1f, 16,
                 overButton ? new Raylib_cs.Color(236, 120, 96, 255) : new Raylib_cs.Color(246, 138, 110, 255));
             Text.Draw("OK", button, 28 * unit, Color.White, TextAnchor.MiddleCenter, bold: true);
@@ -160,6 +169,26 @@ public sealed unsafe class RaylibHost : IDisposable
             if (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter) || RL.IsKeyPressed(KeyboardKey.Space) || RL.IsKeyPressed(KeyboardKey.Escape)) break;
             if (_options.MaxFrames > 0 && FrameCount >= _options.MaxFrames) break;
         }
+    }
+
+    /// <summary>Splits words wider than a line (a long folder path) so that wrapping keeps all of them in view.</summary>
+    private string BreakLongWords(string text, float size, float width)
+    {
+        var result = new System.Text.StringBuilder(text.Length + 8);
+        foreach (var word in text.Split(' '))
+        {
+            if (result.Length > 0) result.Append(' ');
+            int start = 0;
+            while (start < word.Length && Text.MeasureWidth(word.AsSpan(start), size, false) > width)
+            {
+                int end = start + 1;
+                while (end < word.Length && Text.MeasureWidth(word.AsSpan(start, end + 1 - start), size, false) <= width) end++;
+                result.Append(word, start, end - start).Append('\n');
+                start = end;
+            }
+            result.Append(word, start, word.Length - start);
+        }
+        return result.ToString();
     }
 
     /// <summary>Asks the run loop to end after the current frame.</summary>
