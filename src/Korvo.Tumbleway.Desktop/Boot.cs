@@ -27,7 +27,12 @@ public static class Boot
         using var folderLock = DataFolderLock.TryTake(data, out var refusal, out bool running);
         if (folderLock is null) return Refuse(options, refusal!, running ? AlreadyRunningExitCode : 2);
         var prefs = Path.Combine(data, "Prefs");
-        try { KeyValueStore.Current = new FileKeyValueStore(prefs); }
+        try
+        {
+            var store = new FileKeyValueStore(prefs);
+            store.FolderRecreated += folderLock.Renew;
+            KeyValueStore.Current = store;
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return Refuse(options, $"Cannot use the folder {prefs} for saved progress: {WhyNotAFolder(prefs, ex)}", 2);

@@ -9,9 +9,14 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "tumbleway.lock";
 
-    private readonly FileStream _file;
+    private readonly string _path;
+    private FileStream _file;
 
-    private DataFolderLock(FileStream file) => _file = file;
+    private DataFolderLock(string path, FileStream file)
+    {
+        _path = path;
+        _file = file;
+    }
 
     /// <summary>
     /// The lock, or null with the reason for the player when another process holds it (<paramref name="heldElsewhere"/>)
@@ -25,7 +30,7 @@ public sealed class DataFolderLock : IDisposable
         {
             var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             refusal = null;
-            return new DataFolderLock(file);
+            return new DataFolderLock(path, file);
         }
         catch (IOException e) when (IsHeldElsewhere(e))
         {
@@ -45,5 +50,30 @@ public sealed class DataFolderLock : IDisposable
         : OperatingSystem.IsMacOS() ? e.HResult == 35
         : e.HResult == 11;
 
-    public void Dispose() => _file.Dispose();
+    /// <summary>
+    /// Takes the lock again on a new file when its file was removed (the data folder cleared while the game runs,
+    /// then made again): the old one no longer keeps a second game out.
+    /// </summary>
+    public void Renew()
+    {
+        lock (this)
+        {
+            if (File.Exists(_path)) return;
+            try
+            {
+                var file = new FileStream(_path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+                _file.Dispose();
+                _file = file;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The data folder's lock {_path} could not be taken again: {e.Message}");
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (this) _file.Dispose();
+    }
 }

@@ -18,6 +18,9 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     public string Folder { get; }
 
+    /// <summary>Raised (on the saving thread) after the folder, removed while in use, was made again.</summary>
+    public event Action? FolderRecreated;
+
     public FileKeyValueStore(string folder)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
@@ -94,6 +97,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
                 // The folder was removed under the running game (the player cleared it): make it again rather
                 // than lose every later save of the session.
                 Directory.CreateDirectory(Folder);
+                FolderRecreated?.Invoke();
                 WriteTemp(temp, value);
             }
             File.Move(temp, path, overwrite: true);

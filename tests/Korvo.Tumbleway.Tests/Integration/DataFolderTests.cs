@@ -180,14 +180,19 @@ public sealed class DataFolderTests : IDisposable
     [Fact]
     public void A_data_folder_removed_while_the_game_runs_is_made_again_and_the_rest_of_the_session_is_kept()
     {
-        using var game = ChildGame.Start(Headless("--autoplay", "8"));
+        using var game = ChildGame.Start(Headless("--autoplay", "30"));
         Assert.NotNull(game.ReadLine(Patience));
         DeleteWhileWritten(_run.DataDir);
+
+        // Made again with the next save, with the lock that keeps a second game out.
+        var lockFile = Path.Combine(_run.DataDir, DataFolderLock.FileName);
+        for (int i = 0; i < 400 && !File.Exists(lockFile); i++) Thread.Sleep(5);
+        Assert.Equal(3, _run.Run("--autoplay", "1").Code);
 
         var (code, lines, _) = game.WaitForExit(Patience);
 
         Assert.Equal(0, code);
-        Assert.Equal(8, lines.Count);
+        Assert.Equal(30, lines.Count);
         var last = JsonDocument.Parse(lines[^1]).RootElement;
         int next = Level(last) + (last.GetProperty("result").GetString() == "Succeed" ? 1 : 0);
         Assert.Equal(next, _run.Record(LevelKey).GetProperty("Data").GetProperty("ID").GetInt32());
