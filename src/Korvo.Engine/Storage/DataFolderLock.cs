@@ -10,6 +10,7 @@ public sealed class DataFolderLock : IDisposable
     public const string FileName = "tumbleway.lock";
 
     private readonly string _path;
+    private readonly object _gate = new();
     private FileStream _file;
 
     private DataFolderLock(string path, FileStream file)
@@ -56,7 +57,7 @@ public sealed class DataFolderLock : IDisposable
     /// </summary>
     public void Renew()
     {
-        lock (this)
+        lock (_gate)
         {
             if (File.Exists(_path)) return;
             try
@@ -74,6 +75,6 @@ public sealed class DataFolderLock : IDisposable
 
     public void Dispose()
     {
-        lock (this) _file.Dispose();
+        lock (_gate) _file.Dispose();
     }
 }
