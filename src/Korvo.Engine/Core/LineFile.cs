@@ -84,6 +84,12 @@ public sealed class LineFile : IDisposable
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
         // Unbuffered: after a failed write no buffered rest may reach the file later.
         var stream = new FileStream(Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete, bufferSize: 1);
+        if (!stream.CanSeek)
+        {
+            // A pipe in its place: lines could neither be cut back nor rotated.
+            stream.Dispose();
+            throw new IOException($"{Path} is not a regular file.");
+        }
         try { RepairTail(stream); }
         catch (IOException e) { Notice?.Invoke($"Could not check the end of {Path}: {e.Message}"); }
         _stream = stream;

@@ -162,7 +162,7 @@ public static class AnalyticsLog
             if (_warnedFor == path) return;
             _warnedFor = path;
         }
-        Log.Warning($"AnalyticsLog cannot write {path}: {ex.Message} Analytics events that do not fit are not recorded.");
+        Log.Warning($"AnalyticsLog cannot write {path}: {ex.Message} Analytics events that cannot be written there are not recorded.");
     }
 
     public static string Format(DateTime time, string service, string kind, string name, (string Key, object? Value)[] fields)
