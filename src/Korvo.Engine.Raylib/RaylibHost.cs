@@ -120,6 +120,79 @@ public sealed unsafe class RaylibHost : IDisposable
         RL.EndDrawing();
     }
 
+    /// <summary>
+    /// Shows a message that stops the start (the game cannot run) until the player closes the window, clicks OK or
+    /// presses Enter, Space or Escape. The options' screenshot and frame limit apply as in <see cref="Run"/>.
+    /// </summary>
+    public void ShowMessage(string title, string message)
+    {
+        RL.SetTargetFPS(30);
+        var top = TextRenderer.ToRl(new Color(0.55f, 0.49f, 0.62f));
+        var bottom = TextRenderer.ToRl(new Color(0.97f, 0.71f, 0.58f));
+        var ink = new Color(0.18f, 0.14f, 0.26f);
+        string fitted = message;
+        int fittedWidth = -1;
+        while (!_quit && !RL.WindowShouldClose())
+        {
+            int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+            float unit = Math.Max(1f, Math.Min(w, h) / 540f);
+            float margin = 36 * unit, pad = 24 * unit, textSize = 22 * unit;
+            float textWidth = w - 2 * margin - 2 * pad;
+            if (fittedWidth != w)
+            {
+                fitted = BreakLongWords(message, textSize, textWidth);
+                fittedWidth = w;
+            }
+            float textHeight = Text.Measure(fitted, textSize, textWidth).Y;
+            float panelHeight = pad + 48 * unit + 16 * unit + textHeight + 32 * unit + 56 * unit + pad;
+            var panel = new Rectangle(margin, Math.Max(margin, (h - panelHeight) / 2f), w - 2 * margin, panelHeight);
+            var button = new Rectangle(w / 2f - 90 * unit, panel.Y + panel.Height - pad - 56 * unit, 180 * unit, 56 * unit);
+            var mouse = RL.GetMousePosition();
+            bool overButton = mouse.X >= button.X && mouse.X <= button.X + button.Width && mouse.Y >= button.Y && mouse.Y <= button.Y + button.Height;
+
+            RL.BeginDrawing();
+            RL.DrawRectangleGradientV(0, 0, w, h, top, bottom);
+            RL.DrawRectangleRounded(new Raylib_cs.Rectangle(panel.X, panel.Y + 6 * unit, panel.Width, panel.Height), 0.08f, 8, new Raylib_cs.Color(40, 30, 60, 60));
+            RL.DrawRectangleRounded(new Raylib_cs.Rectangle(panel.X, panel.Y, panel.Width, panel.Height), 0.08f, 8, new Raylib_cs.Color(255, 255, 255, 240));
+            Text.Draw(title, new Rectangle(panel.X + pad, panel.Y + pad, panel.Width - 2 * pad, 48 * unit), 34 * unit, ink, TextAnchor.MiddleCenter, bold: true);
+            Text.Draw(fitted, new Rectangle(panel.X + pad, panel.Y + pad + 64 * unit, textWidth, textHeight + 4 * unit),
+                textSize, ink, TextAnchor.UpperCenter, wrap: true);
+            RL.DrawRectangleRounded(new Raylib_cs.Rectangle(button.X, button.Y, button.Width, button.Height), 1f, 16,
+                overButton ? new Raylib_cs.Color(236, 120, 96, 255) : new Raylib_cs.Color(246, 138, 110, 255));
+            Text.Draw("OK", button, 28 * unit, Color.White, TextAnchor.MiddleCenter, bold: true);
+            if (_options.ScreenshotPath is not null && SavedScreenshot is null && FrameCount >= 1)
+            {
+                if (Capture(_options.ScreenshotPath)) SavedScreenshot = Path.GetFullPath(_options.ScreenshotPath);
+                _quit = true;
+            }
+            RL.EndDrawing();
+            FrameCount++;
+            if (overButton && RL.IsMouseButtonReleased(MouseButton.Left)) break;
+            if (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter) || RL.IsKeyPressed(KeyboardKey.Space) || RL.IsKeyPressed(KeyboardKey.Escape)) break;
+            if (_options.MaxFrames > 0 && FrameCount >= _options.MaxFrames) break;
+        }
+    }
+
+    /// <summary>Splits words wider than a line (a long folder path) so that wrapping keeps all of them in view.</summary>
+    private string BreakLongWords(string text, float size, float width)
+    {
+        var result = new System.Text.StringBuilder(text.Length + 8);
+        foreach (var word in text.Split(' '))
+        {
+            if (result.Length > 0) result.Append(' ');
+            int start = 0;
+            while (start < word.Length && Text.MeasureWidth(word.AsSpan(start), size, false) > width)
+            {
+                int end = start + 1;
+                while (end < word.Length && Text.MeasureWidth(word.AsSpan(start, end + 1 - start), size, false) <= width) end++;
+                result.Append(word, start, end - start).Append('\n');
+                start = end;
+            }
+            result.Append(word, start, word.Length - start);
+        }
+        return result.ToString();
+    }
+
     /// <summary>Asks the run loop to end after the current frame.</summary>
     public void Quit() => _quit = true;
 

@@ -7,22 +7,39 @@ namespace Korvo.Tumbleway.Desktop;
 /// <summary>Prepares the data folder, log and store, then runs the chosen scene in a window or headless.</summary>
 public static class Boot
 {
+    /// <summary>Exit code of a start refused because another process plays with the same data folder.</summary>
+    public const int AlreadyRunningExitCode = 3;
+
     public static int Run(DesktopOptions options)
     {
+        // A write past a file-size limit then fails like one on a full disk instead of ending the process.
+        Posix.IgnoreFileSizeSignal();
         if (options.DataDir is not null) DataFolder.Path = Path.GetFullPath(options.DataDir);
+        else if (DataFolder.DefaultPath() is null) return Refuse(options, DataFolder.NoPerUserFolderMessage(), 2);
         string data;
         try { data = DataFolder.EnsureExists(); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Cannot use the data folder {DataFolder.Path}: {ex.Message}");
-            return 2;
+            return Refuse(options, $"Cannot use the data folder {DataFolder.Path}: {ex.Message}", 2);
         }
         // The password comes from standard input only, so it never shows in shell history or process lists.
         if (options.SetAdminPassword) return AdminPasswordSetter.Run(Console.OpenStandardInput(), Console.Error, !Console.IsInputRedirected);
+        using var folderLock = DataFolderLock.TryTake(data, out var refusal, out bool running);
+        if (folderLock is null) return Refuse(options, refusal!, running ? AlreadyRunningExitCode : 2);
+        var prefs = Path.Combine(data, "Prefs");
+        try
+        {
+            var store = new FileKeyValueStore(prefs);
+            store.FolderRecreated += folderLock.Renew;
+            KeyValueStore.Current = store;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return Refuse(options, $"Cannot use the folder {prefs} for saved progress: {WhyNotAFolder(prefs, ex)}", 2);
+        }
         Log.ConsoleEnabled = true;
         Log.OpenFile(Path.Combine(data, "Logs", "tumbleway.log"));
         Log.Info($"Tumbleway starting; data folder {data}");
-        KeyValueStore.Current = new FileKeyValueStore(Path.Combine(data, "Prefs"));
         try
         {
             if (options.Scene == DemoScenes.BareCubes) return RunBare(options);
@@ -39,8 +56,45 @@ public static class Boot
             // Records, analytics and log lines are written behind: on disk when the run returns.
             Korvo.Serialization.JsonPrefs.Flush();
             AnalyticsLog.Flush();
+            AnalyticsLog.CloseFiles();
             Log.CloseFile();
         }
+    }
+
+    private static string WhyNotAFolder(string path, Exception ex)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget is { } target && info.ResolveLinkTarget(returnFinalTarget: true) is not { Exists: true }) return $"it is a link to {target}, which does not exist.";
+        if (info.Exists) return "a file is in its place.";
+        return ex.Message;
+    }
+
+    /// <summary>
+    /// The game cannot start: says why on standard error and, when a window could open, in a message there too,
+    /// since a player who started it from a desktop sees no terminal.
+    /// </summary>
+    private static int Refuse(DesktopOptions options, string message, int code)
+    {
+        Console.Error.WriteLine(message);
+        if (options.Headless || options.SetAdminPassword || DisplayProbe.Problem() is not null) return code;
+        try
+        {
+            using var host = new RaylibHost(new HostOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                Audio = false,
+                Antialias = false,
+                ScreenshotPath = options.ScreenshotPath,
+                MaxFrames = options.Frames,
+            });
+            host.ShowMessage("Tumbleway cannot start", message);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException)
+        {
+            // Already said on standard error.
+        }
+        return code;
     }
 
     private static int RunHeadless(DesktopOptions options)

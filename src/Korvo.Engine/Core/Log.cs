@@ -22,7 +22,16 @@ public static class Log
     private static readonly object Io = new();
     private static readonly List<Action<LogEntry>> Sinks = new();
     private static readonly Queue<(LogEntry Entry, bool Console, bool File)> Pending = new();
-    private static TextWriter? _file;
+    private static LineFile? _file;
+    // Whether an append to the file failed since it was opened: a full disk is reported once, not per batch.
+    private static bool _fileFailed;
+    private static readonly UTF8Encoding Utf8 = new(false);
+
+    /// <summary>Size at which the log file is rotated.</summary>
+    public static long FileLimitBytes { get; set; } = 1 << 20;
+
+    /// <summary>Older log files kept beside it ("tumbleway.1.log" the newest).</summary>
+    public const int FilesKept = 3;
     private static Thread? _writer;
     // Lines the writer has taken and not yet written.
     private static int _inFlight;
@@ -77,31 +86,43 @@ public static class Log
         }
     }
 
-    /// <summary>Appends every line to a file (folder created when missing). A failure to open is reported and ignored.</summary>
+    /// <summary>
+    /// Appends every line to a file, whole lines only (see <see cref="LineFile"/>): a torn last line from an earlier
+    /// run is cut off, the file rotates at <see cref="FileLimitBytes"/>, and a disk that refuses a write is
+    /// reported once while the game goes on. A file that cannot be opened is reported and ignored.
+    /// </summary>
     public static void OpenFile(string path)
     {
         Flush();
+        var notices = new List<string>();
         lock (Io)
         {
-            TextWriter? opened = null;
+            var opened = new LineFile(path, FileLimitBytes, FilesKept) { Notice = notices.Add };
             string? failure = null;
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                opened = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false));
+                // Opened at once: the player hears now, not at the first line, that there is no log.
+                opened.EnsureOpen();
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 failure = $"Cannot open log file {path}: {ex.Message}";
+                opened = null;
             }
             lock (Gate)
             {
                 _file?.Dispose();
                 _file = opened;
+                _fileFailed = false;
             }
+            if (opened is not null) opened.Notice = Notice;
             if (failure is not null) Console.Error.WriteLine(failure);
         }
+        foreach (var n in notices) Warning("Log " + n);
     }
+
+    // On the writer thread, under Io; a warning is only queued from here, never waited for.
+    private static void Notice(string message) => Warning("Log " + message);
 
     public static void CloseFile()
     {
@@ -138,22 +159,18 @@ public static class Log
             lock (Io)
             {
                 var file = _file;
-                bool wroteFile = false;
+                FileLines.SetLength(0);
                 foreach (var (entry, toConsole, toFile) in batch)
                 {
                     string line = Format(entry);
                     if (toConsole) Console.Error.WriteLine(line);
                     if (toFile && file is not null)
                     {
-                        try { file.WriteLine(line); wroteFile = true; }
-                        catch (Exception ex) when (ex is IOException or ObjectDisposedException) { file = null; DropFile(); }
+                        FileLines.Write(Utf8.GetBytes(line));
+                        FileLines.WriteByte((byte)'\n');
                     }
                 }
-                if (wroteFile && file is not null)
-                {
-                    try { file.Flush(); }
-                    catch (Exception ex) when (ex is IOException or ObjectDisposedException) { DropFile(); }
-                }
+                if (file is not null && FileLines.Length > 0) AppendToFile(file);
             }
             batch.Clear();
             lock (Gate)
@@ -164,10 +181,23 @@ public static class Log
         }
     }
 
-    // A file that failed once is given up, as before.
-    private static void DropFile()
+    // The writer thread's own: the batch's lines for the file.
+    private static readonly MemoryStream FileLines = new();
+
+    // Under Io, on the writer thread.
+    private static void AppendToFile(LineFile file)
     {
-        lock (Gate) _file = null;
+        try
+        {
+            file.Append(FileLines.GetBuffer().AsSpan(0, (int)FileLines.Length));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (_fileFailed) return;
+            _fileFailed = true;
+            // Each later batch tries again, this line too: once the disk has room the file goes on, whole lines only.
+            Warning($"Log file {file.Path} cannot be written: {ex.Message} The game goes on; the lines that do not fit are only on the console.");
+        }
     }
 }
 

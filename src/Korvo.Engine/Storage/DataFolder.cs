@@ -10,7 +10,7 @@ public static class DataFolder
     /// <summary>The folder's full path; set by the executable's --data-dir.</summary>
     public static string Path
     {
-        get => _path ??= DefaultPath();
+        get => _path ??= DefaultPath() ?? throw new InvalidOperationException(NoPerUserFolderMessage());
         set
         {
             ArgumentException.ThrowIfNullOrWhiteSpace(value);
@@ -30,15 +30,24 @@ public static class DataFolder
     public static void ResetToDefault() => _path = null;
 
     /// <summary>
-    /// The application data folder can be empty (no HOME, some service accounts); then a hidden folder
-    /// under the home directory, and as a last resort one under the temporary folder.
+    /// The application data folder can be empty (some service accounts); then a hidden folder under the home
+    /// directory. Null when neither exists (HOME pointing nowhere): a folder shared between users, such as one
+    /// in the temporary folder, would let one user's files steer another's game, so there is no fallback.
     /// </summary>
-    public static string DefaultPath()
+    public static string? DefaultPath()
     {
         var appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-        if (!string.IsNullOrEmpty(appData)) return System.IO.Path.Combine(appData, AppFolderName);
+        if (!string.IsNullOrEmpty(appData) && Directory.Exists(appData)) return System.IO.Path.Combine(appData, AppFolderName);
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (!string.IsNullOrEmpty(home)) return System.IO.Path.Combine(home, "." + AppFolderName.ToLowerInvariant());
-        return System.IO.Path.Combine(System.IO.Path.GetTempPath(), AppFolderName);
+        if (!string.IsNullOrEmpty(home) && Directory.Exists(home)) return System.IO.Path.Combine(home, "." + AppFolderName.ToLowerInvariant());
+        return null;
+    }
+
+    /// <summary>What to tell the player when <see cref="DefaultPath"/> finds no folder of theirs.</summary>
+    public static string NoPerUserFolderMessage()
+    {
+        var home = Environment.GetEnvironmentVariable("HOME");
+        string why = string.IsNullOrEmpty(home) ? "HOME is not set" : $"HOME is {home}, which is not a folder";
+        return $"No per-user folder to keep your progress in ({why}). Run with --data-dir DIR to choose one.";
     }
 }

@@ -18,6 +18,9 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     public string Folder { get; }
 
+    /// <summary>Raised (on the saving thread) after the folder, removed while in use, was made again.</summary>
+    public event Action? FolderRecreated;
+
     public FileKeyValueStore(string folder)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
@@ -33,18 +36,50 @@ public sealed class FileKeyValueStore : IKeyValueStore
         return System.IO.Path.Combine(Folder, key + ValueSuffix);
     }
 
+    /// <summary>Largest value read; anything bigger is no record this game wrote.</summary>
+    public const int MaxValueBytes = 16 << 20;
+
+    /// <summary>
+    /// The value, or null when nothing is stored. Something that is there but cannot be read throws
+    /// <see cref="UnreadableValueException"/>: the caller must not take it for absent and write over it.
+    /// </summary>
     public string? Get(string key)
     {
         var path = PathOf(key);
+        if (Directory.Exists(path)) throw new UnreadableValueException(key, path, "a folder is in its place");
+        Microsoft.Win32.SafeHandles.SafeFileHandle handle;
+        try { handle = Posix.OpenForReadNoWait(path); }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new UnreadableValueException(key, path, e.Message, e); }
         try
         {
-            return File.ReadAllText(path, Utf8);
+            using var stream = new FileStream(handle, FileAccess.Read, 1);
+            // A pipe or socket has no length and may never end; a record is always a plain file.
+            if (!stream.CanSeek) throw new UnreadableValueException(key, path, "it is not a regular file");
+            var buffer = new MemoryStream();
+            var chunk = new byte[16 * 1024];
+            int read;
+            while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                buffer.Write(chunk, 0, read);
+                if (buffer.Length > MaxValueBytes) throw new UnreadableValueException(key, path, $"larger than {MaxValueBytes >> 20} MB");
+            }
+            var bytes = buffer.GetBuffer().AsSpan(0, (int)buffer.Length);
+            // Same decoding as before: a byte-order mark, if any, is not part of the value.
+            if (bytes.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
+            return Utf8.GetString(bytes);
         }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        catch (Exception e) when (e is IOException and not UnreadableValueException or UnauthorizedAccessException)
         {
-            return null;
+            throw new UnreadableValueException(key, path, e.Message, e);
+        }
+        finally
+        {
+            handle.Dispose();
         }
     }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     public void Set(string key, string value)
     {
@@ -56,11 +91,14 @@ public sealed class FileKeyValueStore : IKeyValueStore
         var temp = $"{path}.{Environment.ProcessId}-{n}{TempSuffix}";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            try { WriteTemp(temp, value); }
+            catch (DirectoryNotFoundException)
             {
-                var bytes = Utf8.GetBytes(value);
-                stream.Write(bytes, 0, bytes.Length);
-                stream.Flush(flushToDisk: true);
+                // The folder was removed under the running game (the player cleared it): make it again rather
+                // than lose every later save of the session.
+                Directory.CreateDirectory(Folder);
+                FolderRecreated?.Invoke();
+                WriteTemp(temp, value);
             }
             File.Move(temp, path, overwrite: true);
         }
@@ -69,6 +107,14 @@ public sealed class FileKeyValueStore : IKeyValueStore
             TryDelete(temp);
             throw;
         }
+    }
+
+    private static void WriteTemp(string temp, string value)
+    {
+        using var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None);
+        var bytes = Utf8.GetBytes(value);
+        stream.Write(bytes, 0, bytes.Length);
+        stream.Flush(flushToDisk: true);
     }
 
     public bool Has(string key) => File.Exists(PathOf(key));

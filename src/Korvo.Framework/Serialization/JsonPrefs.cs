@@ -11,7 +11,7 @@ public static class JsonPrefs
     public const string RejectedSuffix = ".rejected";
 
     private static readonly ISerializer _serializer = new JsonSerializer();
-    private static readonly IDataStorage _dataStorage = new PrefsDataStorage();
+    private static readonly PrefsDataStorage _dataStorage = new();
 
     /// <summary>The record class's namespace-qualified name with every '.' removed.</summary>
     public static string KeyOf(Type type) => (type.FullName ?? type.Name).Replace(".", "", StringComparison.Ordinal);
@@ -25,9 +25,10 @@ public static class JsonPrefs
     }
 
     /// <summary>
-    /// Always returns a usable record. Nothing stored, an unreadable store or a text the JSON reader
-    /// rejects all give a fresh record, reset and saved; a rejected text is first kept under the key
-    /// plus ".rejected" so a broken save never crashes the game and is not lost either.
+    /// Always returns a usable record. Nothing stored or a text the JSON reader rejects give a fresh record,
+    /// reset and saved; a rejected text is first kept under the key plus ".rejected" so a broken save never
+    /// crashes the game and is not lost either. A stored value that cannot be read at all gives a fresh record
+    /// too, but it and every later save of it stay in memory: what is there is never written over.
     /// </summary>
     public static T Read<T>() where T : PrefsData, new()
     {
@@ -38,9 +39,10 @@ public static class JsonPrefs
             var stored = _dataStorage.Read(key);
             text = stored as string ?? stored?.ToString() ?? "";
         }
-        catch (Exception)
+        catch (Exception e)
         {
-            Log.Warning("JsonPrefs Error reading data. " + key);
+            Log.Warning("JsonPrefs Error reading data. " + key + ": " + e.Message + "; it is left as it is, and this run keeps the record in memory only.");
+            _dataStorage.Hold(key);
             text = "";
         }
 

@@ -8,10 +8,28 @@ namespace Korvo.Serialization;
 /// </summary>
 public sealed class PrefsDataStorage : IDataStorage
 {
+    // Keys whose stored value could not be read, per store, with the text saved for them since (null: none yet).
+    private static readonly Dictionary<(IKeyValueStore Store, string Key), string?> Held = new();
+
+    /// <summary>
+    /// From now on the key's saves, reads and removals stay in memory for the current store: its stored value
+    /// exists but could not be read, and may be the player's progress.
+    /// </summary>
+    public void Hold(string key)
+    {
+        lock (Held) Held.TryAdd((KeyValueStore.Current, key), null);
+    }
+
+    private static bool TryHeld(IKeyValueStore store, string key, out string? text)
+    {
+        lock (Held) return Held.TryGetValue((store, key), out text);
+    }
+
     /// <summary>The stored text, or the empty string when the key is absent.</summary>
     public object Read(string key)
     {
         var store = KeyValueStore.Current;
+        if (TryHeld(store, key, out var held)) return held ?? "";
         if (WriteBehind.Applies(store) && WriteBehind.TryGetPending(store, key, out var text)) return text;
         return store.Get(key) ?? "";
     }
@@ -20,6 +38,12 @@ public sealed class PrefsDataStorage : IDataStorage
     {
         ArgumentNullException.ThrowIfNull(value);
         var store = KeyValueStore.Current;
+        if (TryHeld(store, key, out _))
+        {
+            var kept = value as string ?? (value as IRecordText)?.Build() ?? value.ToString() ?? "";
+            lock (Held) Held[(store, key)] = kept;
+            return;
+        }
         if (value is IRecordText later && WriteBehind.Applies(store))
         {
             WriteBehind.Set(store, key, later);
@@ -33,6 +57,11 @@ public sealed class PrefsDataStorage : IDataStorage
     public void Delete(string key)
     {
         var store = KeyValueStore.Current;
+        if (TryHeld(store, key, out _))
+        {
+            lock (Held) Held[(store, key)] = null;
+            return;
+        }
         // A write still on its way would bring the record back after the removal.
         if (WriteBehind.Applies(store)) WriteBehind.Flush();
         store.Delete(key);
@@ -41,6 +70,7 @@ public sealed class PrefsDataStorage : IDataStorage
     public bool HasKey(string key)
     {
         var store = KeyValueStore.Current;
+        if (TryHeld(store, key, out var held)) return held is not null;
         return (WriteBehind.Applies(store) && WriteBehind.TryGetPending(store, key, out _)) || store.Has(key);
     }
 }

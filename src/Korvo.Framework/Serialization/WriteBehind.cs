@@ -16,6 +16,8 @@ public static class WriteBehind
     private static readonly Dictionary<(IKeyValueStore Store, string Key), object> Pending = new();
     private static readonly Queue<(IKeyValueStore Store, string Key)> Order = new();
     private static Thread? _writer;
+    // The writer's own: keys whose last write failed.
+    private static readonly HashSet<string> Failing = new(StringComparer.Ordinal);
     private static int _writing;
 
     static WriteBehind() => AppDomain.CurrentDomain.ProcessExit += (_, _) => Flush();
@@ -83,10 +85,13 @@ public static class WriteBehind
             try
             {
                 next.Store.Set(next.Key, TextOf(text));
+                if (Failing.Remove(next.Key)) Log.Warning("JsonPrefs Written again. " + next.Key);
             }
             catch (Exception e)
             {
-                Log.Error("JsonPrefs Error writing data. " + next.Key + ": " + e.Message);
+                // Once per key until it is written again: on a full disk the purse alone is saved per runner.
+                // The stored value stays as it was (the store replaces it whole or not at all).
+                if (Failing.Add(next.Key)) Log.Error("JsonPrefs Error writing data. " + next.Key + ": " + e.Message);
             }
             finally
             {

@@ -25,6 +25,8 @@ public static class AnalyticsLog
     // The writer thread's own.
     private static readonly StringBuilder Batch = new();
     private static readonly List<(string Path, DateTime Time, string Service, string Kind, string Name, (string Key, object? Value)[] Fields)> Taken = new();
+    // Open files by path; the writer appends under this lock, and a change of folder closes them.
+    private static readonly Dictionary<string, LineFile> Files = new(StringComparer.Ordinal);
     private static Thread? _writer;
     private static bool _writing;
     private static string? _folder;
@@ -41,6 +43,12 @@ public static class AnalyticsLog
 
     public static string FilePath => Path.Combine(Folder, FileName);
 
+    /// <summary>Size at which the events file is rotated (about 1,500 levels).</summary>
+    public static long FileLimitBytes { get; set; } = 2 << 20;
+
+    /// <summary>Older events files kept beside it ("events.1.jsonl" the newest).</summary>
+    public const int FilesKept = 3;
+
     /// <summary>Events appended while set are dropped: a run the player never sees sends nothing.</summary>
     public static bool Discarding { get; set; }
 
@@ -52,6 +60,17 @@ public static class AnalyticsLog
         {
             _folder = null;
             _warnedFor = null;
+        }
+        CloseFiles();
+    }
+
+    /// <summary>Closes the open events files (the next event opens its file again, checking its end).</summary>
+    public static void CloseFiles()
+    {
+        lock (Files)
+        {
+            foreach (var file in Files.Values) file.Dispose();
+            Files.Clear();
         }
     }
 
@@ -108,8 +127,17 @@ public static class AnalyticsLog
                     try { Batch.Append(Format(e.Time, e.Service, e.Kind, e.Name, e.Fields)).Append('\n'); }
                     catch (Exception ex) { Log.Warning($"AnalyticsLog dropped the {e.Kind} event {e.Name}: {ex.Message}"); }
                 }
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                File.AppendAllText(path, Batch.ToString(), Utf8);
+                // Whole lines or none: a full disk or a size limit leaves no torn event behind.
+                var bytes = Utf8.GetBytes(Batch.ToString());
+                lock (Files)
+                {
+                    if (!Files.TryGetValue(path, out var file))
+                    {
+                        file = new LineFile(path, FileLimitBytes, FilesKept) { Notice = n => Log.Warning("AnalyticsLog " + n) };
+                        Files[path] = file;
+                    }
+                    file.Append(bytes);
+                }
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
             {
@@ -134,7 +162,7 @@ public static class AnalyticsLog
             if (_warnedFor == path) return;
             _warnedFor = path;
         }
-        Log.Warning($"AnalyticsLog cannot write {path}: {ex.Message} Analytics events are not recorded.");
+        Log.Warning($"AnalyticsLog cannot write {path}: {ex.Message} Analytics events that cannot be written there are not recorded.");
     }
 
     public static string Format(DateTime time, string service, string kind, string name, (string Key, object? Value)[] fields)

@@ -120,6 +120,50 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(new[] { file, fresh }, Directory.GetFiles(store.Folder).Order());
     }
 
+    public static TheoryData<string> UnreadableKinds()
+    {
+        var kinds = new TheoryData<string> { "folder" };
+        if (!OperatingSystem.IsWindows()) { kinds.Add("fifo"); kinds.Add("endless device"); }
+        return kinds;
+    }
+
+    [Theory, MemberData(nameof(UnreadableKinds))]
+    public async Task A_value_that_is_there_but_cannot_be_read_is_told_from_an_absent_one_without_waiting(string kind)
+    {
+        var store = new FileKeyValueStore(_folder);
+        var path = store.PathOf("record");
+        switch (kind)
+        {
+            case "folder": Directory.CreateDirectory(path); break;
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) await mkfifo.WaitForExitAsync();
+                break;
+            case "endless device": File.CreateSymbolicLink(path, "/dev/zero"); break;
+        }
+
+        var read = Task.Run(() => store.Get("record"));
+        Assert.True(await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(30))) == read, "the read waited on the " + kind);
+        var error = await Assert.ThrowsAsync<UnreadableValueException>(() => read);
+        Assert.Equal("record", error.Key);
+        Assert.Null(store.Get("absent"));
+    }
+
+    [Fact]
+    public void A_save_after_the_folder_was_removed_makes_it_again_and_says_so()
+    {
+        var store = new FileKeyValueStore(Path.Combine(_folder, "Prefs"));
+        store.Set("a", "1");
+        int recreated = 0;
+        store.FolderRecreated += () => recreated++;
+        Directory.Delete(_folder, recursive: true);
+
+        store.Set("b", "2");
+        store.Set("c", "3");
+
+        Assert.Equal((null, "2", "3"), (store.Get("a"), store.Get("b"), store.Get("c")));
+        Assert.Equal(1, recreated);
+    }
+
     [Fact]
     public void Data_folder_defaults_under_application_data_and_can_be_overridden()
     {

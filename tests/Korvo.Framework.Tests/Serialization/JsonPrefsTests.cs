@@ -76,16 +76,22 @@ public sealed class JsonPrefsTests : IDisposable
     }
 
     [Fact]
-    public void A_failing_store_read_warns_with_the_key_and_starts_afresh()
+    public void A_failing_store_read_warns_once_and_plays_with_defaults_in_memory_leaving_the_stored_value_alone()
     {
         KeyValueStore.Current = new FailingReads(_store);
         _store.Set(Key, "{\"Level\":9}");
         using var log = Log.Capture();
 
         var r = JsonPrefs.Read<CounterPrefs>();
-
         Assert.Equal(1, r.Level);
-        Assert.Equal(1, log.Count("JsonPrefs Error reading data. " + Key));
+        r.Level = 4;
+        JsonPrefs.Save(r);
+        // Owners that read anew at each use see this run's record, and hear no second warning.
+        Assert.Equal(4, JsonPrefs.Read<CounterPrefs>().Level);
+        Assert.True(JsonPrefs.HasData<CounterPrefs>());
+
+        Assert.Single(log.Messages, m => m.StartsWith("JsonPrefs Error reading data. " + Key + ": disk unreadable", StringComparison.Ordinal));
+        Assert.Equal("{\"Level\":9}", _store.Get(Key));
         Assert.False(_store.Has(Key + ".rejected"));
     }
 
