@@ -51,6 +51,27 @@ public sealed class LevelData
     [JsonIgnore]
     public int StepCount => Blocks * Stages - 1;
 
+    // What the game can play: the same bounds the admin panel builds levels within.
+    public const int MinBlocks = 2, MaxBlocks = 100;
+    public const int MinPieces = 1, MaxPieces = 9;
+    public const int MinStages = 1, MaxStages = 20;
+    public const int MinPlayerRow = 1, MaxPlayerRow = 10;
+    public const float MinBlockSpeed = 1f, MaxBlockSpeed = 100f;
+
+    /// <summary>The first member the game cannot play (its name), or none for a playable level.</summary>
+    public string? Unplayable()
+    {
+        if (ID < 1 || ID > LevelManager.MaxLevel) return nameof(ID);
+        if (!Enum.IsDefined(GameModeType)) return nameof(GameModeType);
+        if (!(BlockSpeed >= MinBlockSpeed && BlockSpeed <= MaxBlockSpeed)) return nameof(BlockSpeed);
+        if (Pieces is < MinPieces or > MaxPieces) return nameof(Pieces);
+        if (Blocks is < MinBlocks or > MaxBlocks) return nameof(Blocks);
+        if (Stages is < MinStages or > MaxStages) return nameof(Stages);
+        if (PlayerRow is < MinPlayerRow or > MaxPlayerRow) return nameof(PlayerRow);
+        if (Boosters is not null && !Boosters.TrueForAll(Enum.IsDefined)) return nameof(Boosters);
+        return null;
+    }
+
     public LevelData Clone()
     {
         var copy = (LevelData)MemberwiseClone();
