@@ -145,14 +145,18 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
 
     // ------------------------------------------------------------------ level flow
 
-    public void Prepare()
+    public void Prepare() => PrepareAtLoadingPoint();
+
+    /// <summary>Prepares the level in the menu; false when no level could be prepared (the player was told).</summary>
+    private bool PrepareAtLoadingPoint()
     {
-        PrepareSafely();
+        bool prepared = PrepareSafely();
         // The records the level saves in its frames, through the serializer once here, in the menu.
         Korvo.Serialization.JsonPrefs.Rehearse();
         // A loading point: the last level's and this build's garbage goes now, in the menu, and no collection
         // pauses the level.
         LevelCollections.AtLoadingPoint();
+        return prepared;
     }
 
     /// <summary>
@@ -259,16 +263,14 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
     {
         _restartArgs.Reset();
         PlayerData.LoadLevel(level);
-        Prepare();
-        AlertService.Show(string.Format("Level {0} is loaded.", level), AlertType.Success);
+        if (PrepareAtLoadingPoint()) AlertService.Show(string.Format("Level {0} is loaded.", level), AlertType.Success);
     }
 
     public void CreateLevel(LevelData data)
     {
         _restartArgs.Reset();
         PlayerData.CreateLevel(data);
-        Prepare();
-        AlertService.Show("Level is created.", AlertType.Success);
+        if (PrepareAtLoadingPoint()) AlertService.Show("Level is created.", AlertType.Success);
     }
 
     public (int Count, bool IsExecuted) ExecuteBooster(Type type, object[] parameters) =>
