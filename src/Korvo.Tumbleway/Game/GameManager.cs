@@ -305,6 +305,8 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
     private void CreateGameMode()
     {
         var level = PlayerData.Level;
+        // A level that would never end (no lanes, no runners) or never finish building is as broken as one that throws.
+        if (level.Data.Unplayable() is { } field) throw new InvalidOperationException($"its {field} cannot be played");
         var palette = PaletteManager.Palettes[level.Palette];
         MaterialsManager.SetFogMaterial(palette.FogColors);
         MaterialsManager.SetBlockMaterials(palette.BlockColors);

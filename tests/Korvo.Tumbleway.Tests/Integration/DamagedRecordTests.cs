@@ -50,6 +50,7 @@ public sealed class DamagedRecordTests : IDisposable
         { Level, LevelRecord("Blocks=100000"), "Data.Blocks", 7 },
         { Level, LevelRecord("Stages=100000"), "Data.Stages", 7 },
         { Level, LevelRecord("Boosters=[42]"), "Data.Boosters", 7 },
+        { Level, LevelRecord("Blocks=100,Stages=20,Pieces=9,Mod=1"), "Data.Mod", 7 }, // a row of runners at every step
         { Level, LevelRecord("ID=2147483647"), "Data.ID", LevelManager.MaxLevel },
         { Level, LevelRecord("ID=-5"), "Data.ID", 1 },
         { Level, "{\"Status\":7}", "Status", 1 },
