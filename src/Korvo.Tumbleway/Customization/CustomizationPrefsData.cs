@@ -25,7 +25,7 @@ public sealed class CustomizationPrefsData : PrefsData, IJsonOnDeserializing, IJ
     // Reading runs the selection setters; a record being read neither saves nor publishes.
     private bool _reading;
 
-    /// <summary>True while a fresh record is being built from the catalogues' authored ownership.</summary>
+    /// <summary>True while a fresh record is built from the catalogues' authored ownership, or a read one checked against it.</summary>
     internal static bool IsResetting { get; private set; }
 
     /// <summary>The selected dance, a dance kind's name.</summary>

@@ -40,8 +40,8 @@ public sealed class LevelPrefsData : PrefsData, ILevel
     }
 
     /// <summary>
-    /// A level the game cannot play is rebuilt from its number's own data (level 1 for a number out of range,
-    /// the last level for one past it); a palette out of the list is drawn again.
+    /// A level the game cannot play is rebuilt from its number's own data (level 1 for a number below 1, the last
+    /// level for one past it); a palette out of the list is drawn again.
     /// </summary>
     protected override void OnCheck(ICollection<string> repaired)
     {
