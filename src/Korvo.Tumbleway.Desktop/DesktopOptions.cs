@@ -47,7 +47,8 @@ public sealed class DesktopOptions
         "                       look-test, render-bench, bare-cubes (finish-bench times the finish itself)\n" +
         "  --autoplay N         the bot plays N levels through the menu and popups, one JSON line per level\n" +
         "  --bot-skill P        the bot's skill from 0 to 1 (default 1; lower misses taps and loses levels)\n" +
-        "  --level N            start from level N instead of the saved one\n" +
+        "  --level N            start from level N (1 to 999999999); for testers: it replaces the\n" +
+        "                       saved level, and the next start continues from N\n" +
         "  --no-rehearsal       start at once, without first playing the next level unseen\n" +
         "                       (the first level's first frames then run cold)\n" +
         "  --set-admin-password read a new admin password from standard input, store its salted hash\n" +
@@ -139,8 +140,8 @@ public sealed class DesktopOptions
                 case "--level":
                     if (o.TakeValue(args, ref i, a) is { } level)
                     {
-                        if (int.TryParse(level, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) o.Level = n;
-                        else o.Error = $"--level: '{level}' is not a level number (1 or more).";
+                        if (int.TryParse(level, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n is > 0 and <= LevelManager.MaxLevel) o.Level = n;
+                        else o.Error = $"--level: '{level}' is not a level number (1 to {LevelManager.MaxLevel}); the saved level is kept.";
                     }
                     break;
                 case "--set-admin-password":

@@ -27,8 +27,9 @@ public static class JsonPrefs
     /// <summary>
     /// Always returns a usable record. Nothing stored or a text the JSON reader rejects give a fresh record,
     /// reset and saved; a rejected text is first kept under the key plus ".rejected" so a broken save never
-    /// crashes the game and is not lost either. A stored value that cannot be read at all gives a fresh record
-    /// too, but it and every later save of it stay in memory: what is there is never written over.
+    /// crashes the game and is not lost either. A text that reads but holds what the game cannot play is
+    /// repaired by the record's check, kept aside the same way. A stored value that cannot be read at all gives
+    /// a fresh record too, but it and every later save of it stay in memory: what is there is never written over.
     /// </summary>
     public static T Read<T>() where T : PrefsData, new()
     {
@@ -50,20 +51,24 @@ public static class JsonPrefs
         try
         {
             record = _serializer.Deserialize<T>(text);
+            if (record != null)
+            {
+                bool changed = ApplyDefaultValues(record);
+                var repaired = record.Check();
+                if (repaired.Count > 0) KeepRepaired(key, text, repaired);
+                if (repaired.Count > 0 || changed) Save(record);
+            }
         }
-        catch (JsonException e)
+        // A setter or a check may meet what the reader let through (a null list, an unknown name): the same as a rejected text.
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException or FormatException or OverflowException)
         {
             KeepRejected(key, text, e);
+            record = null;
         }
-
         if (record == null)
         {
             record = new T();
             record.Reset();
-            Save(record);
-        }
-        else if (ApplyDefaultValues(record))
-        {
             Save(record);
         }
 
@@ -144,20 +149,25 @@ public static class JsonPrefs
         if (HasData<T>()) _dataStorage.Delete(KeyOf<T>());
     }
 
-    private static void KeepRejected(string key, string text, JsonException error)
+    private static void KeepRejected(string key, string text, Exception error) =>
+        Log.Warning($"JsonPrefs Rejected stored data. {key} ({Keep(key, text)}; reset to defaults): {error.Message}");
+
+    private static void KeepRepaired(string key, string text, IReadOnlyList<string> fields) =>
+        Log.Warning($"JsonPrefs Repaired stored data. {key} ({Keep(key, text)}): {string.Join(", ", fields)} could not be played.");
+
+    /// <summary>Keeps the stored text under the key plus ".rejected"; says where it went.</summary>
+    private static string Keep(string key, string text)
     {
         var rejectedKey = key + RejectedSuffix;
-        string kept;
         try
         {
             _dataStorage.Write(rejectedKey, text);
-            kept = "kept as " + rejectedKey;
+            return "kept as " + rejectedKey;
         }
         catch (Exception e)
         {
-            kept = "could not keep a copy: " + e.Message;
+            return "could not keep a copy: " + e.Message;
         }
-        Log.Warning($"JsonPrefs Rejected stored data. {key} ({kept}; reset to defaults): {error.Message}");
     }
 
     private static bool ApplyDefaultValues<T>(T record)

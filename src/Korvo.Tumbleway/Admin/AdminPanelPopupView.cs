@@ -58,13 +58,13 @@ public class AdminPanelPopupView : ClosedPopupView
     // The ranges keep a typed value from building a level the game cannot run (no lanes, a zero
     // player-block period, a palette that does not exist) or one too large to build.
     public int GameModeType => Read(_gameModeType, DefaultGameModeType, v => Enum.IsDefined(typeof(GameModeType), v));
-    public int LevelID => Read(_levelID, DefaultLevelID, v => v >= 1);
+    public int LevelID => Read(_levelID, DefaultLevelID, v => v is >= 1 and <= LevelManager.MaxLevel);
     public int Seed => Read(_seed, DefaultSeed, _ => true);
-    public int Blocks => Read(_blocks, DefaultBlocks, v => v is >= 2 and <= 100);
-    public int Pieces => Read(_pieces, DefaultPieces, v => v is >= 1 and <= 9);
-    public int Stages => Read(_stages, DefaultStages, v => v is >= 1 and <= 20);
-    public int BlockSpeed => Read(_blockSpeed, DefaultBlockSpeed, v => v is >= 1 and <= 100);
-    public int PlayerRow => Read(_playerRow, DefaultPlayerRow, v => v is >= 1 and <= 10);
+    public int Blocks => Read(_blocks, DefaultBlocks, v => v is >= LevelData.MinBlocks and <= LevelData.MaxBlocks);
+    public int Pieces => Read(_pieces, DefaultPieces, v => v is >= LevelData.MinPieces and <= LevelData.MaxPieces);
+    public int Stages => Read(_stages, DefaultStages, v => v is >= LevelData.MinStages and <= LevelData.MaxStages);
+    public int BlockSpeed => Read(_blockSpeed, DefaultBlockSpeed, v => v >= LevelData.MinBlockSpeed && v <= LevelData.MaxBlockSpeed);
+    public int PlayerRow => Read(_playerRow, DefaultPlayerRow, v => v is >= LevelData.MinPlayerRow and <= LevelData.MaxPlayerRow);
     public int Mod => Read(_mod, DefaultMod, v => v == -1 || v >= 1);
     public int Palette => Read(_palette, DefaultPalette, v => v >= 0 && v < PaletteManager.Palettes.Count);
 

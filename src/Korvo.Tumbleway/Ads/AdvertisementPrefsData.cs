@@ -35,13 +35,24 @@ public sealed class AdvertisementPrefsData : PrefsData, INotifyPropertyChanged
         _rewardedDate = new Date();
     }
 
-    protected override void OnReaded()
+    protected override void OnReaded() => _isReading = false;
+
+    /// <summary>A date that is missing or is no calendar date reads as never shown.</summary>
+    protected override void OnCheck(ICollection<string> repaired)
     {
-        _isReading = false;
-        // A record with a member missing or null reads as never shown.
-        _interstitialDate ??= new Date();
-        _rewardedDate ??= new Date();
+        if (!IsDate(_interstitialDate))
+        {
+            _interstitialDate = new Date();
+            repaired.Add(nameof(InterstitialDate));
+        }
+        if (!IsDate(_rewardedDate))
+        {
+            _rewardedDate = new Date();
+            repaired.Add(nameof(RewardedVideoDate));
+        }
     }
+
+    private static bool IsDate(Date? date) => date is not null && (date.ToDateTime() != DateTime.MinValue || date.Equals(new Date()));
 
     private void Set(ref Date field, Date value, string name)
     {

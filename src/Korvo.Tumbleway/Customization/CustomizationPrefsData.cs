@@ -25,7 +25,7 @@ public sealed class CustomizationPrefsData : PrefsData, IJsonOnDeserializing, IJ
     // Reading runs the selection setters; a record being read neither saves nor publishes.
     private bool _reading;
 
-    /// <summary>True while a fresh record is being built from the catalogues' authored ownership.</summary>
+    /// <summary>True while a fresh record is built from the catalogues' authored ownership, or a read one checked against it.</summary>
     internal static bool IsResetting { get; private set; }
 
     /// <summary>The selected dance, a dance kind's name.</summary>
@@ -98,6 +98,69 @@ public sealed class CustomizationPrefsData : PrefsData, IJsonOnDeserializing, IJ
         {
             if (outer) IsResetting = false;
         }
+    }
+
+    /// <summary>
+    /// Entries that name no catalogue item (or repeat one) are dropped, the items every player starts with are
+    /// owned again, and a selection that names nothing owned selects the first owned item of its kind. Marks the
+    /// owned items in the catalogues: a catalogue first made here, while the record is being read, cannot.
+    /// </summary>
+    protected override void OnCheck(ICollection<string> repaired)
+    {
+        bool outer = !IsResetting;
+        IsResetting = true;
+        try
+        {
+            var characters = CharactersManager.Instance;
+            if (characters.HasData)
+                CheckKind(ref _collectedCharacters, "CollectedCharacters", characters, c => c.ID, i => new CharacterData { ID = i }, ref _characterID, nameof(SelectedCharacterID), repaired);
+            var packets = PacketsManager.Instance;
+            if (packets.HasData)
+                CheckKind(ref _collectedPackets, "CollectedPackets", packets, p => p.ID, i => new PacketData { ID = i }, ref _packetID, nameof(SelectedPacketID), repaired);
+            var dances = DancesManager.Instance;
+            if (dances.HasData)
+                CheckKind(ref _collectedDances, "CollectedDances", dances, d => d.ID, i => new DanceData { ID = i }, ref _danceID, nameof(SelectedDanceID), repaired);
+        }
+        finally
+        {
+            if (outer) IsResetting = false;
+        }
+    }
+
+    private static void CheckKind<T, TItem>(ref List<T> list, string listName, IDataManager<TItem> catalogue, Func<T, string?> idOf,
+        Func<string, T> create, ref string selected, string selectedName, ICollection<string> repaired)
+        where T : class
+        where TItem : ItemData
+    {
+        bool changed = list is null;
+        var kept = new List<T>();
+        var owned = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var entry in list ?? new List<T>())
+        {
+            var id = entry is null ? null : idOf(entry);
+            if (id is not null && catalogue.GetItem(id) is not null && owned.Add(id)) kept.Add(entry!);
+            else changed = true;
+        }
+        // Before any marking: what the catalogue marks as owned now is what it was authored with.
+        foreach (var item in catalogue.GetItems(i => i.Enabled))
+        {
+            if (owned.Add(item.ID))
+            {
+                kept.Add(create(item.ID));
+                changed = true;
+            }
+        }
+        if (changed)
+        {
+            list = kept;
+            repaired.Add(listName);
+        }
+        if (kept.Count > 0 && !owned.Contains(selected ?? ""))
+        {
+            selected = idOf(kept[0])!;
+            repaired.Add(selectedName);
+        }
+        foreach (var id in owned) catalogue.GetItem(id)!.Enabled = true;
     }
 
     void IJsonOnDeserializing.OnDeserializing() => _reading = true;

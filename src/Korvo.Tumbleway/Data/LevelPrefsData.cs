@@ -27,13 +27,46 @@ public sealed class LevelPrefsData : PrefsData, ILevel
     public List<Type> GetBoosters() =>
         Data.Boosters is null ? GameConfiguration.GetDefaultBoosters() : GameConfiguration.BoosterClasses(Data.Boosters);
 
-    /// <summary>Reloads the level of the current number (1 for a new record) and draws its palette from the level's seed.</summary>
+    /// <summary>
+    /// Reloads the level of the current number (1 for a new record, the nearest level number for one out of
+    /// range) and draws its palette from the level's seed.
+    /// </summary>
     protected override void OnReset()
     {
-        int id = Data?.ID ?? 1;
+        int id = LevelManager.Playable(Data?.ID ?? 1);
         Status = LevelStatus.None;
         Data = LevelManager.GetLevel(id);
         Palette = PaletteOf(Data);
+    }
+
+    /// <summary>
+    /// A level the game cannot play is rebuilt from its number's own data (level 1 for a number below 1, the last
+    /// level for one past it); a palette out of the list is drawn again.
+    /// </summary>
+    protected override void OnCheck(ICollection<string> repaired)
+    {
+        if (!Enum.IsDefined(Status))
+        {
+            Status = LevelStatus.None;
+            repaired.Add(nameof(Status));
+        }
+        if (Data is null)
+        {
+            OnReset();
+            repaired.Add(nameof(Data));
+            return;
+        }
+        if (Data.Unplayable() is { } field)
+        {
+            Data = LevelManager.GetLevel(LevelManager.Playable(Data.ID));
+            Palette = PaletteOf(Data);
+            repaired.Add(nameof(Data) + "." + field);
+        }
+        if (Palette < 0 || Palette >= PaletteManager.Palettes.Count)
+        {
+            Palette = PaletteOf(Data);
+            repaired.Add(nameof(Palette));
+        }
     }
 
     /// <summary>A copy that shares nothing that changes with this record.</summary>

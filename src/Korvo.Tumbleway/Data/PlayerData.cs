@@ -20,8 +20,6 @@ public static class PlayerData
         {
             if (_level != null) return _level;
             var level = JsonPrefs.Read<LevelPrefsData>();
-            // A record whose data was lost (null member) is rebuilt for its level, or level 1.
-            if (level.Data is null) Reload(level);
             _level = level;
             if (level.Status == LevelStatus.Succeed) NextLevel();
             else if (level.Status == LevelStatus.Failed) ResetLevel();
@@ -35,15 +33,17 @@ public static class PlayerData
 
     public static CollectedPrefsData Collected => _collected ??= JsonPrefs.Read<CollectedPrefsData>();
 
+    /// <summary>The next level; the last level is followed by itself.</summary>
     public static void NextLevel()
     {
-        Level.Data.ID += 1;
+        var data = Level.Data;
+        if (data.ID < LevelManager.MaxLevel) data.ID += 1;
         Reload(Level);
     }
 
     public static void ResetLevel() => Reload(Level);
 
-    /// <summary>Jumps to level <paramref name="id"/>, fresh, with its own palette.</summary>
+    /// <summary>Jumps to level <paramref name="id"/> (the nearest level number for one out of range), fresh, with its own palette.</summary>
     public static void LoadLevel(int id)
     {
         Level.Data.ID = id;

@@ -145,14 +145,63 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
 
     // ------------------------------------------------------------------ level flow
 
-    public void Prepare()
+    public void Prepare() => PrepareAtLoadingPoint();
+
+    /// <summary>Prepares the level in the menu; false when no level could be prepared (the player was told).</summary>
+    private bool PrepareAtLoadingPoint()
     {
-        PrepareLevel();
+        bool prepared = PrepareSafely();
         // The records the level saves in its frames, through the serializer once here, in the menu.
         Korvo.Serialization.JsonPrefs.Rehearse();
         // A loading point: the last level's and this build's garbage goes now, in the menu, and no collection
         // pauses the level.
         LevelCollections.AtLoadingPoint();
+        return prepared;
+    }
+
+    /// <summary>
+    /// A level that cannot be built is logged, rebuilt from its number's own data and prepared again; when that
+    /// fails too the player is told and the menu stays usable without a level.
+    /// </summary>
+    private bool PrepareSafely()
+    {
+        try
+        {
+            PrepareLevel();
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"GameManager Could not prepare level {LevelName()} ({e.GetType().Name}: {e.Message}); the level record is rebuilt.");
+            DropBrokenLevel();
+        }
+        try
+        {
+            PlayerData.ResetLevel();
+            PrepareLevel();
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"GameManager Could not prepare the rebuilt level {LevelName()} either ({e.GetType().Name}: {e.Message}).");
+            DropBrokenLevel();
+            AlertService.Show("This level could not be loaded.", AlertType.Error);
+            return false;
+        }
+    }
+
+    private static string LevelName() => PlayerData.Level.Data?.ID.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "(none)";
+
+    /// <summary>Whatever a failed preparation built is taken away, so a second try starts clean.</summary>
+    private void DropBrokenLevel()
+    {
+        // A creator made without its mode is under nothing that takes it away.
+        var orphan = _gameMode is null ? _creator : null;
+        try { DestroyGameMode(); }
+        catch (Exception e) { Log.Warning($"GameManager Could not take the broken level away: {e.Message}"); }
+        _gameMode = null;
+        _creator = null;
+        if (IsAlive(orphan)) Destroy(orphan!.GameObject);
     }
 
     private void PrepareLevel()
@@ -164,9 +213,10 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
         CreateGameMode();
     }
 
+    /// <summary>Starts the prepared level; false (the menu stays) when no level could be prepared.</summary>
     public bool Play()
     {
-        if (_gameMode is null) throw new InvalidOperationException("Play needs a prepared level; call Prepare first.");
+        if (_gameMode is null && !PrepareSafely()) return false;
         if (!OnPlay()) return false;
         LevelStarted?.Invoke();
         _elapsedTimer = new ElapsedTimer(0f) { IsStarted = true };
@@ -180,8 +230,7 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
         _collectManager.Clear();
         PlayerData.ResetLevel();
         // Played at once: no collection in the frame the level starts.
-        PrepareLevel();
-        return OnPlay();
+        return PrepareSafely() && OnPlay();
     }
 
     public bool Pause()
@@ -214,16 +263,14 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
     {
         _restartArgs.Reset();
         PlayerData.LoadLevel(level);
-        Prepare();
-        AlertService.Show(string.Format("Level {0} is loaded.", level), AlertType.Success);
+        if (PrepareAtLoadingPoint()) AlertService.Show(string.Format("Level {0} is loaded.", level), AlertType.Success);
     }
 
     public void CreateLevel(LevelData data)
     {
         _restartArgs.Reset();
         PlayerData.CreateLevel(data);
-        Prepare();
-        AlertService.Show("Level is created.", AlertType.Success);
+        if (PrepareAtLoadingPoint()) AlertService.Show("Level is created.", AlertType.Success);
     }
 
     public (int Count, bool IsExecuted) ExecuteBooster(Type type, object[] parameters) =>
@@ -258,6 +305,8 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
     private void CreateGameMode()
     {
         var level = PlayerData.Level;
+        // A level that would never end (no lanes, no runners) or never finish building is as broken as one that throws.
+        if (level.Data.Unplayable() is { } field) throw new InvalidOperationException($"its {field} cannot be played");
         var palette = PaletteManager.Palettes[level.Palette];
         MaterialsManager.SetFogMaterial(palette.FogColors);
         MaterialsManager.SetBlockMaterials(palette.BlockColors);
@@ -422,7 +471,11 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
     {
         Collected?.Invoke(new PacketCollectedObject { Amount = amount });
         _collectedData.Packet += amount;
-        PlayerData.Collected.Treasure.Current += amount;
+        // The treasure is a member of the collected record: a change to it saves nothing by itself, and the last
+        // parcel of a level is followed by no coin whose save would carry it.
+        var collected = PlayerData.Collected;
+        collected.Treasure.Current += amount;
+        JsonPrefs.Save(collected);
     }
 
     /// <summary>The highest amount of the last placed block: the scoring block once the level is done.</summary>

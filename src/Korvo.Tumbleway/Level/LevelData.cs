@@ -51,6 +51,32 @@ public sealed class LevelData
     [JsonIgnore]
     public int StepCount => Blocks * Stages - 1;
 
+    // What the game can play, and what the admin panel builds levels within (a lane holds 15 runners; further
+    // rows run past them).
+    public const int MinBlocks = 2, MaxBlocks = 100;
+    public const int MinPieces = 1, MaxPieces = 9;
+    public const int MinStages = 1, MaxStages = 20;
+    public const int MinPlayerRow = 1, MaxPlayerRow = 30;
+    public const float MinBlockSpeed = 1f, MaxBlockSpeed = 100f;
+    /// <summary>Runners a level may bring in all (the starting rows and every player block's row).</summary>
+    public const int MaxRunners = 1000;
+
+    /// <summary>The first member the game cannot play (its name), or none for a playable level.</summary>
+    public string? Unplayable()
+    {
+        if (ID < 1 || ID > LevelManager.MaxLevel) return nameof(ID);
+        if (!Enum.IsDefined(GameModeType)) return nameof(GameModeType);
+        if (!(BlockSpeed >= MinBlockSpeed && BlockSpeed <= MaxBlockSpeed)) return nameof(BlockSpeed);
+        if (Pieces is < MinPieces or > MaxPieces) return nameof(Pieces);
+        if (Blocks is < MinBlocks or > MaxBlocks) return nameof(Blocks);
+        if (Stages is < MinStages or > MaxStages) return nameof(Stages);
+        if (PlayerRow is < MinPlayerRow or > MaxPlayerRow) return nameof(PlayerRow);
+        // Player blocks come at most every Mod steps; with every step one, thousands of runners stall the level.
+        if (Mod > 0 && (long)Pieces * (PlayerRow + StepCount / Mod) > MaxRunners) return nameof(Mod);
+        if (Boosters is not null && !Boosters.TrueForAll(Enum.IsDefined)) return nameof(Boosters);
+        return null;
+    }
+
     public LevelData Clone()
     {
         var copy = (LevelData)MemberwiseClone();

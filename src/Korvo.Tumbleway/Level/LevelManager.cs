@@ -10,6 +10,12 @@ public static class LevelManager
     public const int FileCount = 10;
     public const int AuthoredCount = LevelsPerFile * FileCount;
 
+    /// <summary>The last level number: the one after it is the same level again, so a number never wraps.</summary>
+    public const int MaxLevel = 999_999_999;
+
+    /// <summary><paramref name="id"/> within 1 to <see cref="MaxLevel"/>.</summary>
+    public static int Playable(int id) => Math.Clamp(id, 1, MaxLevel);
+
     /// <summary>Folder of the level files; the content folder unless set (tests).</summary>
     public static string? Folder { get; set; }
 

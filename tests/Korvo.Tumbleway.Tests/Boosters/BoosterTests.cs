@@ -92,6 +92,23 @@ public sealed class BoosterTests
         BoosterData.Unload();
     }
 
+    [Theory]
+    [InlineData("{\"boosters\":null}", 1)]                        // no stock at all: the starting amount
+    [InlineData("{\"boosters\":{\"Example\":-4,\"9\":2}}", 0)]     // a negative count and a kind the game lacks
+    [InlineData("{\"boosters\":{\"Example\":2147483647}}", BoosterPrefsData.MaxCount)]
+    public void A_stock_the_game_cannot_use_is_repaired_and_kept_aside_when_a_booster_is_tried(string stored, int count)
+    {
+        using var scope = new GameScope();
+        scope.Start();
+        BoosterData.Unload();
+        KeyValueStore.Current.Set(Key, stored);
+
+        Assert.Equal((count, false), scope.Game.ExecuteBooster(typeof(ExampleBooster), Array.Empty<object>()));
+        Assert.Equal(stored, KeyValueStore.Current.Get(Key + ".rejected"));
+        Assert.Equal(new[] { typeof(ExampleBooster) }, BoosterData.GetUsedBoosterTypes());
+        BoosterData.Unload();
+    }
+
     [Fact]
     public void Refused_attempts_report_the_unchanged_stock()
     {

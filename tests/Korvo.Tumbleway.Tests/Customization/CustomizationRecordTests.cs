@@ -33,15 +33,15 @@ public sealed class CustomizationRecordTests
     {
         using var f = new CatalogueFixture(CatalogueFixture.Assets());
         f.Store.Set(CatalogueFixture.RecordKey,
-            "{\"SelectedPacketID\":\"PA\",\"CollectedCharacters\":[{\"ID\":\"B\"},{\"ID\":\"Gone\"}],\"SelectedCharacterID\":\"B\"," +
-            "\"CollectedPackets\":[{\"ID\":\"PA\"}],\"CollectedDances\":[{\"ID\":\"Rumba\"}],\"SelectedDanceID\":\"Rumba\"}");
+            "{\"SelectedPacketID\":\"PA\",\"CollectedCharacters\":[{\"ID\":\"A\"},{\"ID\":\"B\"},{\"ID\":\"C\"}],\"SelectedCharacterID\":\"B\"," +
+            "\"CollectedPackets\":[{\"ID\":\"PA\"}],\"CollectedDances\":[{\"ID\":\"HipHop\"},{\"ID\":\"Rumba\"}],\"SelectedDanceID\":\"Rumba\"}");
         int writes = f.Store.Writes(CatalogueFixture.RecordKey);
 
         var characters = CharactersManager.Instance;
         f.Frame();
 
         Assert.Equal("B", PlayerData.Customization.SelectedCharacterID);
-        // B marked from the record, A and C keep their authored flags, the unknown entry is ignored.
+        // B marked from the record, A and C keep their authored flags.
         Assert.Equal(new[] { true, true, true }, characters.GetItems().Select(i => i.Enabled));
         Assert.True(DancesManager.Instance.GetItem("Rumba")!.Enabled);
         Assert.False(DancesManager.Instance.GetItem("Jazz")!.Enabled);

@@ -312,6 +312,83 @@ public sealed class GameManagerTests
         Assert.Equal(LevelStatus.None, PlayerData.Level.Status);
         Assert.False(second.Mode.IsStarted);
     }
+
+    [Theory]
+    [InlineData("a mode that does not exist")]
+    [InlineData("a palette past the list")]
+    public void A_level_that_cannot_be_prepared_is_rebuilt_from_its_number_and_played(string damage)
+    {
+        using var scope = new GameScope();
+        PlayerData.LoadLevel(7);
+        var expected = LevelManager.GetLevel(7);
+
+        if (damage == "a mode that does not exist") scope.Game.CreateLevel(new LevelData { ID = 7, GameModeType = (GameModeType)5 });
+        else
+        {
+            PlayerData.Level.Palette = 99;
+            scope.Game.Prepare();
+        }
+
+        Assert.NotNull(scope.Game.Mode);
+        var level = PlayerData.Level;
+        Assert.Equal((7, expected.Blocks, expected.BlockSpeed, LevelPrefsData.PaletteOf(expected)), (level.Data.ID, level.Data.Blocks, level.Data.BlockSpeed, level.Palette));
+        Assert.DoesNotContain(scope.Alerts.Shown, a => a.Type == AlertType.Error);
+        scope.Start();
+        Assert.True(scope.Mode.IsStarted, damage);
+    }
+
+    [Fact]
+    public void A_level_whose_own_data_cannot_be_prepared_either_says_so_and_leaves_the_menu_usable()
+    {
+        // Level 7 as shipped names no game mode; the levels around it are sound.
+        var folder = Path.Combine(Path.GetTempPath(), "tumbleway-levels-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var levels = Enumerable.Range(1, 50).Select(id =>
+            $"{{\"ID\":{id},\"GameModeType\":{(id == 7 ? 5 : 0)},\"BlockSpeed\":8,\"Pieces\":5,\"Blocks\":4,\"Stages\":1,\"PlayerRow\":1,\"Mod\":-1}}");
+        File.WriteAllText(Path.Combine(folder, "LevelData_1_50.json"), "{\"Levels\":[" + string.Join(",", levels) + "]}");
+        try
+        {
+            using var scope = new GameScope(beforeGameScene: () => LevelManager.Folder = folder);
+            scope.Game.LoadLevel(7);
+
+            Assert.Null(scope.Game.Mode);
+            Assert.Contains(("This level could not be loaded.", AlertType.Error), scope.Alerts.Shown);
+            // The play button is tapped where it is: the menu stays, and nothing throws from the frames.
+            var play = scope.Host.World.FindObjectOfType<MenuHUD>()!.PlayButton!;
+            var at = ((RectTransform)play.Transform).ScreenCenter;
+            scope.Host.World.Input.PressPointer(at);
+            scope.Host.World.Input.ReleasePointer(at);
+            scope.Frames(30);
+            Assert.Null(scope.Game.Mode);
+            Assert.True(play.GameObject.ActiveInHierarchy);
+
+            // Another level plays as usual.
+            scope.Game.LoadLevel(8);
+            scope.Start();
+            Assert.Equal(8, PlayerData.Level.Data.ID);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Every_delivered_parcel_is_saved_with_the_treasure_the_last_one_too()
+    {
+        using var scope = new GameScope();
+        scope.CreateLevel(GameManagerTests.Level(blocks: 3, playerRow: 1));
+        scope.Start();
+        int before = PlayerData.Collected.Treasure.Current;
+        for (int step = 0; step < 2; step++) scope.PlayStep(0f);
+        scope.Host.RunUntilOrThrow(() => PlayerData.Level.Status != LevelStatus.None, "the level's end", 60 * 60);
+
+        int delivered = scope.Game.CollectedData.Packet;
+        Assert.True(delivered > 0);
+        Korvo.Serialization.JsonPrefs.Flush();
+        var stored = System.Text.Json.JsonDocument.Parse(KeyValueStore.Current.Get("KorvoTumblewayCollectedPrefsData")!).RootElement;
+        Assert.Equal(before + delivered, stored.GetProperty("Treasure").GetProperty("Current").GetInt32());
+    }
 }
 
 /// <summary>An in-memory store that counts writes.</summary>

@@ -92,6 +92,24 @@ public sealed class LevelPopupRulesTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_list_of_offers_that_is_null_is_repaired_and_the_prompt_still_offered()
+    {
+        _scope.Popups = new() { Popup(LevelPopupRuleType.Rate, 5) };
+        _scope.Store.Set("KorvoTumblewayLevelPopupRulePrefsData", "{\"IDs\":null}");
+        _scope.Level = 5;
+        var rules = _scope.Start();
+        int showed = 0;
+        _scope.Prompt.Showed += () => showed++;
+
+        rules.LevelCompleted();
+        _scope.Host!.RunSeconds(0.5f);
+
+        Assert.Equal(1, showed);
+        Assert.Equal("{\"IDs\":[5]}", _scope.Store.Get("KorvoTumblewayLevelPopupRulePrefsData"));
+        Assert.Equal("{\"IDs\":null}", _scope.Store.Get("KorvoTumblewayLevelPopupRulePrefsData.rejected"));
+    }
+
+    [Fact]
     public void A_rated_game_gets_the_interstitial_at_a_rate_level()
     {
         _scope.Popups = new() { Popup(LevelPopupRuleType.Rate, 3) };

@@ -23,4 +23,22 @@ public sealed class RateUsPrefsData : PrefsData
         IsAppRated = false;
         Time = 0;
     }
+
+    /// <summary>The most starts the record counts: counting on from there never wraps.</summary>
+    public const int MaxCounter = 1_000_000;
+
+    /// <summary>A count within 0 and <see cref="MaxCounter"/>; a showing time that is no date reads as never shown.</summary>
+    protected override void OnCheck(ICollection<string> repaired)
+    {
+        if (Counter < 0 || Counter > MaxCounter)
+        {
+            Counter = Math.Clamp(Counter, 0, MaxCounter);
+            repaired.Add(nameof(Counter));
+        }
+        if (Time < 0 || Time > DateTime.MaxValue.Ticks)
+        {
+            Time = 0;
+            repaired.Add(nameof(Time));
+        }
+    }
 }

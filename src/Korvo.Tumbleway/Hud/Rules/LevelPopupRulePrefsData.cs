@@ -8,4 +8,11 @@ public sealed class LevelPopupRulePrefsData : PrefsData
     public List<int> IDs { get; set; } = new();
 
     protected override void OnReset() => IDs = new List<int>();
+
+    protected override void OnCheck(ICollection<string> repaired)
+    {
+        if (IDs is not null) return;
+        IDs = new List<int>();
+        repaired.Add(nameof(IDs));
+    }
 }
