@@ -79,6 +79,10 @@ public class PopupManager : SingletonBehaviour<PopupManager>, IPopupManager
         if (Transform is not RectTransform)
             Log.Warning($"PopupManager on {GameObject.Name} is not an interface object; its popups are drawn only under a canvas.");
         _glass = MakeLayer("Glass");
+        // The glass is its own hit-tested layer, so it takes every tap below the popup even when the canvas
+        // the manager sits on is not hit-tested itself.
+        _glass.AddComponent<Canvas>();
+        _glass.AddComponent<PointerHitTester>();
         _glassImage = _glass.AddComponent<Image>();
         _glassImage.Color = _model.GlassColor;
         _glassImage.Enabled = false;
