@@ -16,7 +16,7 @@ namespace Korvo.UI;
 /// </summary>
 public class SafeArea : BaseBehaviour
 {
-    /// <summary>The banner's height as a fraction of the screen height.</summary>
+    /// <summary>The banner's height as a fraction of the screen height (of the game's column in a letterboxed window).</summary>
     public static float BannerHeightPercent = 0.09f;
 
     // The banner views on screen now; a destroyed or inactive one no longer counts.

@@ -7,8 +7,8 @@ namespace Korvo.Tumbleway;
 /// <summary>
 /// Builds the game scene's interface: the root "Canvas" (phone reference resolution, letterboxed to a phone's
 /// shape), the HUD root with every registered screen view inside the safe area, and the popup manager above
-/// them, whose popups keep to the safe area too. Both areas leave room for the banner while it shows. Screens register their view templates under <see cref="ViewTemplates"/>' names; the ones not
-/// registered yet are skipped.
+/// them, whose popups keep to the safe area too; both leave room for the banner while it shows. Screens register
+/// their view templates under <see cref="ViewTemplates"/>' names; the ones not registered yet are skipped.
 /// </summary>
 public static class HudCanvas
 {
