@@ -7,8 +7,8 @@ namespace Korvo.Tumbleway;
 /// <summary>
 /// Builds the game scene's interface: the root "Canvas" (phone reference resolution, letterboxed to a phone's
 /// shape), the HUD root with every registered screen view inside the safe area, and the popup manager above
-/// them. Screens register their view templates under <see cref="ViewTemplates"/>' names; the ones not
-/// registered yet are skipped.
+/// them, whose popups keep to the safe area too; both leave room for the banner while it shows. Screens register
+/// their view templates under <see cref="ViewTemplates"/>' names; the ones not registered yet are skipped.
 /// </summary>
 public static class HudCanvas
 {
@@ -34,7 +34,8 @@ public static class HudCanvas
         canvasObject.AddComponent<CanvasScaler>();
 
         var safe = HudKit.Stretched("SafeArea", canvasObject.Transform);
-        safe.AddComponent<SafeArea>();
+        // Every screen moves above the banner while it shows, so no button lies under it.
+        safe.AddComponent<SafeArea>().FollowBanner = true;
         // The views exist before the HUD root wakes, so it can hide them all.
         World.Current.Construct(() =>
         {

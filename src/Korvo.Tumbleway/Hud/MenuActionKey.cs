@@ -5,8 +5,8 @@ using Korvo.UI;
 namespace Korvo.Tumbleway;
 
 /// <summary>
-/// Space or Enter presses the menu's play button while the menu shows and no popup covers it, so a level
-/// starts from the keyboard exactly as from a tap.
+/// Space or Enter presses the menu's play button while the menu shows and nothing covers it, so a level
+/// starts from the keyboard exactly as from a tap, and never from under a modal.
 /// </summary>
 public sealed class MenuActionKey : Behaviour
 {
@@ -27,6 +27,20 @@ public sealed class MenuActionKey : Behaviour
         if (!Input.ActionDown || _menu is null || !_menu.Visibility) return;
         if (EventSystem.Current is { IsEditingText: true }) return;
         if (PopupManager.Instance is { IsGlassOn: true }) return;
-        _menu.PlayButton?.Press();
+        var play = _menu.PlayButton;
+        if (play is null || !ReachedByTap(play)) return;
+        play.Press();
+    }
+
+    /// <summary>
+    /// Whether a tap at the button's centre would land on it: any modal (a popup's glass, the rate prompt, a
+    /// full-screen ad) covers it, and then the key must do nothing, as the tap would.
+    /// </summary>
+    private static bool ReachedByTap(Button button)
+    {
+        var events = EventSystem.Current;
+        if (events is null) return true;
+        var hit = events.HitTest(((RectTransform)button.Transform).ScreenCenter);
+        return EventSystem.Find<IPointerClickHandler>(hit) == button.GameObject;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvo.Engine;
+using Korvo.Engine.UI;
 using Korvo.UI;
 using Xunit;
 
@@ -35,6 +36,33 @@ public class SafeAreaTests : FrameworkTest
         Screen.SafeArea = new Rect(0, 0, 1000, 2000);
         Host.Frame();
         Assert.Equal((Vector2.Zero, Vector2.One), (panel.AnchorMin, panel.AnchorMax));
+    }
+
+    [Fact]
+    public void An_area_that_follows_the_banner_makes_room_exactly_while_a_banner_view_is_up()
+    {
+        var panel = (RectTransform)World.Current.Construct(
+            () => { var go = new GameObject("Panel", null, rect: true); go.AddComponent<SafeArea>(); return go; },
+            go => go.GetComponent<SafeArea>()!.FollowBanner = true).Transform;
+        Host.Frame();
+        Assert.Equal(0.05f, panel.AnchorMin.Y, 5);
+
+        var banner = new GameObject("Banner", null, rect: true).AddComponent<Image>();
+        SafeArea.SetBannerShown(banner, true);
+        Host.Frame();
+        Assert.Equal(0.14f, panel.AnchorMin.Y, 5);
+
+        banner.GameObject.SetActive(false); // hidden counts as gone
+        Host.Frame();
+        Assert.Equal(0.05f, panel.AnchorMin.Y, 5);
+
+        banner.GameObject.SetActive(true);
+        Host.Frame();
+        Assert.Equal(0.14f, panel.AnchorMin.Y, 5);
+        EngineObject.DestroyImmediate(banner.GameObject);
+        Host.Frame();
+        Assert.Equal(0.05f, panel.AnchorMin.Y, 5);
+        Assert.False(SafeArea.IsBannerShown);
     }
 
     [Fact]

@@ -14,6 +14,9 @@ public static class DummyAdvertisementTemplates
     /// <summary>Above the HUD, popups and rate prompt; below the alert banner.</summary>
     public const int SortOrder = 850;
 
+    /// <summary>The banner strip: above the HUD, popups and rate prompt, below the full-screen ads.</summary>
+    public const int BannerSortOrder = 840;
+
     private static readonly Color Ink = new(0.16f, 0.17f, 0.26f);
     private static readonly Color Muted = new(0.45f, 0.47f, 0.56f);
     private static readonly Color Backdrop = new(0.05f, 0.06f, 0.12f, 0.94f);
@@ -50,6 +53,10 @@ public static class DummyAdvertisementTemplates
     private static GameObject BuildBanner()
     {
         var root = Root(DummyAdvertisement.BannerTemplate);
+        // Unlike a full-screen ad, the strip belongs to the game's column (the screens make room for it there),
+        // and a full-screen ad covers it.
+        root.GetComponent<CanvasScaler>()!.Letterbox = true;
+        root.GetComponent<Canvas>()!.SortOrder = BannerSortOrder;
 
         var strip = Child("Strip", root.Transform);
         var rect = (RectTransform)strip.Transform;

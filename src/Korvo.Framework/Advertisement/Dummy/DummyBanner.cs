@@ -5,7 +5,11 @@ using Korvo.UI;
 
 namespace Korvo.Advertisement;
 
-/// <summary>A fake banner: a strip along the bottom of the safe area, <see cref="SafeArea.BannerHeightPercent"/> of the screen high.</summary>
+/// <summary>
+/// A fake banner: a strip along the bottom of the safe area inside the game's column,
+/// <see cref="SafeArea.BannerHeightPercent"/> of its height high. While it is up, the screens that follow the banner
+/// are laid out above it.
+/// </summary>
 public class DummyBanner : UIBaseBehaviour
 {
     public event Action? Click;
@@ -25,6 +29,7 @@ public class DummyBanner : UIBaseBehaviour
     {
         base.Awake();
         _button?.OnClick.AddListener(OnButtonClick);
+        SafeArea.SetBannerShown(this, true);
         Fit();
     }
 
@@ -35,9 +40,15 @@ public class DummyBanner : UIBaseBehaviour
         if (Screen.Width != _fittedWidth || Screen.Height != _fittedHeight || Screen.SafeArea != _fittedSafeArea) Fit();
     }
 
+    protected override void OnDestroy()
+    {
+        SafeArea.SetBannerShown(this, false);
+        base.OnDestroy();
+    }
+
     public void OnButtonClick() => Click?.Invoke();
 
-    /// <summary>Keeps the strip's width; its height is the banner share of the screen in pixels, above the safe area's bottom edge.</summary>
+    /// <summary>Keeps the strip's width; its height is the banner share of the column in pixels, above the safe area's bottom edge.</summary>
     private void Fit()
     {
         _fittedWidth = Screen.Width;
@@ -47,8 +58,10 @@ public class DummyBanner : UIBaseBehaviour
         var canvas = GetComponentInParent<Canvas>();
         float scale = canvas?.ScaleFactor ?? 1f;
         if (scale <= 0f) scale = 1f;
-        float height = SafeArea.BannerHeightPercent * Screen.Height / scale;
+        var column = SafeArea.ColumnOf(this);
+        float height = SafeArea.BannerPixels(column.Height) / scale;
+        float bottom = Math.Clamp(_fittedSafeArea.Y - column.Y, 0f, column.Height);
         _view.SizeDelta = new Vector2(_view.SizeDelta.X, height);
-        _view.AnchoredPosition = new Vector2(_view.AnchoredPosition.X, _fittedSafeArea.Y / scale);
+        _view.AnchoredPosition = new Vector2(_view.AnchoredPosition.X, bottom / scale);
     }
 }

@@ -180,6 +180,9 @@ public class RateUs : SingletonBehaviour<RateUs>
         {
             rect.Stretch();
         }
+        // Its own hit-tested layer: the glass takes every tap below the prompt even on a canvas that is not hit-tested.
+        _glass.AddComponent<Canvas>();
+        _glass.AddComponent<PointerHitTester>();
         _glassImage = _glass.AddComponent<Image>();
         _glassImage.Color = _model.GlassColor;
         _glassImage.Enabled = false;

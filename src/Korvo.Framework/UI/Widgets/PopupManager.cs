@@ -8,7 +8,8 @@ namespace Korvo.UI;
 /// <summary>
 /// Opens popups from the templates named after their classes, stacks them over a dimming glass and closes
 /// them. Only the top popup is visible; a tap on the glass, or Escape, closes it when it was opened
-/// closable from outside. The manager owns the open popups.
+/// closable from outside. The glass takes every tap below the popups; the popups keep to the safe area, so they
+/// move above a banner while one shows. The manager owns the open popups.
 /// </summary>
 public class PopupManager : SingletonBehaviour<PopupManager>, IPopupManager
 {
@@ -79,12 +80,18 @@ public class PopupManager : SingletonBehaviour<PopupManager>, IPopupManager
         if (Transform is not RectTransform)
             Log.Warning($"PopupManager on {GameObject.Name} is not an interface object; its popups are drawn only under a canvas.");
         _glass = MakeLayer("Glass");
+        // The glass is its own hit-tested layer, so it takes every tap below the popup even when the canvas
+        // the manager sits on is not hit-tested itself.
+        _glass.AddComponent<Canvas>();
+        _glass.AddComponent<PointerHitTester>();
         _glassImage = _glass.AddComponent<Image>();
         _glassImage.Color = _model.GlassColor;
         _glassImage.Enabled = false;
         _glassButton = _glass.AddComponent<Button>();
         _glassButton.Transition = SelectableTransition.None;
         _container = MakeLayer("Container");
+        // The glass dims (and blocks) the whole area; the popups themselves keep to the safe area, above a banner.
+        _container.AddComponent<SafeArea>().FollowBanner = true;
     }
 
     protected override void Update()
