@@ -44,9 +44,27 @@ public sealed class LineFile : IDisposable
     /// </summary>
     public void Append(ReadOnlySpan<byte> lines)
     {
-        if (lines.IsEmpty) return;
-        var stream = Open();
-        if (!_rotationFailed && stream.Length > 0 && stream.Length + lines.Length > MaxBytes) stream = Rotate(stream);
+        // A writer that fell behind hands over many lines at once; they are split at line ends so that no file
+        // outgrows the limit by a whole batch.
+        while (!lines.IsEmpty)
+        {
+            var stream = Open();
+            long room = MaxBytes - stream.Length;
+            int take = lines.Length;
+            if (take > room)
+            {
+                int end = room > 0 ? lines[..(int)Math.Min(room, lines.Length)].LastIndexOf((byte)'\n') + 1 : 0;
+                // Nothing fits: rotate first when the file holds something, else a single long line goes in alone.
+                if (end == 0 && !_rotationFailed && stream.Length > 0) { Rotate(stream); continue; }
+                take = end > 0 ? end : Math.Max(1, lines.IndexOf((byte)'\n') + 1);
+            }
+            AppendWhole(stream, lines[..take]);
+            lines = lines[take..];
+        }
+    }
+
+    private void AppendWhole(FileStream stream, ReadOnlySpan<byte> lines)
+    {
         long start = stream.Length;
         try
         {
