@@ -155,7 +155,7 @@ public abstract class RandomCustomizationTabViewContent<T> : CustomizationTabVie
         if (items is null) return;
         if (old >= 0 && old < items.Count && items[old].Image is { } before) before.Enabled = false;
         if (now >= 0 && now < items.Count && items[now].Image is { } after) after.Enabled = true;
-        AudioService.Play((int)AudioType.Collect, 1);
+        AudioService.Play((int)AudioType.Tick, 1);
     }
 
     private void OnHighlightSelected(int old, int winner)

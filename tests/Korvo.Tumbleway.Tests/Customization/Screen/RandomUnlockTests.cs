@@ -59,7 +59,9 @@ public sealed class RandomUnlockTests
         Assert.InRange(frame, 399, 402);
         Assert.All(hops, h => Assert.NotEqual(h.Old, h.New));
         Assert.All(hops, h => Assert.Contains(((BaseListViewItem)list.Items[h.New]).ID, lockedBefore));
-        Assert.Contains((int)AudioType.Collect, shop.Scene.Audio.Played);
+        // Each hop ticks; the collect sound belongs to the finish and is never heard here.
+        Assert.Equal(19, shop.Scene.Audio.Played.Count(i => i == (int)AudioType.Tick));
+        Assert.DoesNotContain((int)AudioType.Collect, shop.Scene.Audio.Played);
         int winnerIndex = shop.IndexOf(winner);
         Assert.True(list.Items[winnerIndex].Image!.Enabled); // the highlight jumped to the winner
         Assert.False(list.Items[winnerIndex].Enabled);       // still locked until the pause is over
