@@ -238,6 +238,7 @@ public sealed unsafe class RaylibHost : IDisposable
         if (RL.IsWindowResized() || Screen.Width != RL.GetScreenWidth() || Screen.Height != RL.GetScreenHeight())
             Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         FeedInput(World.Input);
+        World.SetApplicationPaused(IsInBackground());
         if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         bool f12 = RL.IsKeyPressed(KeyboardKey.F12) && _options.ScreenshotFolder is not null;
 
@@ -276,6 +277,19 @@ public sealed unsafe class RaylibHost : IDisposable
         World.EndFrame();
         FrameCount++;
     }
+
+    /// <summary>
+    /// The desktop's "background": a minimised window, or one that lost the focus to another application.
+    /// A window that never had focus (a display without a window manager) is not taken as paused.
+    /// </summary>
+    private bool IsInBackground()
+    {
+        bool focused = RL.IsWindowFocused();
+        _everFocused |= focused;
+        return RL.IsWindowMinimized() || (_everFocused && !focused);
+    }
+
+    private bool _everFocused;
 
     /// <summary>Frame rate when the game leaves the target unset (−1 or 0): a desktop window should not spin.</summary>
     public const int DefaultFrameRate = 60;

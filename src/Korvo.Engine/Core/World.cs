@@ -47,6 +47,22 @@ public sealed class World
     /// <summary>Raised at the start of each frame's <see cref="Update"/>, after input is latched (hosts use it for scripted input).</summary>
     public event Action? FrameStarted;
 
+    /// <summary>
+    /// Raised with true when the application goes to the background (the window loses focus or is minimised)
+    /// and with false when it returns; the backend reports it through <see cref="SetApplicationPaused"/>.
+    /// </summary>
+    public event Action<bool>? ApplicationPaused;
+
+    public bool IsApplicationPaused { get; private set; }
+
+    /// <summary>Backends call this every frame with the window's state; only a change is raised.</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (paused == IsApplicationPaused) return;
+        IsApplicationPaused = paused;
+        ApplicationPaused?.Invoke(paused);
+    }
+
     public World()
     {
         Tasks = new TaskScheduler(this);

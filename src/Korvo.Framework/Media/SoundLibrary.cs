@@ -9,8 +9,8 @@ namespace Korvo.Media;
 /// </summary>
 public static class SoundLibrary
 {
-    /// <summary>Effect clips: throw, collect, treasure, parcel, 22 rising perfect fits, failure, applause, fall.</summary>
-    public const int EffectCount = 29;
+    /// <summary>Effect clips: throw, collect, treasure, parcel, 22 rising perfect fits, failure, applause, fall, tick.</summary>
+    public const int EffectCount = 30;
     public const int FirstPerfectFit = 4;
     public const int PerfectFitCount = 22;
     public const string MusicName = "Music";
@@ -92,6 +92,7 @@ public static class SoundLibrary
         names[26] = "Failure";
         names[27] = "Applause";
         names[28] = "Fall";
+        names[29] = "Tick";
         return names;
     }
 
@@ -106,6 +107,7 @@ public static class SoundLibrary
             26 => Failure(),
             27 => Applause(),
             28 => Fall(),
+            29 => Tick(),
             _ => PerfectFit(index - FirstPerfectFit),
         };
         synth.Finish(index == 27 ? 0.7f : 0.8f);
@@ -210,6 +212,15 @@ public static class SoundLibrary
         s.Glide(0f, 0.5f, 1_100f, 240f, Waveform.Sine, 0.6f, new Envelope(0.02f, 0f, 1f, 0.06f), vibrato: 0.25f);
         s.Kick(0.52f, 0.7f, 120f, 45f, 0.2f);
         s.Noise(0.52f, 0.02f, 0.2f, new Envelope(0.002f, 0.08f, 0f, 0.04f), lowCut: 100f, highCut: 900f);
+        return s;
+    }
+
+    // A short, light wooden tick: heard many times in a row (a hopping highlight), so it stays small and dry.
+    private static Synth Tick()
+    {
+        var s = new Synth(0.08f);
+        s.Pluck(0f, Synth.Note(93), 0.035f, 0.7f, 0.9f);
+        s.Noise(0f, 0.004f, 0.35f, new Envelope(0.0005f, 0.01f, 0f, 0.005f), lowCut: 2_500f, highCut: 9_000f);
         return s;
     }
 

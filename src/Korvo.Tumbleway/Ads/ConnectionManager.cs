@@ -11,6 +11,7 @@ public class ConnectionManager : BaseBehaviour
     private float _cooldown = 55f;
     private float _counter;
     private bool _isOldConnect = true;
+    private bool _watching;
     private IConnectivityProbe? _probe;
 
     /// <summary>Where reachability comes from; tests set their own before the watcher starts.</summary>
@@ -27,12 +28,30 @@ public class ConnectionManager : BaseBehaviour
     protected override void Start()
     {
         base.Start();
-        _isOldConnect = IsConnect;
+        TryBeginWatching();
+    }
+
+    /// <summary>
+    /// The watcher starts from the probe's first real answer: the stand-in "online" given while the system is
+    /// still asked would turn an offline start into a change, and warn at once instead of after the cooldown.
+    /// </summary>
+    private void TryBeginWatching()
+    {
+        bool connected = IsConnect;
+        if (!Probe.HasAnswered) return;
+        _isOldConnect = connected;
+        _counter = 0f;
+        _watching = true;
     }
 
     protected override void Update()
     {
         base.Update();
+        if (!_watching)
+        {
+            TryBeginWatching();
+            return;
+        }
         if (!_isOldConnect)
         {
             _counter += Time.UnscaledDeltaTime;

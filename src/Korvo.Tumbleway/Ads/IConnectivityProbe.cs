@@ -4,4 +4,7 @@ namespace Korvo.Tumbleway;
 public interface IConnectivityProbe
 {
     bool IsReachable();
+
+    /// <summary>Whether <see cref="IsReachable"/> tells what the system said, not a stand-in while it is asked.</summary>
+    bool HasAnswered => true;
 }

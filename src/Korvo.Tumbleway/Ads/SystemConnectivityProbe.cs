@@ -8,7 +8,7 @@ namespace Korvo.Tumbleway;
 /// interfaces and reads the resolver's files, which takes milliseconds, so it is not run per frame: the state
 /// is read once, then kept current by the system's change notice; where that notice is missing, it is sampled
 /// at most once per second of real time. The system probe asks on a worker thread and answers with the last
-/// known state meanwhile (online until the first answer, so a start never warns falsely).
+/// known state meanwhile (online until the first answer, which <see cref="HasAnswered"/> tells apart).
 /// </summary>
 public sealed class SystemConnectivityProbe : IConnectivityProbe, IDisposable
 {
@@ -23,6 +23,7 @@ public sealed class SystemConnectivityProbe : IConnectivityProbe, IDisposable
     private volatile bool _notified;
     private volatile bool _reachable = true;
     private volatile bool _changed = true;
+    private volatile bool _answered;
     private volatile string? _failure;
     private bool _failed;
     private bool _disposed;
@@ -47,6 +48,8 @@ public sealed class SystemConnectivityProbe : IConnectivityProbe, IDisposable
         _clock = clock;
         _inBackground = inBackground;
     }
+
+    public bool HasAnswered => _answered;
 
     /// <summary>The query in flight on the worker, if any; tests wait for it.</summary>
     internal Task? Pending => _pending;
@@ -109,6 +112,7 @@ public sealed class SystemConnectivityProbe : IConnectivityProbe, IDisposable
             _failure = e.Message;
             _reachable = true;
         }
+        _answered = true;
     }
 
     /// <summary>The log's sinks belong to the main thread: a worker's failure is told from here, once per failing spell.</summary>

@@ -1,4 +1,5 @@
 using Korvo.Advertisement;
+using Korvo.Engine;
 
 namespace Korvo.Tumbleway;
 
@@ -11,6 +12,8 @@ public class FBAnalyticsManager : BaseBehaviour
     private IGameManager? _gameManager;
     private bool _isProcessed = true;
     private IAdvertisement? _advertisement;
+    private World? _world;
+    private Action<bool>? _onPaused;
 
     /// <summary>Kept for the scene's wiring; not read.</summary>
     public IGameManager? GameManager { get => _gameManager; set => _gameManager = value; }
@@ -18,7 +21,7 @@ public class FBAnalyticsManager : BaseBehaviour
     /// <summary>False while an initialization is waiting for the SDK.</summary>
     public bool IsProcessed => _isProcessed;
 
-    /// <summary>The host calls this when the application goes to the background (true) and returns (false).</summary>
+    /// <summary>Called when the application goes to the background (true) and returns (false): the world's <see cref="World.ApplicationPaused"/>.</summary>
     public void OnApplicationPause(bool paused)
     {
         if (!paused) Initialize();
@@ -27,11 +30,15 @@ public class FBAnalyticsManager : BaseBehaviour
     protected override void Awake()
     {
         base.Awake();
+        _world = World.Current;
+        _world.ApplicationPaused += _onPaused ??= OnApplicationPause;
         Initialize();
     }
 
     protected override void OnDestroy()
     {
+        if (_world is not null) _world.ApplicationPaused -= _onPaused;
+        _world = null;
         if (_advertisement is not null)
         {
             _advertisement.RewardedVideoAdShowed -= OnRewardedVideoAdShowed;

@@ -11,4 +11,5 @@ public enum AudioType
     Failure = 26,
     Applause = 27,
     Fall = 28,
+    Tick = 29,
 }

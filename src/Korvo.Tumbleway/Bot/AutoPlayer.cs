@@ -155,7 +155,7 @@ public sealed class AutoPlayer : BaseBehaviour
             var chosen = mode.FindSuitableBlock();
             if (chosen is null || !chosen.Equals(current)) return _rowTime > 6.6f * sweep + 2f;
             int pieces = chosen.Pieces.Count;
-            float landing = GameMode.SnapThrowX(chosen.Transform.Position.X, pieces, current.MinX, current.MaxX);
+            float landing = GameMode.SnapThrowX(chosen, chosen.Transform.Position.X, current);
             int covered = Covered(chosen, chosen.Transform.Position.X, landing, lanes);
             return covered >= mode.PiecesCount - (_rowTime > 4.4f * sweep + 1f ? pieces : 1);
         }
@@ -195,15 +195,16 @@ public sealed class AutoPlayer : BaseBehaviour
     public static float BestLanding(Block block, float blockX, Block current, Size lanes, out int covered)
     {
         int pieces = block.Pieces.Count;
+        float minOffset = block.MinX - blockX, maxOffset = block.MaxX - blockX;
         float best = 0f;
         float bestScore = float.NegativeInfinity;
         covered = 0;
         int lo = (int)MathF.Floor(lanes.min) - pieces - 1, hi = (int)MathF.Ceiling(lanes.max) + pieces + 1;
         for (int x = lo; x <= hi; x++)
         {
-            if (GameMode.SnapThrowX(x, pieces, current.MinX, current.MaxX) != x) continue;
+            if (GameMode.SnapThrowX(x, minOffset, maxOffset, current.MinX, current.MaxX) != x) continue;
             int c = Covered(block, blockX, x, lanes);
-            GameMode.CutCounts(x, pieces, lanes, out int left, out int right);
+            GameMode.CutCounts(x + minOffset, x + maxOffset, pieces, lanes, out int left, out int right);
             bool perfect = pieces - left - right == (int)MathF.Round(lanes.max - lanes.min) && c == pieces - left - right;
             float score = c * 10f + (perfect ? 5f : 0f) - MathF.Abs(x) * 0.01f;
             if (score > bestScore)
@@ -216,31 +217,25 @@ public sealed class AutoPlayer : BaseBehaviour
         return best;
     }
 
-    /// <summary>Half the width of a runner's trigger box.</summary>
-    private const float RunnerHalfWidth = 0.2f;
-
     /// <summary>
     /// Lanes a runner can cross on the pieces that stay when the block, now at <paramref name="blockX"/>,
-    /// lands at <paramref name="landingX"/>. A block's side fall volumes stand at its centre ± its width, so
-    /// on an even-width block the leftmost piece reaches half a unit into the left one: a runner there falls.
+    /// lands at <paramref name="landingX"/>.
     /// </summary>
     public static int Covered(Block block, float blockX, float landingX, Size lanes)
     {
         var list = block.Pieces;
         int pieces = list.Count;
-        GameMode.CutCounts(landingX, pieces, lanes, out int left, out int right);
+        float shift = landingX - blockX;
+        GameMode.CutCounts(block.MinX + shift, block.MaxX + shift, pieces, lanes, out int left, out int right);
         int lanesCount = (int)MathF.Round(lanes.max - lanes.min);
-        float width = block.Width;
-        float fallLeft = landingX - width / 2f, fallRight = landingX + width / 2f;
         int covered = 0;
         uint seen = 0;
         for (int i = left; i < pieces - right; i++)
         {
-            float x = list[i].Transform.Position.X - blockX + landingX;
+            float x = list[i].Transform.Position.X + shift;
             int lane = (int)MathF.Round(x - (lanes.min + 0.5f));
             if (lane < 0 || lane >= lanesCount || lane >= 32) continue;
             if (MathF.Abs(x - (lanes.min + 0.5f + lane)) > 0.25f) continue;
-            if (x - RunnerHalfWidth <= fallLeft || x + RunnerHalfWidth >= fallRight) continue;
             uint bit = 1u << lane;
             if ((seen & bit) != 0) continue;
             seen |= bit;

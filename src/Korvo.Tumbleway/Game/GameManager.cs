@@ -640,6 +640,13 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
         _customizationObject = _treasureCreator.GetObject();
         if (_customizationObject is not null && _treasureContainer is not null)
             _customizationObject.Transform.SetParent(_treasureContainer.Transform, false);
+        // The template stands at the world origin, far from the stage: light the treasure as the pedestal is lit.
+        if (_customizationSpot is not null)
+        {
+            var at = _customizationObject?.Transform.Position ?? _treasureContainer?.Transform.Position ?? Vector3.Zero;
+            _customizationSpot.Transform.Position = new Vector3(at.X, at.Y + CustomizationSpotHeight, at.Z - CustomizationSpotBack);
+            _customizationSpot.Transform.LookAt(new Vector3(at.X, at.Y + CustomizationSpotAim, at.Z));
+        }
         return item;
     }
 

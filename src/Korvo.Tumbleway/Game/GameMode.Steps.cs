@@ -246,8 +246,9 @@ public abstract partial class GameMode
                 case 0:
                 {
                     var end = mode._currentBlock;
-                    int count = block.Pieces.Count;
-                    float x = SnapThrowX(block.Transform.Position.X, count, end.MinX, end.MaxX);
+                    float x = SnapThrowX(block, block.Transform.Position.X, end);
+                    // Counted from where the pieces are before the move starts.
+                    CutCounts(block, x, mode._size, out int leftCount, out int rightCount);
                     var target = new Vector3(x, block.Transform.Position.Y, end.MinZ - block.Height / 2f);
                     block.Transform.DoMove(target, ThrowDuration).SetEase(Ease.OutQuart).SetRecyclable();
                     _matched = block.Equals(end);
@@ -257,7 +258,6 @@ public abstract partial class GameMode
                         _state = 2;
                         return true;
                     }
-                    CutCounts(x, count, mode._size, out int leftCount, out int rightCount);
                     // One step throws at a time, so the game mode's two lists serve every throw.
                     block.GetCutPieces(leftCount, LeftDirection, mode._cutLeft);
                     block.GetCutPieces(rightCount, RightDirection, mode._cutRight);

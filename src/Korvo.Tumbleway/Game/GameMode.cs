@@ -335,23 +335,45 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
         return best;
     }
 
-    /// <summary>Where a thrown block lands along x: rounded (halves to even), then kept touching the path's end.</summary>
-    public static float SnapThrowX(float x, int pieceCount, float endMinX, float endMaxX)
+    /// <summary>
+    /// Where a thrown block lands along x: rounded (halves to even), then kept touching the path's end.
+    /// <paramref name="minOffset"/> and <paramref name="maxOffset"/> are the block's edges relative to its
+    /// own x: an even-width row sits half a lane toward −x, so they are not ±width/2.
+    /// </summary>
+    public static float SnapThrowX(float x, float minOffset, float maxOffset, float endMinX, float endMaxX)
     {
         float snapped = MathF.Round(x, MidpointRounding.ToEven);
-        float half = pieceCount / 2f;
-        if (endMinX > snapped + half) snapped = endMinX - half;
-        else if (endMaxX < snapped - half) snapped = endMaxX - half;
+        if (endMinX > snapped + maxOffset) snapped = endMinX - maxOffset;
+        else if (endMaxX < snapped + minOffset) snapped = endMaxX - maxOffset;
         return snapped;
     }
 
-    /// <summary>Pieces cut off each side of a matching block landing at <paramref name="x"/>, kept within the block.</summary>
-    public static void CutCounts(float x, int pieceCount, Size lanes, out int left, out int right)
+    /// <summary>Where <paramref name="block"/>, now at <paramref name="x"/>, lands on the path's <paramref name="end"/>.</summary>
+    public static float SnapThrowX(Block block, float x, Block end)
     {
-        float half = pieceCount / 2f;
-        left = Math.Clamp((int)(lanes.min - (x - half)), 0, pieceCount);
-        right = Math.Clamp((int)((x + half) - lanes.max), 0, pieceCount - left);
+        float own = block.Transform.Position.X;
+        return SnapThrowX(x, block.MinX - own, block.MaxX - own, end.MinX, end.MaxX);
     }
+
+    /// <summary>
+    /// Pieces cut off each side of a matching block whose pieces span <paramref name="minX"/> to
+    /// <paramref name="maxX"/> where it lands, kept within the block.
+    /// </summary>
+    public static void CutCounts(float minX, float maxX, int pieceCount, Size lanes, out int left, out int right)
+    {
+        // Edges are whole or half lanes; the tolerance keeps a piece's float drift from losing a whole cut.
+        left = Math.Clamp((int)MathF.Floor(lanes.min - minX + CutTolerance), 0, pieceCount);
+        right = Math.Clamp((int)MathF.Floor(maxX - lanes.max + CutTolerance), 0, pieceCount - left);
+    }
+
+    /// <summary>The cuts of <paramref name="block"/>, now at its own x, landing at <paramref name="landingX"/>.</summary>
+    public static void CutCounts(Block block, float landingX, Size lanes, out int left, out int right)
+    {
+        float shift = landingX - block.Transform.Position.X;
+        CutCounts(block.MinX + shift, block.MaxX + shift, block.Pieces.Count, lanes, out left, out right);
+    }
+
+    private const float CutTolerance = 1e-3f;
 
     private IEnumerator CreateDummyBlocks(int count)
     {

@@ -11,9 +11,9 @@ public class SoundLibraryTests(ITestOutputHelper output)
     public void Effects_follow_the_sound_index_order_with_a_rising_perfect_fit_series()
     {
         var effects = SoundLibrary.Effects;
-        Assert.Equal(29, effects.Count);
+        Assert.Equal(30, effects.Count);
         Assert.Equal(new[] { "Throw", "Collect", "Treasure", "Packet", "PerfectFit" }, effects.Take(5).Select(c => c.Name));
-        Assert.Equal(new[] { "Failure", "Applause", "Fall" }, effects.Skip(26).Select(c => c.Name));
+        Assert.Equal(new[] { "Failure", "Applause", "Fall", "Tick" }, effects.Skip(26).Select(c => c.Name));
         Assert.Equal("PerfectFit21", effects[25].Name);
 
         // Measured, not just declared: each step of the series sounds higher than the one before.

@@ -57,6 +57,30 @@ public sealed class ConnectionManagerTests
     }
 
     [Fact]
+    public void Starting_offline_with_a_slow_system_answer_warns_only_a_cooldown_after_the_answer()
+    {
+        using var ads = new AdScope();
+        using var answer = new ManualResetEventSlim();
+        var probe = new SystemConnectivityProbe(() => { answer.Wait(); return false; }, () => 0f, inBackground: true);
+        World.Current.Construct(() =>
+        {
+            var go = new GameObject("Connection");
+            go.AddComponent<ConnectionManager>().Probe = probe;
+            return go;
+        });
+        ads.Host.Frames(30); // still asking: the probe says "online" meanwhile
+        Assert.False(probe.HasAnswered);
+        answer.Set();
+        // Waited for in place: an await would resume through the game thread's queue, which only frames drain.
+        Assert.True(SpinWait.SpinUntil(() => probe.Pending!.IsCompleted, 5000));
+
+        ads.Host.RunSeconds(54f);
+        Assert.Empty(ads.Alerts.Shown);
+        ads.Host.RunSeconds(1.5f);
+        Assert.Single(ads.Alerts.Shown);
+    }
+
+    [Fact]
     public void The_system_probe_asks_the_system_at_most_once_a_second()
     {
         int queries = 0;

@@ -90,6 +90,22 @@ public sealed class AnalyticsTests
     }
 
     [Fact]
+    public void Returning_to_the_foreground_activates_the_app_again_and_going_away_does_not()
+    {
+        using var scope = new AnalyticsScope();
+        int Activations() => scope.Events().Count(e => e.Service == AppEventsSdk.Service && e.Name == "activateApp");
+        Assert.Equal(1, Activations());
+
+        scope.Host.World.SetApplicationPaused(true);
+        scope.Host.Frames(2);
+        Assert.Equal(1, Activations());
+        scope.Host.World.SetApplicationPaused(true); // still away: no change, nothing raised
+        scope.Host.World.SetApplicationPaused(false);
+        scope.Host.Frames(2);
+        Assert.Equal(2, Activations());
+    }
+
+    [Fact]
     public void Ads_shown_are_reported_and_a_load_failure_once_per_shown_video()
     {
         using var scope = new AnalyticsScope();

@@ -35,19 +35,23 @@ public class SpecialBlockTests
     }
 
     [Fact]
-    public void CheckPointPiecesShowBothColoursAndItsExitVolumesSitOnTheLowerStep()
+    public void CheckPointPiecesShowTheNextColourOnceInPlaceAndItsExitVolumesSitOnTheLowerStep()
     {
         using var scene = new LevelScene();
         var checkPoint = CheckPoint(2, 4);
-
-        Assert.Equal(new Vector3(0, -1, 0), checkPoint.Offset);
-        Assert.All(checkPoint.Pieces, p =>
+        void Shows(int upper, int lower) => Assert.All(checkPoint.Pieces, p =>
         {
             Assert.IsType<CheckPointPiece>(p);
             var slots = p.GetComponent<MeshRenderer>()!.Materials;
-            Assert.Same(MaterialsManager.GetBlockMaterial(2), slots[0]);
-            Assert.Same(MaterialsManager.GetBlockMaterial(4), slots[1]);
+            Assert.Same(MaterialsManager.GetBlockMaterial(upper), slots[0]);
+            Assert.Same(MaterialsManager.GetBlockMaterial(lower), slots[1]);
         });
+
+        Assert.Equal(new Vector3(0, -1, 0), checkPoint.Offset);
+        // Sliding in its row it is one block of the stage's colour, steps and all; in place the lower step turns.
+        Shows(2, 2);
+        checkPoint.Back = Default(5, 2);
+        Shows(2, 4);
         Assert.Equal(new[]
         {
             ("BlockStumble", new Vector3(0, -1, -1.25f)),

@@ -20,29 +20,87 @@ public sealed class GameModeTests
     [InlineData(0.4f, 0f)]
     public void A_thrown_block_rounds_halves_to_the_even_neighbour(float x, float landed)
     {
-        Assert.Equal(landed, GameMode.SnapThrowX(x, 5, -2.5f, 2.5f));
+        Assert.Equal(landed, GameMode.SnapThrowX(x, -2.5f, 2.5f, -2.5f, 2.5f));
     }
 
     [Theory]
-    [InlineData(-4f, -2f)] // wholly left of a one-piece end at 0: its right edge touches the end's left edge
-    [InlineData(4f, -1f)]  // wholly right: its right edge lies on the end's right edge
-    public void A_block_wholly_beside_the_path_end_is_snapped_onto_it(float x, float landed)
+    [InlineData(-4f, 3, -2f)]  // wholly left of a one-piece end at 0: its right edge touches the end's left edge
+    [InlineData(4f, 3, -1f)]   // wholly right: its right edge lies on the end's right edge
+    [InlineData(-4f, 4, -2f)]  // an even row ends half a lane short of x + 2: its right edge touches at x + 1.5
+    [InlineData(4f, 4, -1f)]   // and is snapped to whole lanes again, not half a lane off
+    public void A_block_wholly_beside_the_path_end_is_snapped_onto_it(float x, int width, float landed)
     {
-        Assert.Equal(landed, GameMode.SnapThrowX(x, 3, -0.5f, 0.5f));
+        var (min, max) = PieceSpan(width);
+        Assert.Equal(landed, GameMode.SnapThrowX(x, min, max, -0.5f, 0.5f));
     }
 
+    /// <summary>Edges of a fresh row of <paramref name="width"/> pieces relative to its block's x.</summary>
+    private static (float min, float max) PieceSpan(int width) => width % 2 == 0 ? (-width / 2f - 0.5f, width / 2f - 0.5f) : (-width / 2f, width / 2f);
+
+    // Paths of 4 and 6 lanes span [−2.5, 1.5] and [−3.5, 2.5] (an even row sits half a lane toward −x);
+    // 5 lanes span [−2.5, 2.5]. The expected cuts are the pieces lying outside the span.
     [Theory]
-    [InlineData(0f, 5, 0, 0)]
-    [InlineData(2f, 5, 0, 2)]
-    [InlineData(-1f, 5, 1, 0)]
-    [InlineData(0f, 7, 1, 1)]
-    [InlineData(1f, 6, 0, 1)]
-    [InlineData(0f, 6, 0, 0)]
-    [InlineData(9f, 5, 0, 5)]
-    public void Overhanging_pieces_are_counted_from_the_lane_span(float x, int pieces, int left, int right)
+    [InlineData(4, 4, 0f, 0, 0)]
+    [InlineData(4, 4, -1f, 1, 0)]  // one lane left: the leftmost piece hangs over the void
+    [InlineData(4, 4, 1f, 0, 1)]
+    [InlineData(4, 4, -2f, 2, 0)]
+    [InlineData(4, 3, 0f, 0, 0)]   // a narrower odd block inside an even path: nothing to cut
+    [InlineData(4, 3, -1f, 0, 0)]
+    [InlineData(4, 3, 1f, 0, 1)]
+    [InlineData(4, 5, 0f, 0, 1)]   // wider than the path: centred, it overhangs only on the right
+    [InlineData(4, 5, -1f, 1, 0)]
+    [InlineData(6, 6, 0f, 0, 0)]
+    [InlineData(6, 6, -1f, 1, 0)]
+    [InlineData(6, 6, 1f, 0, 1)]
+    [InlineData(6, 4, -1f, 0, 0)]
+    [InlineData(6, 4, -2f, 1, 0)]
+    [InlineData(6, 4, 2f, 0, 1)]
+    [InlineData(5, 5, 0f, 0, 0)]
+    [InlineData(5, 5, 2f, 0, 2)]
+    [InlineData(5, 5, -1f, 1, 0)]
+    [InlineData(5, 7, 0f, 1, 1)]
+    [InlineData(5, 6, 1f, 0, 1)]
+    [InlineData(5, 6, 0f, 1, 0)]   // an even block on an odd path: centred, it overhangs on the left
+    [InlineData(5, 4, 0f, 0, 0)]
+    [InlineData(5, 4, -1f, 1, 0)]
+    [InlineData(5, 5, 5f, 0, 5)]   // touching the path: nothing lies on a lane
+    public void Overhanging_pieces_are_cut_from_where_the_block_really_lies(int lanes, int width, float x, int left, int right)
     {
-        GameMode.CutCounts(x, pieces, new Size(-2.5f, 2.5f), out int l, out int r);
+        using var scope = new GameScope();
+        var path = BlockFactory.Create(new StartBlockData { Width = lanes });
+        var block = BlockFactory.Create(new DefaultBlockData { Width = width });
+        block.Transform.Position = new Vector3(x + 0.3f, 0f, 5f); // still sliding; it lands on the whole lane
+        var span = new Size(path.MinX, path.MaxX);
+
+        float landed = GameMode.SnapThrowX(block, block.Transform.Position.X, path);
+        GameMode.CutCounts(block, landed, span, out int l, out int r);
+
+        Assert.Equal(x, landed);
         Assert.Equal((left, right), (l, r));
+        // What stays lies on the lanes; a block as wide as the path that stays whole covers all of them.
+        var kept = block.Pieces.Skip(l).Take(width - l - r).Select(p => MathF.Round(p.Transform.Position.X - block.Transform.Position.X + landed, 3)).ToList();
+        Assert.All(kept, px => Assert.InRange(px, span.min + 0.5f, span.max - 0.5f));
+        if (l + r == 0 && width == lanes) Assert.Equal(Enumerable.Range(0, lanes).Select(i => span.min + 0.5f + i), kept);
+    }
+
+    [Theory]
+    [InlineData(4, -1f, 3)]
+    [InlineData(6, -1f, 5)]
+    [InlineData(4, 0f, 4)]
+    public void On_an_even_path_a_block_thrown_a_lane_off_loses_its_overhang_and_is_no_perfect_fit(int lanes, float landing, int keeps)
+    {
+        using var scope = new GameScope();
+        scope.CreateLevel(Level(blocks: 5, pieces: lanes));
+        scope.Start();
+        var mode = scope.Mode;
+        var span = mode.LaneSpan;
+
+        var thrown = scope.PlayStep(landing);
+
+        Assert.Equal(keeps, thrown.Pieces.Count);
+        Assert.InRange(thrown.MinX, span.min - 1e-3f, span.max);
+        Assert.InRange(thrown.MaxX, span.min, span.max + 1e-3f);
+        Assert.Equal(keeps == lanes ? 1 : 0, scope.Game.PerfectFitCount);
     }
 
     [Fact]

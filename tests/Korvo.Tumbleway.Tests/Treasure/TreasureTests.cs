@@ -1,4 +1,6 @@
+using System.Numerics;
 using Korvo.Engine;
+using Korvo.Engine.Rendering;
 using Korvo.Tumbleway.Tests.Hud;
 using Xunit;
 
@@ -47,6 +49,25 @@ public sealed class TreasureTests
         g.Game.ClearTreasure();
         g.Frames(1);
         Assert.Equal(0, container.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void TheSpotLightShinesOnTheStagedTreasureAndGoesWithIt()
+    {
+        using var g = new Stage();
+        g.Game.CreateTreasure();
+        var container = g.Game.TreasureContainer!;
+        var treasure = container.Transform.GetChild(0);
+        var light = Assert.Single(World.Current.FindObjectsOfType<Light>(), l => l.Type == LightType.Spot);
+
+        var toTreasure = treasure.Position - light.Transform.Position;
+        Assert.True(toTreasure.Length() < light.Range * 0.6f, $"the light is {toTreasure.Length():0.#} units from the treasure");
+        float angle = MathF.Acos(Vector3.Dot(Vector3.Normalize(toTreasure), light.Transform.Forward)) * 180f / MathF.PI;
+        Assert.True(angle < light.SpotAngle / 2f, $"the treasure is {angle:0}° off the light's axis");
+
+        g.Game.ClearTreasure();
+        g.Frames(1);
+        Assert.DoesNotContain(World.Current.FindObjectsOfType<Light>(), l => l.Type == LightType.Spot);
     }
 
     [Fact]

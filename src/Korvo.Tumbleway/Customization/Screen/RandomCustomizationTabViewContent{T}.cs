@@ -67,6 +67,12 @@ public abstract class RandomCustomizationTabViewContent<T> : CustomizationTabVie
         _randomSelection?.Update();
     }
 
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        JudgeButtons();
+    }
+
     protected override void OnDestroy()
     {
         if (_randomButton is not null && _onRandomClick is not null) _randomButton.Click -= _onRandomClick;
@@ -133,8 +139,8 @@ public abstract class RandomCustomizationTabViewContent<T> : CustomizationTabVie
             return;
         }
         OnRandom();
-        if (_rewardedCurrencyButton is not null) _rewardedCurrencyButton.Enabled = false;
-        if (_randomButton is not null) _randomButton.Enabled = false;
+        // Disabled while the unlock is presented; the last item unlocks at once and leaves them usable.
+        JudgeButtons();
     }
 
     private void OnRewardedClick()
@@ -149,7 +155,7 @@ public abstract class RandomCustomizationTabViewContent<T> : CustomizationTabVie
         if (items is null) return;
         if (old >= 0 && old < items.Count && items[old].Image is { } before) before.Enabled = false;
         if (now >= 0 && now < items.Count && items[now].Image is { } after) after.Enabled = true;
-        AudioService.Play((int)AudioType.Collect, 1);
+        AudioService.Play((int)AudioType.Tick, 1);
     }
 
     private void OnHighlightSelected(int old, int winner)
@@ -177,6 +183,18 @@ public abstract class RandomCustomizationTabViewContent<T> : CustomizationTabVie
         item.Enabled = true;
         list.Selectable = true;
         list.SelectedIndex = winner;
+    }
+
+    /// <summary>
+    /// The buttons follow the page's state, never a state left from an earlier unlock: usable unless an
+    /// unlock is being presented, and the random one shown only while an item is left to win.
+    /// </summary>
+    private void JudgeButtons()
+    {
+        bool idle = !IsAnimating;
+        if (_rewardedCurrencyButton is not null) _rewardedCurrencyButton.Enabled = idle;
+        if (_randomButton is not null) _randomButton.Enabled = idle;
+        ShowRandomButton();
     }
 
     private void ShowRandomButton()

@@ -224,11 +224,7 @@ public sealed class HUDPlayState : State<PlayHUD>
 
     private void OnNext()
     {
-        LevelRules.ShowInterstitial(new InterstitialRequest(NextPlacement, () =>
-        {
-            Manager.Game.ClearTreasure();
-            GoToNextLevel();
-        }));
+        LevelRules.ShowInterstitial(new InterstitialRequest(NextPlacement, GoToNextLevel));
     }
 
     // ------------------------------------------------------------------ game-over popup
@@ -266,6 +262,8 @@ public sealed class HUDPlayState : State<PlayHUD>
 
     private void GoToNextLevel()
     {
+        // Whichever way the popup is left (next, claim, skip), the staged treasure and its light go with it.
+        Manager.Game.ClearTreasure();
         Popups.Close();
         Manager.Game.NextLevelLoad();
         Manager.Game.Prepare();

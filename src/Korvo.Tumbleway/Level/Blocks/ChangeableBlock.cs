@@ -20,6 +20,15 @@ public abstract class ChangeableBlock : Block, IChangeableBlock
     protected virtual void OnInitializeMaterial()
     {
         CreatePieces();
+        ApplyMaterials();
+    }
+
+    /// <summary>The palette colour slot <paramref name="slot"/> shows: colour i, unless a kind shows otherwise for a while.</summary>
+    protected virtual int ShownColor(int slot) => _colors[slot];
+
+    /// <summary>Gives every piece's slots the materials of <see cref="ShownColor"/>.</summary>
+    protected void ApplyMaterials()
+    {
         var pieces = Pieces;
         for (int p = 0; p < pieces.Count; p++)
         {
@@ -31,7 +40,7 @@ public abstract class ChangeableBlock : Block, IChangeableBlock
         }
     }
 
-    private Material Slot(Material[] own, int i) => i < _colors.Count ? MaterialsManager.GetBlockMaterial(_colors[i]) : own[i];
+    private Material Slot(Material[] own, int i) => i < _colors.Count ? MaterialsManager.GetBlockMaterial(ShownColor(i)) : own[i];
 
     private Material[] NewMaterials(Material[] own, int slots)
     {

@@ -5,7 +5,9 @@ namespace Korvo.Tumbleway;
 
 /// <summary>
 /// Ends a stage: laid in the stage's colour (<c>Colors[0]</c>), it takes on the next stage's colour
-/// (<c>Colors[1]</c>) once it is in place, and carries the step down that every runner descends.
+/// (<c>Colors[1]</c>) once it is in place, and carries the step down that every runner descends. Until
+/// then its lower step shows the stage's colour too: in a sliding row the next colour lined the blocks'
+/// lower steps up into a band that read as a second row, so it was unclear which one a tap throws.
 /// </summary>
 public class CheckPointBlock : ChangeableBlock, IPooledBlock
 {
@@ -16,6 +18,7 @@ public class CheckPointBlock : ChangeableBlock, IPooledBlock
     private GameObject? _blockEnter;
     private GameObject? _blockStair;
     private int _activeColor;
+    private bool _placed;
 
     public override int ActiveColor => _activeColor;
 
@@ -24,6 +27,7 @@ public class CheckPointBlock : ChangeableBlock, IPooledBlock
         base.OnRecycle();
         _blockExit = _blockExitRight = _blockExitLeft = _blockStumble = _blockEnter = _blockStair = null;
         _activeColor = 0;
+        _placed = false;
     }
 
     protected override void OnInitialize()
@@ -50,6 +54,12 @@ public class CheckPointBlock : ChangeableBlock, IPooledBlock
     protected override void OnBackChanged()
     {
         base.OnBackChanged();
-        if (Back is not null) _activeColor = Colors[1];
+        if (Back is null) return;
+        _activeColor = Colors[1];
+        if (_placed) return;
+        _placed = true;
+        ApplyMaterials();
     }
+
+    protected override int ShownColor(int slot) => slot == 1 && !_placed ? Colors[0] : base.ShownColor(slot);
 }

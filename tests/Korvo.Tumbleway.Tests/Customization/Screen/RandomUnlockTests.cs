@@ -1,4 +1,5 @@
 using Korvo.Engine;
+using Korvo.Engine.UI;
 using Xunit;
 
 namespace Korvo.Tumbleway.Tests.Customization.Screen;
@@ -58,7 +59,9 @@ public sealed class RandomUnlockTests
         Assert.InRange(frame, 399, 402);
         Assert.All(hops, h => Assert.NotEqual(h.Old, h.New));
         Assert.All(hops, h => Assert.Contains(((BaseListViewItem)list.Items[h.New]).ID, lockedBefore));
-        Assert.Contains((int)AudioType.Collect, shop.Scene.Audio.Played);
+        // Each hop ticks; the collect sound belongs to the finish and is never heard here.
+        Assert.Equal(19, shop.Scene.Audio.Played.Count(i => i == (int)AudioType.Tick));
+        Assert.DoesNotContain((int)AudioType.Collect, shop.Scene.Audio.Played);
         int winnerIndex = shop.IndexOf(winner);
         Assert.True(list.Items[winnerIndex].Image!.Enabled); // the highlight jumped to the winner
         Assert.False(list.Items[winnerIndex].Enabled);       // still locked until the pause is over
@@ -170,5 +173,38 @@ public sealed class RandomUnlockTests
         Assert.Equal(10 + gain, PlayerData.Collected.TotalCurrency);
         Assert.Equal(10 + gain, shop.View.CurrencyCollector!.Value); // the counter counts to the new balance
         Assert.Equal(10 + gain, shop.View.CurrencyCollector.DisplayedValue);
+    }
+
+    [Fact]
+    public void Buying_the_last_locked_item_leaves_the_video_button_usable_then_and_after_reopening()
+    {
+        using var shop = new ShopScene(() =>
+        {
+            Parcels(1, Cost)();
+            PlayerData.SettingsData.AdminMode = true; // a video is always "ready" then, so the button unlocks
+        });
+        void Click(Component target)
+        {
+            shop.Host.Tap(((RectTransform)target.Transform).ScreenCenter);
+            shop.Host.Frames(2);
+        }
+        Click(shop.Scene.Menu.ShopButton!);
+        Click(shop.View.TabView!.Header!.Items[1].Button!);
+        var page = shop.Page<PacketTabViewContent>();
+        var video = page.RewardedCurrencyButton!;
+        shop.Host.RunUntilOrThrow(() => !video.IsLocked, "a ready video", 600);
+
+        Click(page.RandomButton!);
+        Assert.Empty(PacketsManager.Instance.GetItems(i => !i.Enabled));
+        Assert.False(page.RandomButton!.GameObject.ActiveSelf);
+        Assert.True(video.Enabled);
+
+        Click(shop.View.CloseButton!);
+        Click(shop.Scene.Menu.ShopButton!);
+        Click(shop.View.TabView!.Header!.Items[1].Button!);
+        Assert.True(video.Enabled);
+        Click(video);
+        shop.Host.RunSeconds(1.5f);
+        Assert.Equal(GameConfiguration.Instance.CustomizationRewardCurrency, PlayerData.Collected.TotalCurrency);
     }
 }

@@ -106,7 +106,8 @@ public sealed class PlayStateTests
         Assert.Equal(14, reward.Currency);
         Assert.Equal(114, PlayerData.Collected.TotalCurrency);
         Assert.IsType<HUDMenuState>(s.Scene.HUD.State);
-        Assert.Equal(new[] { "NextLevelLoad", "Prepare" }, s.Game.Calls);
+        // The staged treasure and its light leave with the popup, as they do after "next".
+        Assert.Equal(new[] { "ClearTreasure", "NextLevelLoad", "Prepare" }, s.Game.Calls);
 
         state = s.Play();
         s.Game.End(true, currency: 7, parcels: 1);
@@ -135,7 +136,7 @@ public sealed class PlayStateTests
         s.Host.Frames(2);
         s.Tap(state.GameOverPopup!.SkipButton!);
         Assert.IsType<GameOverRewardData>(s.Rules.Requests[^1]);
-        Assert.Equal(new[] { "Prepare", "NextLevelLoad", "Prepare" }, s.Game.Calls);
+        Assert.Equal(new[] { "Prepare", "ClearTreasure", "NextLevelLoad", "Prepare" }, s.Game.Calls);
         Assert.IsType<HUDMenuState>(s.Scene.HUD.State);
 
         state = s.Play();
