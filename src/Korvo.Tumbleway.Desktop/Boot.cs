@@ -40,13 +40,7 @@ public static class Boot
     private static int RunHeadless(DesktopOptions options)
     {
         if (options.Autoplay > 0)
-        {
-            // A player meets the first level after the menu, by when the warm-up is done; the bot plays at once.
-            JitWarmup.Start();
-            JitWarmup.Wait();
-            if (options.Rehearse) LevelRehearsal.Run(options.Level, options.Width, options.Height);
             return new BotRun(options.Autoplay, options.BotSkill, options.Level, Console.Out) { ThroughScreens = true }.RunHeadless(options.Width, options.Height);
-        }
         using var host = new HeadlessHost(options.Width, options.Height);
         World.Current = host.World;
         int index = DemoScenes.Register(options.Scene);
@@ -77,10 +71,7 @@ public static class Boot
             BenchSeconds = options.BenchSeconds,
         };
         using var host = new RaylibHost(hostOptions);
-        JitWarmup.Start();
         host.ShowTitleCard("Tumbleway", new Color(0.55f, 0.49f, 0.62f), new Color(0.97f, 0.71f, 0.58f));
-        // Before the game's own world starts: the rehearsal's loading is the game's first, so its cost is mostly one the game saves.
-        if (options.Rehearse && options.Scene == DemoScenes.Game) LevelRehearsal.Run(options.Level, Screen.Width, Screen.Height);
         ScreenshotKey.Install(Path.Combine(data, Korvo.Utilities.ScreenshotCompanion.FolderName));
         World.Current = host.World;
         int index = DemoScenes.Register(options.Scene);

@@ -28,8 +28,6 @@ public sealed class DesktopOptions
     public float BotSkill { get; private set; } = 1f;
     /// <summary>The level to start from; null keeps the saved one.</summary>
     public int? Level { get; private set; }
-    /// <summary>Play the next level once unseen before the game starts, so its first frames do not run cold.</summary>
-    public bool Rehearse { get; private set; } = true;
     /// <summary>Read a new admin password from standard input, store its salted hash, and quit.</summary>
     public bool SetAdminPassword { get; private set; }
 
@@ -48,8 +46,6 @@ public sealed class DesktopOptions
         "  --autoplay N         the bot plays N levels through the menu and popups, one JSON line per level\n" +
         "  --bot-skill P        the bot's skill from 0 to 1 (default 1; lower misses taps and loses levels)\n" +
         "  --level N            start from level N instead of the saved one\n" +
-        "  --no-rehearsal       start at once, without first playing the next level unseen\n" +
-        "                       (the first level's first frames then run cold)\n" +
         "  --set-admin-password read a new admin password from standard input, store its salted hash\n" +
         "                       in the data folder's configuration override, and quit\n" +
         "  --help               show this text";
@@ -89,9 +85,6 @@ public sealed class DesktopOptions
                     break;
                 case "--headless":
                     o.Headless = true;
-                    break;
-                case "--no-rehearsal":
-                    o.Rehearse = false;
                     break;
                 case "--screenshot":
                     if (o.TakeValue(args, ref i, a) is { } file)

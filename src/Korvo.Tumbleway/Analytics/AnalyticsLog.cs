@@ -41,9 +41,6 @@ public static class AnalyticsLog
 
     public static string FilePath => Path.Combine(Folder, FileName);
 
-    /// <summary>Events appended while set are dropped: a run the player never sees sends nothing.</summary>
-    public static bool Discarding { get; set; }
-
     /// <summary>Back to the data folder.</summary>
     public static void ResetFolder()
     {
@@ -61,7 +58,6 @@ public static class AnalyticsLog
     /// </summary>
     public static void Append(string service, string kind, string name, params (string Key, object? Value)[] fields)
     {
-        if (Discarding) return;
         var time = DateTime.UtcNow;
         lock (Gate)
         {

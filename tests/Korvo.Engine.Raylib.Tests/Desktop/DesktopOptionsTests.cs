@@ -13,8 +13,6 @@ public sealed class DesktopOptionsTests
         Assert.Equal((540, 960), (o.Width, o.Height));
         Assert.Equal("game", o.Scene);
         Assert.False(o.Headless);
-        Assert.True(o.Rehearse);
-        Assert.False(DesktopOptions.Parse(new[] { "--no-rehearsal" }).Rehearse);
     }
 
     [Fact]
