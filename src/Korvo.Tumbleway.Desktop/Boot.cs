@@ -1,10 +1,9 @@
 using Korvo.Engine;
 using Korvo.Engine.Raylib;
-using Korvo.Tumbleway.Desktop.Scenes;
 
 namespace Korvo.Tumbleway.Desktop;
 
-/// <summary>Prepares the data folder, log and store, then runs the chosen scene in a window or headless.</summary>
+/// <summary>Prepares the data folder, log and store, then runs the game in a window or headless.</summary>
 public static class Boot
 {
     public static int Run(DesktopOptions options)
@@ -25,7 +24,6 @@ public static class Boot
         KeyValueStore.Current = new FileKeyValueStore(Path.Combine(data, "Prefs"));
         try
         {
-            if (options.Scene == DemoScenes.BareCubes) return RunBare(options);
             return options.Headless ? RunHeadless(options) : RunWindow(options, data);
         }
         finally
@@ -43,9 +41,9 @@ public static class Boot
             return new BotRun(options.Autoplay, options.BotSkill, options.Level, Console.Out) { ThroughScreens = true }.RunHeadless(options.Width, options.Height);
         using var host = new HeadlessHost(options.Width, options.Height);
         World.Current = host.World;
-        int index = DemoScenes.Register(options.Scene);
+        GameScenes.Register();
         WhenGameSceneLoads(host.World, world => StartLevel(world, options.Level));
-        host.Boot(index);
+        host.Boot(GameScenes.BootSceneIndex);
         int frames = options.Frames > 0 ? options.Frames : 120;
         host.Frames(frames);
         Log.Info($"Ran {frames} frames headless; active scene {SceneManager.ActiveScene.Name}.");
@@ -74,14 +72,14 @@ public static class Boot
         host.ShowTitleCard("Tumbleway", new Color(0.55f, 0.49f, 0.62f), new Color(0.97f, 0.71f, 0.58f));
         ScreenshotKey.Install(Path.Combine(data, Korvo.Utilities.ScreenshotCompanion.FolderName));
         World.Current = host.World;
-        int index = DemoScenes.Register(options.Scene);
+        GameScenes.Register();
         if (options.Autoplay > 0)
         {
             var run = new BotRun(options.Autoplay, options.BotSkill, options.Level, Console.Out) { ThroughScreens = true };
             WhenGameSceneLoads(host.World, world => run.Attach(world, host.Quit));
         }
         else WhenGameSceneLoads(host.World, world => StartLevel(world, options.Level));
-        host.World.LoadSceneNow(index);
+        host.World.LoadSceneNow(GameScenes.BootSceneIndex);
         host.Run();
         if (host.Bench is { } bench) Console.WriteLine(bench.ToJson());
         if (options.ScreenshotPath is not null && host.SavedScreenshot is null)
@@ -90,14 +88,6 @@ public static class Boot
             return 2;
         }
         Log.Info($"Ran {host.FrameCount} frames; active scene {SceneManager.ActiveScene.Name}.");
-        return 0;
-    }
-
-    private static int RunBare(DesktopOptions options)
-    {
-        if (!HasDisplay()) { Console.Error.WriteLine("--scene bare-cubes needs a display."); return 2; }
-        var report = BareCubesBench.Run(options.Width, options.Height, options.BenchSeconds, options.Frames > 0 ? options.Frames : 0);
-        if (options.BenchSeconds > 0) Console.WriteLine(report.ToJson());
         return 0;
     }
 

@@ -21,7 +21,6 @@ public sealed class DesktopOptions
     /// <summary>Game seconds before the timed screenshot; null when --at was not given.</summary>
     public float? ScreenshotAt { get; private set; }
     public float BenchSeconds { get; private set; }
-    public string Scene { get; private set; } = DemoScenes.Game;
     /// <summary>Levels for the bot to play through the screens (one JSON line each on standard output); 0 plays yourself.</summary>
     public int Autoplay { get; private set; }
     /// <summary>The bot's skill from 0 to 1.</summary>
@@ -41,8 +40,6 @@ public sealed class DesktopOptions
         "  --at SECONDS         when to take the --screenshot (default 0)\n" +
         "  --frames N           quit after N frames\n" +
         "  --bench SECONDS      run for that long, then print frame-time percentiles as one JSON line\n" +
-        "  --scene NAME         what to run: game (default), success-bench, finish-bench,\n" +
-        "                       look-test, render-bench, bare-cubes (finish-bench times the finish itself)\n" +
         "  --autoplay N         the bot plays N levels through the menu and popups, one JSON line per level\n" +
         "  --bot-skill P        the bot's skill from 0 to 1 (default 1; lower misses taps and loses levels)\n" +
         "  --level N            start from level N instead of the saved one\n" +
@@ -108,13 +105,6 @@ public sealed class DesktopOptions
                         else o.Error = $"--bench: '{b}' is not a positive number of seconds.";
                     }
                     break;
-                case "--scene":
-                    if (o.TakeValue(args, ref i, a) is { } name)
-                    {
-                        if (DemoScenes.IsKnown(name)) o.Scene = name;
-                        else o.Error = $"--scene: unknown scene '{name}'; choose one of {string.Join(", ", DemoScenes.Names)}.";
-                    }
-                    break;
                 case "--autoplay":
                     if (o.TakeValue(args, ref i, a) is { } count)
                     {
@@ -150,17 +140,14 @@ public sealed class DesktopOptions
 
     private void CheckCombination()
     {
-        if (SetAdminPassword && (Headless || ScreenshotPath is not null || ScreenshotAt is not null || Frames > 0 || BenchSeconds > 0 || Scene != DemoScenes.Game))
+        if (SetAdminPassword && (Headless || ScreenshotPath is not null || ScreenshotAt is not null || Frames > 0 || BenchSeconds > 0))
             Error = "--set-admin-password only combines with --data-dir.";
         else if (SetAdminPassword && (Autoplay > 0 || Level is not null)) Error = "--set-admin-password only combines with --data-dir.";
-        else if (Scene != DemoScenes.Game && (Autoplay > 0 || Level is not null)) Error = "--autoplay and --level play the game scene; they cannot be combined with --scene.";
         else if (Autoplay == 0 && BotSkill != 1f) Error = "--bot-skill needs --autoplay N.";
         else if (ScreenshotAt is not null && ScreenshotPath is null) Error = "--at needs --screenshot FILE.";
         else if (Headless && ScreenshotPath is not null) Error = "--screenshot needs a window; it cannot be combined with --headless.";
         else if (Headless && BenchSeconds > 0) Error = "--bench measures the window; it cannot be combined with --headless.";
         else if (BenchSeconds > 0 && ScreenshotPath is not null) Error = "--bench and --screenshot cannot be combined.";
-        else if (Scene == DemoScenes.FinishBench && (BenchSeconds > 0 || Headless || ScreenshotPath is not null)) Error = "--scene finish-bench times the finish itself in a window; run it without --bench, --headless or --screenshot.";
-        else if (Scene == DemoScenes.BareCubes && (Headless || ScreenshotPath is not null)) Error = "--scene bare-cubes only runs in a window with --bench or --frames.";
     }
 
     /// <summary>"540x960" (also with "X" or "×"); both sides within the window limits.</summary>
