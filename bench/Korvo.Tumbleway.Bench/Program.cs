@@ -25,7 +25,7 @@ for (int run = 0; run < runs; run++)
 {
     if (allocs is not null && run == runs - 1) allocs.Enabled = true;
     KeyValueStore.Current = new MemoryKeyValueStore();
-    Reset();
+    ProcessState.Reset();
     var probe = new PhaseProbe();
     using (var host = new HeadlessHost())
     {
@@ -84,14 +84,6 @@ Korvo.Serialization.JsonPrefs.Flush();
 AnalyticsLog.Flush();
 Directory.Delete(data, true);
 allocs?.Report();
-
-// The game's process-wide state, as a fresh start finds it.
-static void Reset()
-{
-    GameProcess.Reset();
-    LevelManager.Folder = null;
-    PaletteManager.Folder = null;
-}
 
 /// <summary>Times the frame loop's phases with systems at the ends of the system order.</summary>
 sealed class PhaseProbe

@@ -1,10 +1,9 @@
 using Korvo.Engine;
 using Korvo.Engine.Raylib;
-using Korvo.Tumbleway.Desktop.Scenes;
 
 namespace Korvo.Tumbleway.Desktop;
 
-/// <summary>Prepares the data folder, log and store, then runs the chosen scene in a window or headless.</summary>
+/// <summary>Prepares the data folder, log and store, then runs the game in a window or headless.</summary>
 public static class Boot
 {
     /// <summary>Exit code of a start refused because another process plays with the same data folder.</summary>
@@ -42,7 +41,6 @@ public static class Boot
         Log.Info($"Tumbleway starting; data folder {data}");
         try
         {
-            if (options.Scene == DemoScenes.BareCubes) return RunBare(options);
             // Checked before anything loads them: the game's own start would fail on them deep inside a scene.
             if (CatalogueCheck.Problem() is { } broken)
             {
@@ -100,18 +98,12 @@ public static class Boot
     private static int RunHeadless(DesktopOptions options)
     {
         if (options.Autoplay > 0)
-        {
-            // A player meets the first level after the menu, by when the warm-up is done; the bot plays at once.
-            JitWarmup.Start();
-            JitWarmup.Wait();
-            if (options.Rehearse) LevelRehearsal.Run(options.Level, options.Width, options.Height);
             return new BotRun(options.Autoplay, options.BotSkill, options.Level, Console.Out) { ThroughScreens = true }.RunHeadless(options.Width, options.Height);
-        }
         using var host = new HeadlessHost(options.Width, options.Height);
         World.Current = host.World;
-        int index = DemoScenes.Register(options.Scene);
+        GameScenes.Register();
         WhenGameSceneLoads(host.World, world => StartLevel(world, options.Level));
-        host.Boot(index);
+        host.Boot(GameScenes.BootSceneIndex);
         int frames = options.Frames > 0 ? options.Frames : 120;
         host.Frames(frames);
         Log.Info($"Ran {frames} frames headless; active scene {SceneManager.ActiveScene.Name}.");
@@ -137,20 +129,17 @@ public static class Boot
             BenchSeconds = options.BenchSeconds,
         };
         using var host = new RaylibHost(hostOptions);
-        JitWarmup.Start();
         host.ShowTitleCard("Tumbleway", new Color(0.55f, 0.49f, 0.62f), new Color(0.97f, 0.71f, 0.58f));
-        // Before the game's own world starts: the rehearsal's loading is the game's first, so its cost is mostly one the game saves.
-        if (options.Rehearse && options.Scene == DemoScenes.Game) LevelRehearsal.Run(options.Level, Screen.Width, Screen.Height);
         ScreenshotKey.Install(Path.Combine(data, Korvo.Utilities.ScreenshotCompanion.FolderName));
         World.Current = host.World;
-        int index = DemoScenes.Register(options.Scene);
+        GameScenes.Register();
         if (options.Autoplay > 0)
         {
             var run = new BotRun(options.Autoplay, options.BotSkill, options.Level, Console.Out) { ThroughScreens = true };
             WhenGameSceneLoads(host.World, world => run.Attach(world, host.Quit));
         }
         else WhenGameSceneLoads(host.World, world => StartLevel(world, options.Level));
-        host.World.LoadSceneNow(index);
+        host.World.LoadSceneNow(GameScenes.BootSceneIndex);
         host.Run();
         if (host.Bench is { } bench) Console.WriteLine(bench.ToJson());
         if (options.ScreenshotPath is not null && host.SavedScreenshot is null)
@@ -159,14 +148,6 @@ public static class Boot
             return 2;
         }
         Log.Info($"Ran {host.FrameCount} frames; active scene {SceneManager.ActiveScene.Name}.");
-        return 0;
-    }
-
-    private static int RunBare(DesktopOptions options)
-    {
-        if (DisplayProbe.Problem() is { } noDisplay) { Log.Error($"--scene bare-cubes needs a display: {noDisplay}."); return 2; }
-        var report = BareCubesBench.Run(options.Width, options.Height, options.BenchSeconds, options.Frames > 0 ? options.Frames : 0);
-        if (options.BenchSeconds > 0) Console.WriteLine(report.ToJson());
         return 0;
     }
 

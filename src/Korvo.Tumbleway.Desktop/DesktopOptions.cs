@@ -21,15 +21,12 @@ public sealed class DesktopOptions
     /// <summary>Game seconds before the timed screenshot; null when --at was not given.</summary>
     public float? ScreenshotAt { get; private set; }
     public float BenchSeconds { get; private set; }
-    public string Scene { get; private set; } = DemoScenes.Game;
     /// <summary>Levels for the bot to play through the screens (one JSON line each on standard output); 0 plays yourself.</summary>
     public int Autoplay { get; private set; }
     /// <summary>The bot's skill from 0 to 1.</summary>
     public float BotSkill { get; private set; } = 1f;
     /// <summary>The level to start from; null keeps the saved one.</summary>
     public int? Level { get; private set; }
-    /// <summary>Play the next level once unseen before the game starts, so its first frames do not run cold.</summary>
-    public bool Rehearse { get; private set; } = true;
     /// <summary>Read a new admin password from standard input, store its salted hash, and quit.</summary>
     public bool SetAdminPassword { get; private set; }
 
@@ -43,14 +40,10 @@ public sealed class DesktopOptions
         "  --at SECONDS         when to take the --screenshot (default 0)\n" +
         "  --frames N           quit after N frames\n" +
         "  --bench SECONDS      run for that long, then print frame-time percentiles as one JSON line\n" +
-        "  --scene NAME         what to run: game (default), success-bench, finish-bench,\n" +
-        "                       look-test, render-bench, bare-cubes (finish-bench times the finish itself)\n" +
         "  --autoplay N         the bot plays N levels through the menu and popups, one JSON line per level\n" +
         "  --bot-skill P        the bot's skill from 0 to 1 (default 1; lower misses taps and loses levels)\n" +
         "  --level N            start from level N (1 to 999999999); for testers: it replaces the\n" +
         "                       saved level, and the next start continues from N\n" +
-        "  --no-rehearsal       start at once, without first playing the next level unseen\n" +
-        "                       (the first level's first frames then run cold)\n" +
         "  --set-admin-password read a new admin password from standard input, store its salted hash\n" +
         "                       in the data folder's configuration override, and quit\n" +
         "  --help               show this text";
@@ -91,9 +84,6 @@ public sealed class DesktopOptions
                 case "--headless":
                     o.Headless = true;
                     break;
-                case "--no-rehearsal":
-                    o.Rehearse = false;
-                    break;
                 case "--screenshot":
                     if (o.TakeValue(args, ref i, a) is { } file)
                     {
@@ -114,13 +104,6 @@ public sealed class DesktopOptions
                     {
                         if (TryParseSeconds(b, allowZero: false, out float sec)) o.BenchSeconds = sec;
                         else o.Error = $"--bench: '{b}' is not a positive number of seconds.";
-                    }
-                    break;
-                case "--scene":
-                    if (o.TakeValue(args, ref i, a) is { } name)
-                    {
-                        if (DemoScenes.IsKnown(name)) o.Scene = name;
-                        else o.Error = $"--scene: unknown scene '{name}'; choose one of {string.Join(", ", DemoScenes.Names)}.";
                     }
                     break;
                 case "--autoplay":
@@ -158,17 +141,14 @@ public sealed class DesktopOptions
 
     private void CheckCombination()
     {
-        if (SetAdminPassword && (Headless || ScreenshotPath is not null || ScreenshotAt is not null || Frames > 0 || BenchSeconds > 0 || Scene != DemoScenes.Game))
+        if (SetAdminPassword && (Headless || ScreenshotPath is not null || ScreenshotAt is not null || Frames > 0 || BenchSeconds > 0))
             Error = "--set-admin-password only combines with --data-dir.";
         else if (SetAdminPassword && (Autoplay > 0 || Level is not null)) Error = "--set-admin-password only combines with --data-dir.";
-        else if (Scene != DemoScenes.Game && (Autoplay > 0 || Level is not null)) Error = "--autoplay and --level play the game scene; they cannot be combined with --scene.";
         else if (Autoplay == 0 && BotSkill != 1f) Error = "--bot-skill needs --autoplay N.";
         else if (ScreenshotAt is not null && ScreenshotPath is null) Error = "--at needs --screenshot FILE.";
         else if (Headless && ScreenshotPath is not null) Error = "--screenshot needs a window; it cannot be combined with --headless.";
         else if (Headless && BenchSeconds > 0) Error = "--bench measures the window; it cannot be combined with --headless.";
         else if (BenchSeconds > 0 && ScreenshotPath is not null) Error = "--bench and --screenshot cannot be combined.";
-        else if (Scene == DemoScenes.FinishBench && (BenchSeconds > 0 || Headless || ScreenshotPath is not null)) Error = "--scene finish-bench times the finish itself in a window; run it without --bench, --headless or --screenshot.";
-        else if (Scene == DemoScenes.BareCubes && (Headless || ScreenshotPath is not null)) Error = "--scene bare-cubes only runs in a window with --bench or --frames.";
     }
 
     /// <summary>"540x960" (also with "X" or "×"); both sides within the window limits.</summary>

@@ -22,7 +22,7 @@ for level in sorted(scans):
     r["result"] = "Succeed" if all(x["result"] == "Succeed" for x in runs) else "Failed"
     rows.append(r)
 print(f"{len(sys.argv) - 1} scan(s)")
-# The first level of each process follows the start-up (and its rehearsal); it is counted with the rest and also listed.
+# The first level of each process follows the start-up; it is counted with the rest and also listed.
 starts = {1, 101, 201, 301, 401}
 
 print(f"{len(rows)} levels, {sum(r['result'] == 'Succeed' for r in rows)} won")

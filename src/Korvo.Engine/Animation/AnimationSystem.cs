@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 namespace Korvo.Engine.Animation;
 
 /// <summary>Advances every enabled animator once per frame, after the frame step and the physics contacts.</summary>
@@ -31,7 +30,6 @@ public sealed class AnimationSystem : IWorldSystem
         _empty++;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Frame(float deltaTime)
     {
         // Animators switched on during the pass start next frame; switched off ones leave a hole.

@@ -151,7 +151,6 @@ public sealed class Animator : Behaviour
         return _undeclared is not null && _undeclared.TryGetValue(name, out int i) ? i : -1;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int SlotFor(string name, AnimatorParameterType type, bool create)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -296,7 +295,6 @@ public sealed class Animator : Behaviour
     /// transitions first, then the state's own, in the order added). A transition runs the old
     /// state's exit and the new state's enter; a frame without one runs the state's update.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Tick(float deltaTime)
     {
         var controller = _controller;
@@ -372,7 +370,6 @@ public sealed class Animator : Behaviour
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private AnimatorTransition? Choose(List<AnimatorTransition> transitions, AnimatorState state, float previous, bool anyState, ref bool timed)
     {
         for (int i = 0; i < transitions.Count; i++)
@@ -398,7 +395,6 @@ public sealed class Animator : Behaviour
         return k >= 0 && k + exitTime > previous;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Holds(AnimatorTransition t)
     {
         var tests = t.Tests;

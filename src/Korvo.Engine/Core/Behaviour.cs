@@ -30,16 +30,6 @@ public abstract class Behaviour : Component
         }
     }
 
-    /// <summary>
-    /// Reads which frame steps a behaviour class implements ahead of its first instance (a boot-time warm-up
-    /// does this off the main thread: the reflection costs a level's frame tens of µs per new class).
-    /// </summary>
-    public static void PrepareSteps(Type type)
-    {
-        if (type.IsAbstract || !typeof(Behaviour).IsAssignableFrom(type)) return;
-        StepAnalysis.For(type);
-    }
-
     /// <summary>Enabled, on an object that is active in the hierarchy, and not destroyed.</summary>
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy && Awoken;
 

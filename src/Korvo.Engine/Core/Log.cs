@@ -42,9 +42,6 @@ public static class Log
     /// <summary>Whether lines are echoed to standard error (the executable turns this on).</summary>
     public static bool ConsoleEnabled { get; set; }
 
-    /// <summary>Drops every line, errors too: a run the player never sees must not speak for the one they do.</summary>
-    public static bool Muted { get; set; }
-
     public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -52,7 +49,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        if (level < MinimumLevel || Muted) return;
+        if (level < MinimumLevel) return;
         var entry = new LogEntry(level, message, DateTime.Now);
         bool queued = false;
         lock (Gate)

@@ -6,9 +6,8 @@ namespace Korvo.Engine;
 internal enum FrameSteps { None = 0, Update = 1, Fixed = 2, Late = 4 }
 
 /// <summary>
-/// Finds which frame steps a behaviour type really implements, so the loop never calls empty
-/// ones (thousands of colliders and pieces have none). An override whose body is empty, or only
-/// calls an empty base, counts as not implemented.
+/// Finds which frame steps a behaviour type overrides, so the loop never calls the empty ones
+/// it inherits (thousands of colliders and pieces have none).
 /// </summary>
 internal static class StepAnalysis
 {
@@ -20,48 +19,23 @@ internal static class StepAnalysis
         {
             if (Cache.TryGetValue(type, out var steps)) return steps;
             steps = FrameSteps.None;
-            if (Implements(type, "Update")) steps |= FrameSteps.Update;
-            if (Implements(type, "FixedUpdate")) steps |= FrameSteps.Fixed;
-            if (Implements(type, "LateUpdate")) steps |= FrameSteps.Late;
+            if (Overrides(type, nameof(Behaviour.Update))) steps |= FrameSteps.Update;
+            if (Overrides(type, nameof(Behaviour.FixedUpdate))) steps |= FrameSteps.Fixed;
+            if (Overrides(type, nameof(Behaviour.LateUpdate))) steps |= FrameSteps.Late;
             Cache[type] = steps;
             return steps;
         }
     }
 
-    private static bool Implements(Type type, string name)
+    private static bool Overrides(Type type, string name)
     {
-        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
-        return m is not null && !IsTrivial(m, 0);
-    }
-
-    private static bool IsTrivial(MethodInfo m, int depth)
-    {
-        if (m.DeclaringType == typeof(Behaviour)) return true;
-        if (depth > 16) return false;
-        byte[]? il;
-        try { il = m.GetMethodBody()?.GetILAsByteArray(); }
-        catch (Exception) { return false; }
-        if (il is null) return false;
-        // Walk the instructions, skipping nops (debug builds): either a lone ret, or
-        // ldarg.0; call <base of this method>; ret.
-        int i = 0;
-        static void SkipNops(byte[] code, ref int at) { while (at < code.Length && code[at] == 0x00) at++; }
-        SkipNops(il, ref i);
-        if (i < il.Length && il[i] == 0x2A) return i == il.Length - 1;
-        if (i >= il.Length || il[i] != 0x02) return false;
-        i++;
-        SkipNops(il, ref i);
-        if (i + 5 > il.Length || il[i] != 0x28) return false;
-        int token = BitConverter.ToInt32(il, i + 1);
-        i += 5;
-        SkipNops(il, ref i);
-        if (i != il.Length - 1 || il[i] != 0x2A) return false;
-        MethodBase? callee;
-        try { callee = m.Module.ResolveMethod(token); }
-        catch (Exception) { return false; }
-        if (callee is MethodInfo baseMethod && baseMethod.Name == m.Name && baseMethod.DeclaringType is { } d
-            && d != m.DeclaringType && d.IsAssignableFrom(m.DeclaringType))
-            return IsTrivial(baseMethod, depth + 1);
+        const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+        {
+            // A method that hides the step under the same name (new) is not what the loop calls.
+            var m = t.GetMethod(name, Declared, Type.EmptyTypes);
+            if (m is not null && m.IsVirtual && m.GetBaseDefinition().DeclaringType == typeof(Behaviour)) return true;
+        }
         return false;
     }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
 using System.Runtime.Intrinsics;
 
@@ -17,7 +16,6 @@ public sealed class BoxCollider : Collider
     public Vector3 Center { get => _center; set { _center = value; InvalidateBox(); } }
     public Vector3 Size { get => _size; set { _size = value; InvalidateBox(); } }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void GetWorldBox(in Matrix4x4 m, out Vector3 min, out Vector3 max)
     {
         var c = Vector3.Transform(_center, m);
@@ -35,7 +33,6 @@ public sealed class BoxCollider : Collider
     /// The same box, lane by lane the same products and sums (the contact pass keeps its boxes in
     /// lanes; going through three-float values there cost more than the arithmetic).
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void GetWorldBox(in Matrix4x4 m, out Vector128<float> lo, out Vector128<float> hi)
     {
         // Vector3.Transform's products and sums, the translation taken as three floats: a moved

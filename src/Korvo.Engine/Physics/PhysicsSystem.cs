@@ -244,7 +244,6 @@ public sealed class PhysicsSystem : IWorldSystem
         if ((uint)bodyIndex < (uint)_bodies.Count) _idle[bodyIndex] = false;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FixedStep(float fixedDeltaTime)
     {
         // An idle body was judged for one step length.
@@ -268,7 +267,6 @@ public sealed class PhysicsSystem : IWorldSystem
     /// along the axis on which the box arrived, and cancels the velocity into the surface.
     /// True when the body ended up resting on top of something.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool ResolveStatic(Rigidbody body, Vector3 motion, ref Vector3 velocity)
     {
         bool grounded = false;
@@ -324,7 +322,6 @@ public sealed class PhysicsSystem : IWorldSystem
     }
 
     /// <summary>Whether a resting body's solid boxes still stand on a static box (probed just below).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool IsSupported(Rigidbody body)
     {
         var cols = body.Colliders;
@@ -426,9 +423,6 @@ public sealed class PhysicsSystem : IWorldSystem
 
     // ---------------------------------------------------------------- frame: trigger contacts
 
-    // The per-frame loops are compiled fully optimised from the first call: under tiered
-    // compilation they would run unoptimised code for most of the first level.
-
     public void Frame(float deltaTime)
     {
         _stamp++;
@@ -496,7 +490,6 @@ public sealed class PhysicsSystem : IWorldSystem
     /// The previous box, the current box, and the swept box, sort key and flags of every collider
     /// that moved or changed; the ones that stood still and are still standing still keep what they had.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ComputeBoxes(int n)
     {
         int axis = _axis;
@@ -515,7 +508,6 @@ public sealed class PhysicsSystem : IWorldSystem
     }
 
     /// <summary>Sweeps along the axis on which the boxes spread most (the path's length); switches only on a clear win.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ChooseAxis(int n)
     {
         // Lane by lane the same float sums as three-float vectors would give.
@@ -549,7 +541,6 @@ public sealed class PhysicsSystem : IWorldSystem
 
     private void SetExtent(int slot, float e) => _extent[slot] = e > 0 ? e : 0; // a NaN counts as none
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Recompute(int slot, int axis)
     {
         var c = _slotItems[slot]!;
@@ -615,7 +606,6 @@ public sealed class PhysicsSystem : IWorldSystem
 
     private static float Lane(Vector128<float> v, int axis) => axis == 0 ? v.GetElement(0) : axis == 1 ? v.GetElement(1) : v.GetElement(2);
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SortItems(int n)
     {
         _maxExtent = MaxExtent();
@@ -661,7 +651,6 @@ public sealed class PhysicsSystem : IWorldSystem
     }
 
     /// <summary>The longest swept box on the sort axis: how far before a query's low end a box can start and still reach it.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float MaxExtent()
     {
         var span = new ReadOnlySpan<float>(_extent, 0, _slotEnd);
@@ -676,7 +665,6 @@ public sealed class PhysicsSystem : IWorldSystem
     }
 
     /// <summary>Lists the sorted positions whose collider has a body.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindBodies(int n)
     {
         var flags = new ReadOnlySpan<byte>(_flags, 0, n);
@@ -746,7 +734,6 @@ public sealed class PhysicsSystem : IWorldSystem
         Array.Resize(ref _bodyTrigger, size);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void InsertionSort(int n)
     {
         var keys = _keys;
@@ -818,7 +805,6 @@ public sealed class PhysicsSystem : IWorldSystem
     /// Sorts the at most 32 newcomers [<paramref name="sorted"/>, n) apart, stably, then merges them
     /// into the sorted prefix from the back; ties keep the prefix first, as an insertion sort would.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MergeSmallTail(int sorted, int n)
     {
         int k = n - sorted;
@@ -866,7 +852,6 @@ public sealed class PhysicsSystem : IWorldSystem
     private Vector128<float>[] _mLo = new Vector128<float>[Capacity], _mHi = new Vector128<float>[Capacity];
 
     /// <summary>Merges the unsorted tail [<paramref name="sorted"/>, n) into the sorted prefix; ties keep the prefix first.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MergeTail(int sorted, int n)
     {
         int k = n - sorted;
@@ -905,7 +890,6 @@ public sealed class PhysicsSystem : IWorldSystem
     /// looks at the bodies after it, and the volumes between two bodies that the next body does
     /// not reach are passed over eight at a time.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindContacts(int n)
     {
         if ((uint)n > (uint)_keys.Length || (uint)n > (uint)_lo.Length || (uint)n > (uint)_order.Length
@@ -940,7 +924,6 @@ public sealed class PhysicsSystem : IWorldSystem
     }
 
     /// <summary>The volume at sorted position <paramref name="i"/> against the bodies from <paramref name="firstBody"/> on (an index into the bodies' lanes).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void VolumeAgainstBodies(int i, int firstBody)
     {
         int fa = _flags[i];
@@ -985,7 +968,6 @@ public sealed class PhysicsSystem : IWorldSystem
     }
 
     /// <summary>The body at sorted position <paramref name="i"/> against every collider after it that starts before it ends.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BodyAgainstRest(int i, int n)
     {
         ref float keys = ref MemoryMarshal.GetArrayDataReference(_keys);
@@ -1034,7 +1016,6 @@ public sealed class PhysicsSystem : IWorldSystem
     /// Both boxes move in a straight line from their previous place to the current one over the
     /// frame; true when they overlap at some moment of it (touching faces do not count).
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool MovingBoxesMeet(in Item a, in Item b)
     {
         var rel = a.Motion - b.Motion;
@@ -1082,7 +1063,6 @@ public sealed class PhysicsSystem : IWorldSystem
         _events.Add(new ContactEvent(a, b, true));
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void EndStalePairs()
     {
         for (int i = 0; i < _pairCount; i++)

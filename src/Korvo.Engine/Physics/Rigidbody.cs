@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Korvo.Engine.Physics;
@@ -106,7 +105,6 @@ public sealed class Rigidbody : Behaviour
     /// changed through the body's own members, would leave every field as it is: a kinematic
     /// body, or a weightless one at rest (a runner, which only its transform moves).
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool Step(float dt, PhysicsSystem physics)
     {
         if (_isKinematic)

@@ -55,9 +55,7 @@ public abstract class BaseBehaviour : Behaviour, IDestructible
     protected void RaiseDestructed() => Destructed?.Invoke(this);
 
     protected override void Awake() { }
-    protected override void Update() { }
-    protected override void FixedUpdate() { }
-    protected override void LateUpdate() { }
+    // No frame-step overrides here: the frame loop leaves out a behaviour that overrides none of them.
 
     protected sealed override void OnEnable() => OnEnabled();
 

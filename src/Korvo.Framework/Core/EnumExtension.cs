@@ -25,24 +25,6 @@ public static class EnumExtension
     public static T[] GetCustomAttributes<T>(this Enum value) where T : Attribute
         => Member(value).GetCustomAttributes<T>(inherit: true).ToArray();
 
-    /// <summary>
-    /// Reads the attributes of every member of an enum type ahead (a boot-time warm-up), so that the first
-    /// <see cref="GetCustomAttribute{T}"/> for a member finds them, as any type in their class lines.
-    /// </summary>
-    public static void Prepare(Type enumType)
-    {
-        if (!enumType.IsEnum) return;
-        foreach (var field in enumType.GetFields(BindingFlags.Public | BindingFlags.Static))
-        {
-            var value = (Enum)field.GetValue(null)!;
-            // A value shared by two names reads its attributes through ToString's name, as the lookup does.
-            if (field.Name != value.ToString()) continue;
-            foreach (var attribute in field.GetCustomAttributes(inherit: true).OfType<Attribute>())
-                for (var t = attribute.GetType(); t != typeof(Attribute) && t is not null; t = t.BaseType)
-                    First.TryAdd((t, value), attribute);
-        }
-    }
-
     private static FieldInfo Member(Enum value)
     {
         var type = value.GetType();

@@ -3,7 +3,7 @@ using Korvo.Utilities;
 
 namespace Korvo;
 
-/// <summary>The framework's process-wide state, for a process that runs a throwaway world before its own.</summary>
+/// <summary>The framework's process-wide state, for tests and benches that run several worlds in one process.</summary>
 public static class FrameworkState
 {
     /// <summary>Forgets the singletons, the task runner's host, the timers, the loaded terms and the chosen ad service, as a new process finds them.</summary>

@@ -49,9 +49,6 @@ public static class AnalyticsLog
     /// <summary>Older events files kept beside it ("events.1.jsonl" the newest).</summary>
     public const int FilesKept = 3;
 
-    /// <summary>Events appended while set are dropped: a run the player never sees sends nothing.</summary>
-    public static bool Discarding { get; set; }
-
     /// <summary>Back to the data folder.</summary>
     public static void ResetFolder()
     {
@@ -80,7 +77,6 @@ public static class AnalyticsLog
     /// </summary>
     public static void Append(string service, string kind, string name, params (string Key, object? Value)[] fields)
     {
-        if (Discarding) return;
         var time = DateTime.UtcNow;
         lock (Gate)
         {

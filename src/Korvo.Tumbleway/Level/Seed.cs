@@ -16,12 +16,6 @@ public static class Seed
         return ++_count;
     }
 
-    /// <summary>The counter as it stands, for <see cref="Restore"/>.</summary>
-    internal static (int Count, bool Started) State => (_count, _started);
-
-    /// <summary>Puts back a counter taken from <see cref="State"/>, unstarted included.</summary>
-    internal static void Restore((int Count, bool Started) state) => (_count, _started) = state;
-
     /// <summary>Fixes the counter so that the next <see cref="Get"/> returns <paramref name="count"/> + 1 (reproducible runs, tests).</summary>
     public static void Restart(int count)
     {

@@ -11,20 +11,17 @@ public sealed class DesktopOptionsTests
         var o = DesktopOptions.Parse(Array.Empty<string>());
         Assert.Null(o.Error);
         Assert.Equal((540, 960), (o.Width, o.Height));
-        Assert.Equal("game", o.Scene);
         Assert.False(o.Headless);
-        Assert.True(o.Rehearse);
-        Assert.False(DesktopOptions.Parse(new[] { "--no-rehearsal" }).Rehearse);
     }
 
     [Fact]
     public void Every_option_is_read()
     {
-        var o = DesktopOptions.Parse(new[] { "--size", "720X1280", "--scene", "look-test", "--screenshot", "shot.PNG", "--at", "2.5", "--frames", "9", "--data-dir", "d" });
+        var o = DesktopOptions.Parse(new[] { "--size", "720X1280", "--screenshot", "shot.PNG", "--at", "2.5", "--frames", "9", "--data-dir", "d" });
         Assert.Null(o.Error);
         Assert.Equal((720, 1280), (o.Width, o.Height));
-        Assert.Equal(("look-test", "shot.PNG", 2.5f, 9, "d"), (o.Scene, o.ScreenshotPath, o.ScreenshotAt, o.Frames, o.DataDir));
-        var b = DesktopOptions.Parse(new[] { "--bench", "5", "--scene", "render-bench" });
+        Assert.Equal(("shot.PNG", 2.5f, 9, "d"), (o.ScreenshotPath, o.ScreenshotAt, o.Frames, o.DataDir));
+        var b = DesktopOptions.Parse(new[] { "--bench", "5" });
         Assert.Equal(5f, b.BenchSeconds);
     }
 
@@ -41,7 +38,6 @@ public sealed class DesktopOptionsTests
     [InlineData("--bench", "1e9", "--bench")]
     [InlineData("--at", "soon", "--at")]
     [InlineData("--frames", "1.5", "--frames")]
-    [InlineData("--scene", "nope", "unknown scene 'nope'")]
     [InlineData("--screenshot", "shot.jpg", ".png")]
     public void Odd_values_are_errors_that_name_the_option(string option, string value, string expected)
     {
@@ -58,6 +54,7 @@ public sealed class DesktopOptionsTests
     [InlineData("--screenshot")]
     [InlineData("--size", "--headless")]
     [InlineData("--fullscreen")]
+    [InlineData("--scene", "render-bench")] // the benches are the bench program's
     public void Contradictory_or_incomplete_command_lines_are_errors(params string[] args) =>
         Assert.NotNull(DesktopOptions.Parse(args).Error);
 

@@ -37,14 +37,49 @@ public sealed class DesktopWindowTests
     }
 
     [WindowFact]
-    public void The_executable_takes_a_timed_screenshot_of_a_scene_and_quits()
+    public void The_executable_takes_a_timed_screenshot_of_the_menu_and_quits()
     {
         var dir = Path.Combine(Path.GetTempPath(), $"korvo-exe-{Environment.ProcessId}-{Guid.NewGuid():N}");
-        var shot = Path.Combine(dir, "look.png");
+        var shot = Path.Combine(dir, "menu.png");
+        using var scope = new GameWindowScope();
         try
         {
-            int code = Program.Main(new[] { "--data-dir", dir, "--scene", "look-test", "--size", "360x640", "--screenshot", shot, "--at", "0.2" });
+            int code = Program.Main(new[] { "--data-dir", dir, "--size", "360x640", "--screenshot", shot, "--at", "0.5" });
             Assert.Equal(0, code);
+            var img = RL.LoadImage(shot);
+            try
+            {
+                Assert.Equal((360, 640), (img.Width, img.Height));
+                // The menu, not the title card before it: the Play button (left of its caption) is green.
+                var play = RL.GetImageColor(img, 100, 545);
+                Assert.True(play.G > play.R + 40 && play.G > play.B + 40, $"play {play.R},{play.G},{play.B}");
+            }
+            finally { RL.UnloadImage(img); }
+        }
+        finally
+        {
+            Log.CloseFile();
+            Log.ConsoleEnabled = false;
+            DataFolder.ResetToDefault();
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [WindowFact]
+    public void The_window_bench_takes_a_timed_screenshot_of_a_scene_without_touching_the_player_data()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"korvo-bench-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        var shot = Path.Combine(dir, "look.png");
+        var store = new MemoryKeyValueStore();
+        KeyValueStore.Current = store;
+        try
+        {
+            Directory.CreateDirectory(dir);
+            int code = Korvo.Tumbleway.WindowBench.Program.Main(new[] { "look-test", "--size", "360x640", "--screenshot", shot, "--at", "0.2" });
+            Assert.Equal(0, code);
+            Assert.Same(store, KeyValueStore.Current);
+            Assert.Equal(DataFolder.DefaultPath(), DataFolder.Path);
+            Assert.False(Directory.Exists(Path.Combine(Path.GetTempPath(), $"tumbleway-windowbench-{Environment.ProcessId}")));
             var img = RL.LoadImage(shot);
             try
             {
@@ -58,9 +93,6 @@ public sealed class DesktopWindowTests
         }
         finally
         {
-            Log.CloseFile();
-            Log.ConsoleEnabled = false;
-            DataFolder.ResetToDefault();
             KeyValueStore.Current = new MemoryKeyValueStore();
             RenderSettings.Reset();
             if (Directory.Exists(dir)) Directory.Delete(dir, true);

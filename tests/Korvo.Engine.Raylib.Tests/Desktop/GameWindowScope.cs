@@ -1,4 +1,3 @@
-using Korvo.Advertisement;
 using Korvo.Engine.Rendering;
 using Korvo.Engine.Tweening;
 using Korvo.Tumbleway;
@@ -27,10 +26,5 @@ internal sealed class GameWindowScope : IDisposable
         KeyValueStore.Current = _previousStore;
     }
 
-    private static void Reset()
-    {
-        GameData.Unload();
-        Korvo.SingletonRegistry.ResetAll();
-        AdvertService.ResetForTests();
-    }
+    private static void Reset() => ProcessState.Reset();
 }

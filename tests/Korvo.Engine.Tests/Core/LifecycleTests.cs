@@ -131,13 +131,16 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void Behaviours_without_real_frame_steps_stay_out_of_the_frame_loop()
+    public void Only_behaviours_that_override_a_frame_step_join_the_frame_loop()
     {
-        new GameObject("q").AddComponent<Quiet>();
-        new GameObject("qc").AddComponent<QuietChild>();
+        var quiet = new GameObject("q").AddComponent<Quiet>();
+        new GameObject("qh").AddComponent<QuietHider>();
+        var late = new GameObject("l").AddComponent<LateOnly>();
+        var inherited = new GameObject("lc").AddComponent<LateOnlyChild>();
         var p = new GameObject("p").AddComponent<Probe>();
         _host.Frame();
-        Assert.Equal(1, _host.World.BehaviourCount);
-        Assert.Equal(1, p.Updates);
+        Assert.True(quiet.Woken);
+        Assert.Equal(3, _host.World.BehaviourCount);
+        Assert.Equal((1, 1, 1), (p.Updates, late.Lates, inherited.Lates));
     }
 }

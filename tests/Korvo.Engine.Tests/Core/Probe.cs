@@ -28,14 +28,24 @@ public sealed class TaskHost : Behaviour
     public TaskHandle Run(IEnumerator routine) => StartTask(routine);
 }
 
-/// <summary>No frame steps of its own: the loop should never visit it.</summary>
+/// <summary>Overrides no frame step (waking is not one): the loop should never visit it.</summary>
 public class Quiet : Behaviour
 {
-    protected internal override void Update() { }
+    public bool Woken;
+    protected internal override void Awake() => Woken = true;
 }
 
-/// <summary>Only forwards to an empty base, which is still nothing to run.</summary>
-public sealed class QuietChild : Quiet
+/// <summary>A method named like the step that does not override it is not a step either.</summary>
+public sealed class QuietHider : Quiet
 {
-    protected internal override void Update() => base.Update();
+    public new void Update() { }
 }
+
+/// <summary>Only a late step, which its subclasses inherit.</summary>
+public class LateOnly : Behaviour
+{
+    public int Lates;
+    protected internal override void LateUpdate() => Lates++;
+}
+
+public sealed class LateOnlyChild : LateOnly;

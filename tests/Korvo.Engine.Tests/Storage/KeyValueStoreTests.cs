@@ -13,12 +13,11 @@ public sealed class KeyValueStoreTests : IDisposable
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 
-    public static TheoryData<string> Stores => new() { "memory", "file", "overlay" };
+    public static TheoryData<string> Stores => new() { "memory", "file" };
 
     private IKeyValueStore Make(string kind) => kind switch
     {
         "memory" => new MemoryKeyValueStore(),
-        "overlay" => new OverlayKeyValueStore(new FileKeyValueStore(_folder)),
         _ => new FileKeyValueStore(_folder),
     };
 
@@ -56,7 +55,7 @@ public sealed class KeyValueStoreTests : IDisposable
     [InlineData("ключ")]
     public void Keys_that_could_leave_the_folder_or_misbehave_are_rejected(string key)
     {
-        foreach (var store in new[] { Make("memory"), Make("file"), Make("overlay") })
+        foreach (var store in new[] { Make("memory"), Make("file") })
         {
             Assert.Throws<ArgumentException>(() => store.Set(key, "x"));
             Assert.Throws<ArgumentException>(() => store.Get(key));
@@ -64,28 +63,6 @@ public sealed class KeyValueStoreTests : IDisposable
             Assert.Throws<ArgumentException>(() => store.Delete(key));
         }
         Assert.Empty(Directory.EnumerateFileSystemEntries(_folder));
-    }
-
-    [Fact]
-    public void Overlay_reads_the_store_under_it_and_keeps_its_own_saves_and_deletions()
-    {
-        var under = new FileKeyValueStore(_folder);
-        under.Set("kept", "1");
-        under.Set("changed", "2");
-        under.Set("deleted", "3");
-        var before = Directory.GetFiles(_folder).ToDictionary(f => f, File.ReadAllText);
-
-        var overlay = new OverlayKeyValueStore(under);
-        overlay.Set("changed", "20");
-        overlay.Set("new", "4");
-        overlay.Delete("deleted");
-
-        Assert.Equal(("1", "20", "4"), (overlay.Get("kept"), overlay.Get("changed"), overlay.Get("new")));
-        Assert.Null(overlay.Get("deleted"));
-        Assert.False(overlay.Has("deleted"));
-        overlay.Set("deleted", "30");
-        Assert.Equal("30", overlay.Get("deleted"));
-        Assert.Equal(before, Directory.GetFiles(_folder).ToDictionary(f => f, File.ReadAllText));
     }
 
     [Fact]

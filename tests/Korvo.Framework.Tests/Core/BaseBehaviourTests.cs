@@ -22,6 +22,22 @@ public class BaseBehaviourTests : FrameworkTest
         Assert.Equal(0, activated); // the start step changes nothing
     }
 
+    private sealed class Ticking : StepProbe
+    {
+        public int Updates;
+        protected override void Update() { base.Update(); Updates++; }
+    }
+
+    [Fact]
+    public void The_base_adds_no_frame_step_of_its_own()
+    {
+        Add<StepProbe>();
+        var ticking = Add<Ticking>();
+        Host.Frames(2);
+        Assert.Equal(1, Host.World.BehaviourCount);
+        Assert.Equal(2, ticking.Updates);
+    }
+
     [Theory]
     [InlineData(true, true, false)]
     [InlineData(true, false, true)]

@@ -27,15 +27,13 @@ public enum PreparedMove
 public class EnumExtensionTests
 {
     [Fact]
-    public void Attributes_read_ahead_are_the_ones_a_lookup_finds()
+    public void Kept_attributes_are_the_ones_reflection_finds()
     {
         // What reflection gives, member by member, before anything is cached.
         static Attribute? Reflected<T>(PreparedMove m) where T : Attribute
             => typeof(PreparedMove).GetField(m.ToString())!.GetCustomAttributes(typeof(T), true).OfType<T>().FirstOrDefault();
         var members = new[] { PreparedMove.HipHop, PreparedMove.Plain, PreparedMove.Tagged };
         var expected = members.Select(m => (Reflected<NameAttribute>(m), Reflected<TagAttribute>(m), Reflected<SpecialTagAttribute>(m))).ToList();
-        EnumExtension.Prepare(typeof(PreparedMove));
-        EnumExtension.Prepare(typeof(int)); // not an enum: nothing
         for (int i = 0; i < members.Length; i++)
         {
             Assert.Equal((expected[i].Item1 as NameAttribute)?.Name, members[i].GetCustomAttribute<NameAttribute>()?.Name);

@@ -243,11 +243,6 @@ public class BlockTests
         Assert.DoesNotContain(MaterialsManager.GetBlockMaterial(0), slots);
     }
 
-    // Compiled ahead only where the record is found by its name: a kind that breaks the naming would stall its first block again.
-    [Fact]
-    public void EveryKindWithABlockClassHasItsCopyCompiledAhead() =>
-        Assert.Equal(Enum.GetValues<BlockType>().Count(k => BlockFactory.TemplateOf(k) is not null), BlockFactory.CompileCopiers());
-
     [Fact]
     public void DummyAndCustomizationBlocksHaveNoVolumes()
     {

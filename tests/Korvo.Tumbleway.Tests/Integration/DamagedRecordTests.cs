@@ -88,7 +88,7 @@ public sealed class DamagedRecordTests : IDisposable
         Assert.DoesNotContain("Exception", log);
 
         // What is stored now is sound: a second start plays on with no repair.
-        var (again, next, secondLog) = _run.Run("--autoplay", "1", "--no-rehearsal");
+        var (again, next, secondLog) = _run.Run("--autoplay", "1");
         Assert.Equal(0, again);
         Assert.Single(next);
         Assert.DoesNotContain("stored data. " + key + " ", secondLog);
@@ -101,7 +101,7 @@ public sealed class DamagedRecordTests : IDisposable
         File.WriteAllText(_run.PrefsFile(Customization),
             "{\"CollectedCharacters\":[{\"ID\":\"Nobody\"}],\"CollectedPackets\":null,\"SelectedCharacterID\":\"Nobody\",\"SelectedPacketID\":\"\"}");
 
-        var (code, levels, _) = _run.Run("--autoplay", "1", "--no-rehearsal");
+        var (code, levels, _) = _run.Run("--autoplay", "1");
 
         Assert.Equal(0, code);
         Assert.Single(levels);

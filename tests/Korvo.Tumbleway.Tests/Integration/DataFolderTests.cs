@@ -34,7 +34,7 @@ public sealed class DataFolderTests : IDisposable
         _run.Dispose();
     }
 
-    private string[] Headless(params string[] more) => ["--headless", "--data-dir", _run.DataDir, "--no-rehearsal", .. more];
+    private string[] Headless(params string[] more) => ["--headless", "--data-dir", _run.DataDir, .. more];
 
     private static int Level(JsonElement line) => line.GetProperty("level").GetInt32();
 

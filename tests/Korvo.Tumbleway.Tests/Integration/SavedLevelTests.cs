@@ -40,7 +40,7 @@ public sealed class SavedLevelTests : IDisposable
         Assert.Equal(saved, File.ReadAllText(_run.PrefsFile(Level)));
         Assert.Contains(LevelManager.MaxLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), DesktopOptions.Usage);
 
-        var (again, levels, _) = _run.Run("--autoplay", "1", "--no-rehearsal");
+        var (again, levels, _) = _run.Run("--autoplay", "1");
         Assert.Equal(0, again);
         Assert.Equal(7, Assert.Single(levels).GetProperty("level").GetInt32());
     }
@@ -50,7 +50,7 @@ public sealed class SavedLevelTests : IDisposable
     {
         SaveLevel(LevelManager.MaxLevel - 1);
 
-        var (code, levels, _) = _run.Run("--autoplay", "3", "--no-rehearsal");
+        var (code, levels, _) = _run.Run("--autoplay", "3");
 
         Assert.Equal(0, code);
         Assert.Equal(new[] { LevelManager.MaxLevel - 1, LevelManager.MaxLevel, LevelManager.MaxLevel }, levels.Select(l => l.GetProperty("level").GetInt32()));

@@ -68,24 +68,6 @@ public static class BlockFactory
         }
     }
 
-    /// <summary>
-    /// Compiles the copy of every block kind's record ("…BlockData" beside its "…Block" class) now; the first
-    /// checkpoint or finish of a level otherwise stalls its frame for the compile. Safe on any thread.
-    /// </summary>
-    public static int CompileCopiers()
-    {
-        int compiled = 0;
-        foreach (BlockType kind in Enum.GetValues<BlockType>())
-        {
-            if (BlockClassOf(kind) is not { } blockType) continue;
-            var recordType = blockType.Assembly.GetType(blockType.FullName + "Data");
-            if (recordType is null || !typeof(BlockData).IsAssignableFrom(recordType) || recordType.IsAbstract) continue;
-            CopierFor(recordType, blockType);
-            compiled++;
-        }
-        return compiled;
-    }
-
     private static Action<BlockData, Block> CopierFor(Type recordType, Type blockType)
     {
         lock (Copiers)

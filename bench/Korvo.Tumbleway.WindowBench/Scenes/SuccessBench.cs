@@ -1,7 +1,7 @@
 using Korvo.Engine;
 using Korvo.UI;
 
-namespace Korvo.Tumbleway.Desktop.Scenes;
+namespace Korvo.Tumbleway.WindowBench.Scenes;
 
 /// <summary>
 /// The busiest screen moment, over and over: the game scene with the play view shown and the level waiting

@@ -4,7 +4,7 @@ using Korvo.Engine.Raylib;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace Korvo.Tumbleway.Desktop.Scenes;
+namespace Korvo.Tumbleway.WindowBench.Scenes;
 
 /// <summary>
 /// The comparison for the render benchmark: the same 1,000 cubes and camera path drawn by a plain

@@ -3,7 +3,7 @@ using Korvo.Engine;
 using Korvo.Engine.Rendering;
 using Korvo.Engine.UI;
 
-namespace Korvo.Tumbleway.Desktop.Scenes;
+namespace Korvo.Tumbleway.WindowBench.Scenes;
 
 /// <summary>
 /// A still scene that shows the look in one picture: sky gradient, lit and fogged bevelled blocks,

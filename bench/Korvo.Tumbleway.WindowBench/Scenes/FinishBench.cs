@@ -5,14 +5,14 @@ using Korvo.Engine.Raylib;
 using Korvo.Engine.Rendering;
 using Korvo.UI;
 
-namespace Korvo.Tumbleway.Desktop.Scenes;
+namespace Korvo.Tumbleway.WindowBench.Scenes;
 
 /// <summary>
 /// The busiest level moment, measured on its own: the bot plays a seven-lane level with a big crowd at a
 /// raised time scale, and from the placed finish block until the level completes (the crowd streaming onto
 /// the scoring field, money bursts, confetti, the dance) every frame's time is recorded at normal speed.
 /// Rounds replay the same level until <see cref="Seconds"/> of finish are measured; then one JSON line is
-/// printed and the program ends. The frame rate is uncapped meanwhile, so the figures are the frames' cost.
+/// printed and the run ends. The frame rate is uncapped meanwhile, so the figures are the frames' cost.
 /// With KORVO_FINISH_SHOTS set to a folder, the first round also saves finish-1.png, finish-2.png, … there
 /// at <see cref="ShotSeconds"/> into the finish, to compare the look of what is timed.
 /// </summary>
@@ -50,16 +50,22 @@ public sealed class FinishBench : BaseBehaviour
     private int _rounds;
     private int _failedRounds;
     private bool _restart;
+    private Action? _quit;
+
+    /// <summary>Whether every round ended in a lost level (the bot could not reach the finish).</summary>
+    public static bool AllRoundsFailed { get; private set; }
 
     /// <summary>Registers the game's scenes and puts the bench into the game scene when it loads; returns the index to boot.</summary>
-    public static int Register(World world)
+    public static int Register(World world, Action quit)
     {
         GameScenes.Register();
         void OnLoaded(Scene scene)
         {
             if (scene.BuildIndex != GameScenes.GameSceneIndex) return;
             world.SceneLoaded -= OnLoaded;
-            new GameObject(nameof(FinishBench)).AddComponent<FinishBench>().Begin(world);
+            var bench = new GameObject(nameof(FinishBench)).AddComponent<FinishBench>();
+            bench._quit = quit;
+            bench.Begin(world);
         }
         world.SceneLoaded += OnLoaded;
         return GameScenes.BootSceneIndex;
@@ -145,8 +151,7 @@ public sealed class FinishBench : BaseBehaviour
             $", \"scene\":\"{SceneName}\", \"level\":{Level}, \"rounds\":{_rounds}, \"failedRounds\":{_failedRounds}, \"window\":\"{Screen.Width}x{Screen.Height}\", \"particlesPerFrame\":{(double)_particles / frames:0.#}, \"maxParticles\":{_maxParticles}, \"maxTexts\":{_maxTexts}, \"maxRenderers\":{_maxRenderers}, \"trianglesPerFrame\":{_triangles / frames}}}"));
         Console.Out.Flush();
         Log.Info($"finish-bench measured {_frameMs.Count} frames over {_rounds} rounds.");
-        Log.CloseFile();
-        // The host has no way to be stopped from a scene; the figures are out, so end here.
-        Environment.Exit(_failedRounds == _rounds ? 1 : 0);
+        AllRoundsFailed = _failedRounds == _rounds;
+        _quit?.Invoke();
     }
 }

@@ -3,7 +3,7 @@ using Korvo.Engine;
 using Korvo.Engine.Rendering;
 using Korvo.Engine.UI;
 
-namespace Korvo.Tumbleway.Desktop.Scenes;
+namespace Korvo.Tumbleway.WindowBench.Scenes;
 
 /// <summary>
 /// The render benchmark: 1,000 cubes in 8 colours (a slowly turning field, so every frame differs),
