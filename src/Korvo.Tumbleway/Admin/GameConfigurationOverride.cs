@@ -33,9 +33,6 @@ public static class GameConfigurationOverride
 
     public static void ResetPath() => _path = null;
 
-    /// <summary>While set, a rejected override stays where it is (the start-up rehearsal reads it unseen).</summary>
-    public static bool LeaveRejected { get; set; }
-
     /// <summary>
     /// <paramref name="data"/> with the override's members laid over it, or <paramref name="data"/>
     /// itself when there is no override. A file that is too large, not a JSON object or names a key twice
@@ -140,7 +137,6 @@ public static class GameConfigurationOverride
     /// <summary>Moves a rejected override aside, so the next start does not meet it again and the tester still has it.</summary>
     private static void Reject(string path, string problem)
     {
-        if (LeaveRejected) return;
         string kept = path + RejectedSuffix;
         string where;
         try
