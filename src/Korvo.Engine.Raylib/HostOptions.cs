@@ -11,8 +11,8 @@ public sealed class HostOptions
     /// <summary>4× multisampling for smooth edges.</summary>
     public bool Antialias { get; set; } = true;
     /// <summary>
-    /// Keep multisampling on a software GL renderer (Mesa's llvmpipe, as under Xvfb), where it costs
-    /// about as much as the whole rest of the frame; by default the window is reopened without it there.
+    /// Keep multisampling on a software GL renderer (Mesa's llvmpipe, as under Xvfb), where it is a large
+    /// share of every frame's cost; by default the window is reopened without it there.
     /// </summary>
     public bool AntialiasOnSoftwareGl { get; set; }
     /// <summary>Open the sound device (without one the game runs silent after one log line).</summary>

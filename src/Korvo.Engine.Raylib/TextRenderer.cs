@@ -49,8 +49,8 @@ public sealed unsafe class TextRenderer : ITextMeasurer
     }
 
     /// <summary>
-    /// Rasterises every atlas now (a few hundred milliseconds once) rather than on first use, where a
-    /// new size would stall a frame by tens of milliseconds in the middle of play.
+    /// Rasterises every atlas now, once, rather than on first use, where a new size would stall a frame
+    /// visibly in the middle of play.
     /// </summary>
     public void Preload()
     {

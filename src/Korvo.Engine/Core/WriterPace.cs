@@ -4,8 +4,8 @@ namespace Korvo.Engine;
 
 /// <summary>
 /// How the writer threads (log, records, analytics) wait for what the frame hands them. The frame never wakes
-/// them: waking a thread is a system call and, with the other cores asleep, an interrupt to one of them (tens of
-/// microseconds in the frame that logged or saved, at times over a hundred). A writer looks for work on its own
+/// them: waking a thread is a system call and, with the other cores asleep, an interrupt to one of them, both paid
+/// in the frame that logged or saved. A writer looks for work on its own
 /// instead: every <see cref="BusyMilliseconds"/> ms while work keeps coming, <see cref="IdleMilliseconds"/> ms after
 /// <see cref="IdleAfterSeconds"/> s without any. A flush wakes it at once.
 /// </summary>

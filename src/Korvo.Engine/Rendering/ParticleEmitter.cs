@@ -264,8 +264,7 @@ public sealed class ParticleEmitter : Behaviour, IRegistryItem
         ParticleCount = count;
     }
 
-    // One loop per set of curves, so the per-particle body carries no tests of the emitter's set-up
-    // (plain methods rather than generic ones: the executable compiles those ahead of the first level).
+    // One loop per set of curves, so the per-particle body carries no tests of the emitter's set-up.
     private static int AgePlain(Particle[] particles, int count, float dt, Vector3 accel, float drag) =>
         Age(particles, count, dt, accel, drag, null, null, withColors: false, withSizes: false);
 

@@ -6,8 +6,8 @@ namespace Korvo;
 /// <summary>Reads the attributes on the enum member a value names; kinds map to classes and names this way.</summary>
 public static class EnumExtension
 {
-    // Reflection reads and builds the attributes anew on every call (a few µs and an allocation each, far more
-    // on the first call for a member); callers only read them, so one instance per member and type serves.
+    // Reflection reads and builds the attributes anew, as new objects, on every call; callers only read them,
+    // so one instance per member and type serves.
     private static readonly ConcurrentDictionary<(Type Attribute, Enum Value), Attribute?> First = new();
 
     /// <summary>The first attribute of type T on the member, or none; fails when the value names no member.</summary>

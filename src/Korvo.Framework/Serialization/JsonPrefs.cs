@@ -82,8 +82,8 @@ public static class JsonPrefs
 
     /// <summary>
     /// Serializes every record read or saved so far on the calling thread and stores nothing: a loading point
-    /// does it so that a level's first saves in its frames (the purse's, as runners reach the field) do not run
-    /// the serializer's paths cold, tens of µs each.
+    /// does it so that a level's first saves in its frames (the purse's, as runners reach the field) are not the
+    /// first run of the serializer's paths for their record.
     /// </summary>
     public static void Rehearse()
     {
@@ -121,8 +121,8 @@ public static class JsonPrefs
 
     /// <summary>
     /// Saves <paramref name="copy"/>, a copy of a record that nothing changes any more, serialized only when it is
-    /// written (on the writer thread for a disk store): a level's start frame met the serializer cold, ~70 µs for a
-    /// record of a few fields.
+    /// written (on the writer thread for a disk store), so the frame that saves it, a level's start, does not
+    /// serialize.
     /// </summary>
     public static void SaveCopy<T>(T copy) where T : PrefsData
     {

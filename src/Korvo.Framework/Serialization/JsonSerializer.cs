@@ -19,7 +19,7 @@ public sealed class JsonSerializer : ISerializer
     public static JsonSerializerOptions Options { get; } = CreateOptions();
 
     // Writes the same text as Options. The writer keeps the frames of nested objects in an array it
-    // makes anew on every call (~300 B); a nested object written in a pass of its own needs none, and
+    // makes anew on every call; a nested object written in a pass of its own needs none, and
     // the currency record, which nests the treasure, is saved at every coin.
     private static readonly JsonSerializerOptions WriteOptions = CreateWriteOptions();
 

@@ -9,9 +9,8 @@ namespace Korvo.Tumbleway;
 /// Where the stand-in analytics services put what they are sent: one JSON line per event in
 /// "Analytics/events.jsonl" under the data folder, so a designer can read a session back. Nothing
 /// leaves the machine. A log that cannot be written is reported once and the game goes on.
-/// Lines are written and appended in order by a writer thread (<see cref="WriterPace"/>): opening and appending
-/// the file in the frame cost a level's first frame and its last a few hundred microseconds, and writing the
-/// JSON some tens more.
+/// Lines are written and appended in order by a writer thread (<see cref="WriterPace"/>), so a level's first and
+/// last frames, which send events, neither open and append the file nor write the JSON.
 /// <see cref="Flush"/> waits for them; it runs when the process exits.
 /// </summary>
 public static class AnalyticsLog

@@ -11,7 +11,7 @@ public enum GAProgressionStatus
 
 public static class GAProgressionStatusNames
 {
-    /// <summary>The member's name, as <see cref="Enum.ToString()"/> gives it, without formatting an enum (tens of µs cold, in a level's start frame).</summary>
+    /// <summary>The member's name, as <see cref="Enum.ToString()"/> gives it, without formatting an enum, whose first use reads the type's metadata in a level's start frame.</summary>
     public static string Name(this GAProgressionStatus status) => status switch
     {
         GAProgressionStatus.Undefined => "Undefined",

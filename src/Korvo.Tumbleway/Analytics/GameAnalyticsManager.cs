@@ -62,7 +62,7 @@ public class GameAnalyticsManager : BaseBehaviour
         GameAnalyticsSdk.Initialize();
         SubscribeGame();
         // Read while the game loads, and its entries' texts made: the first level's start read it from disk
-        // inside its frame (~0.15 ms), and would make the texts of all its entries there.
+        // inside its frame, and would make the texts of all its entries there.
         _progressionText.Prepare(Progression);
     }
 

@@ -5,10 +5,10 @@ namespace Korvo.Tumbleway;
 
 /// <summary>
 /// The progression record's stored text, kept entry by entry. The record gains an entry for every level
-/// played and was serialized whole at each level's start and first completion: ~0.1 ms and ~34 KB per save at
-/// 400 levels, in the start frame. Here a save hands the writer an unchanging list of entries
-/// (<see cref="IRecordText"/>), each a copy of a level's data whose text is made once, by the writer as a rule:
-/// made in the start frame, the serializer ran cold there (~30 µs).
+/// played and was serialized whole at each level's start and first completion, in the start frame: a save that
+/// grew with every level played. Here a save hands the writer an unchanging list of entries
+/// (<see cref="IRecordText"/>), each a copy of a level's data whose text is made once, by the writer as a rule,
+/// so the start frame does not run the serializer.
 /// </summary>
 internal sealed class ProgressionText
 {

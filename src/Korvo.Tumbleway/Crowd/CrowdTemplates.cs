@@ -22,7 +22,7 @@ public static class CrowdTemplates
     /// <summary>
     /// The runners' layer, which does not touch the default one. A runner hears only the path's volumes, each on
     /// a layer of its own; the lane pieces, parcels and slices stay on the default layer, and a runner's box,
-    /// reaching below its feet, overlapped the pieces it ran on: tens of contacts a frame that nobody heard.
+    /// reaching below its feet, overlapped the pieces it ran on: contacts in every frame that nobody heard.
     /// </summary>
     private static int RunnerLayer()
     {

@@ -5,8 +5,8 @@ namespace Korvo.Tumbleway;
 
 /// <summary>
 /// Models staged only to be filmed (an item's picture, the treasure in the success popup), far away from the
-/// level: they take no part in its contacts. A staged runner 2000 units below the path counted in the contact
-/// pass's choice of sweep axis and turned it across the crowd: a full-crowd level's frames cost ~60 % more.
+/// level: they take no part in its contacts. A staged runner far below the path counted in the contact pass's
+/// choice of sweep axis and turned it across the crowd, so the pass tested far more pairs in every frame.
 /// </summary>
 internal static class ShownOnly
 {

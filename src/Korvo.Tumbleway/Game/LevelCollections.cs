@@ -5,16 +5,16 @@ namespace Korvo.Tumbleway;
 /// <summary>
 /// Keeps garbage collections out of play. A level makes far less garbage than a young generation's budget,
 /// yet the collector still ran inside levels now and then: young collections promote what the menu built, and
-/// the old generation's background collection then paused a level frame for about a millisecond. At a loading
+/// the old generation's background collection then paused a level frame. At a loading
 /// point the garbage goes and the collector is asked not to run until the level ends (up to
 /// <see cref="PlayBudget"/> bytes; past that it collects as usual and the request lapses).
 /// The collection there compacts the old generation too: after many levels in one session the pooled and
-/// prebuilt objects a level's frames read lay scattered over it, and those frames ran 5–10 % slower. It costs
-/// ~6 ms at the loading point instead of ~3.
+/// prebuilt objects a level's frames read lay scattered over it, and those frames slowed. Compacting makes the
+/// loading point longer, where no one waits on a frame.
 /// </summary>
 public static class LevelCollections
 {
-    /// <summary>Bytes a level may allocate before the collector may run again: a cold first level makes ~2 MB.</summary>
+    /// <summary>Bytes a level may allocate before the collector may run again: far more than any level makes, a process's first included.</summary>
     public const long PlayBudget = 32L * 1024 * 1024;
 
     /// <summary>At a loading point (in the menu, before a level): collects and compacts, then holds collections off.</summary>

@@ -83,9 +83,7 @@ public sealed class ParticleEmitterTests : IDisposable
     {
         var e = Make(p => { p.EmissionRate = 500; p.StartLifetime = 0.5f; p.MaxParticles = 400; p.ColorOverLifetime = new[] { Color.White, Color.Clear }; });
         _host.RunSeconds(1f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++) e.Simulate(1f / 60f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        AllocationCheck.None(() => { for (int i = 0; i < 60; i++) e.Simulate(1f / 60f); }, "60 steps of steady emission");
         Assert.True(e.ParticleCount > 100);
     }
 }

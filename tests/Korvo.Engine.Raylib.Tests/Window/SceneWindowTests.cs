@@ -255,9 +255,7 @@ public sealed class SceneWindowTests
         fx.EmissionRate = 200;
         fx.StartLifetime = 1f;
         for (int i = 0; i < 30; i++) host.Frame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 30; i++) host.Frame();
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 30;
+        long perFrame = AllocationCheck.BytesOf(() => { for (int i = 0; i < 30; i++) host.Frame(); }) / 30;
         Assert.Equal(0, perFrame);
         // Sky, opaque cubes (one mesh), shadows, particles, and the texts' two atlases.
         Assert.InRange(DrawStats.LastFrameDrawCalls, 3, 12);

@@ -172,9 +172,7 @@ public sealed class AnimatorTests : IDisposable
         _host.Frame();
         _host.Frame();
         foreach (var a in animators) a.SetTrigger("Falling");
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _host.Frame();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        AllocationCheck.None(_host.Frame, "the frame that enters a state first");
         Assert.Equal("Falling", animators[0].CurrentState.Name);
         // The instance made at binding is the one that runs.
         Assert.Same(first, animators[0].GetBehaviour<CountingBehaviour>());

@@ -250,14 +250,15 @@ public sealed class AudioSourceTests : IDisposable
         _host.Frames(30);
 
         var system = (IWorldSystem)AudioSystem.For(_host.World);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++)
+        AllocationCheck.None(() =>
         {
-            if (i % 10 == 0) foreach (var s in sources) s.PlayOneShot(clip);
-            system.EarlyFrame(1f / 60f);
-            _ = sources[i % 20].IsPlaying;
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 600; i++)
+            {
+                if (i % 10 == 0) foreach (var s in sources) s.PlayOneShot(clip);
+                system.EarlyFrame(1f / 60f);
+                _ = sources[i % 20].IsPlaying;
+            }
+        }, "600 frames of playback with one-shots");
     }
 
     [Fact]

@@ -50,13 +50,10 @@ public sealed class ContactAllocationTests : IDisposable
         }
         Run(120); // pairs, events and handler lists reach their working size
         int enteredBefore = volumes.Sum(v => v.Enters);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(60);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        AllocationCheck.None(() => Run(60), "60 frames of the contact pass");
 
         Assert.True(volumes.Sum(v => v.Enters) - enteredBefore > 300, "the crowd should cross volumes during the measured frames");
         Assert.True(volumes.Sum(v => v.Exits) > 300);
-        Assert.Equal(0, allocated);
     }
 
     /// <summary>Counts contacts without allocating (a plain component also receives them).</summary>

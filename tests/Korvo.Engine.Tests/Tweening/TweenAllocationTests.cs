@@ -34,11 +34,8 @@ public sealed class TweenAllocationTests : TweenTestBase
         Assert.Equal(202, Tweens.ActiveCount);
 
         for (int i = 0; i < 10; i++) Tweens.Update(1f / 60f, 1f / 60f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) Tweens.Update(1f / 60f, 1f / 60f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        AllocationCheck.None(() => { for (int i = 0; i < 600; i++) Tweens.Update(1f / 60f, 1f / 60f); }, "600 frames of tweens");
 
-        Assert.Equal(0, allocated);
         Assert.Equal(200, Tweens.ActiveCount);
         Assert.Equal(50 * 610, updates);
     }

@@ -70,14 +70,14 @@ public class MessengerTests
         a.Got.Clear();
         b.Got.Clear();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var ping in pings) messenger.Publish(ping);
-        queue.Drain();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        AllocationCheck.None(() =>
+        {
+            foreach (var ping in pings) messenger.Publish(ping);
+            queue.Drain();
+        }, "publishing and delivering a round");
 
         Assert.Equal(pings, a.Got);
         Assert.Equal(pings, b.Got);
-        Assert.Equal(0, allocated);
     }
 
     private sealed class Collector : ISubscriber<Ping>

@@ -151,12 +151,9 @@ public class PopupManagerTests : FrameworkTest
         Host.RunSeconds(1f);
         var text = label.Text;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Host.Frames(30);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        AllocationCheck.None(() => Host.Frames(30), "30 idle frames with a popup and a counter");
 
         Assert.Equal("300", text);
         Assert.Same(text, label.Text);
-        Assert.Equal(0, allocated);
     }
 }

@@ -12,14 +12,11 @@ public sealed class DebugConsoleTests
         var entries = Enumerable.Range(1, 5).Select(i => new LogEntry(LogLevel.Info, "line " + i, DateTime.UnixEpoch)).ToArray();
         ring.Add(entries[0]);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 1; i < entries.Length; i++) ring.Add(entries[i]);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        AllocationCheck.None(() => { for (int i = 1; i < entries.Length; i++) ring.Add(entries[i]); }, "adding to a full ring");
 
         var copy = new List<LogEntry>();
         ring.CopyTo(copy);
         Assert.Equal(new[] { "line 3", "line 4", "line 5" }, copy.Select(e => e.Message));
-        Assert.Equal(0, allocated);
     }
 
     [Fact]

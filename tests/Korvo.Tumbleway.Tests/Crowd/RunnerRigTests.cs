@@ -142,10 +142,5 @@ public sealed class RunnerRigTests
         Assert.All(Posings(f, runner, 20), Assert.False);
     }
 
-    private static long Allocated(CrowdFixture f, int frames)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Host.Frames(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    private static long Allocated(CrowdFixture f, int frames) => AllocationCheck.BytesOf(() => f.Host.Frames(frames));
 }

@@ -127,8 +127,6 @@ public sealed class MenuTests
         using var scene = new HudScene();
         scene.Menu.SettingsButton!.Press();
         scene.Host.RunSeconds(2f); // pop-in, glass fade and first-use caches settle
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        scene.Host.Frames(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        AllocationCheck.None(() => scene.Host.Frames(60), "60 idle frames with the settings popup open");
     }
 }

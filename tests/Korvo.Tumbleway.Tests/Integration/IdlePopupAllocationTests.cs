@@ -19,8 +19,6 @@ public sealed class IdlePopupAllocationTests
         scope.Host.RunUntilOrThrow(() => popup.NextButton!.Transform.LocalScale.X >= 1f, "the next button", 60 * 10);
         scope.Seconds(3f); // counters, tweens and the fake ads' loading settle
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        scope.Frames(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        AllocationCheck.None(() => scope.Frames(120), "120 frames with the success popup settled");
     }
 }

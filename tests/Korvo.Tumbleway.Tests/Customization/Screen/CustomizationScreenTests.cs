@@ -163,9 +163,7 @@ public sealed class CustomizationScreenTests
         shop.Open();
         shop.SelectTab(1);
         shop.Host.RunSeconds(2f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        shop.Host.Frames(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        AllocationCheck.None(() => shop.Host.Frames(60), "60 idle frames of the customization screen");
     }
 
     private static List<Player> Crowd(ShopScene shop) =>
