@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Korvo.Engine;
 using Korvo.Engine.Tweening;
+using Korvo.Engine.UI;
 using Korvo.Utilities;
 
 namespace Korvo.Tumbleway;
@@ -201,9 +202,20 @@ public abstract class GameMode : BaseBehaviour, IBlockGameMode
         base.Update();
         if (!_isStarted) return;
         // A refused tap builds no step.
-        if (Input.PointerDown && !_isGameCompleted && _interactable) StartSafeTask(NextStep(), null);
+        if (Input.PointerDown && !_isGameCompleted && _interactable && !IsPressOnClickableUI()) StartSafeTask(NextStep(), null);
         UpdatePlayersSpeed();
         CameraFallowPlayers();
+    }
+
+    /// <summary>
+    /// Whether this frame's press went to a button or another clickable element of the UI: that press is the
+    /// element's, not a throw. Plain graphics under the pointer (labels, bars) let the tap through.
+    /// </summary>
+    private static bool IsPressOnClickableUI()
+    {
+        var hit = EventSystem.Current?.PointerOverObject;
+        if (hit is null) return false;
+        return EventSystem.Find<IPointerClickHandler>(hit) is not null || EventSystem.Find<IPointerDownHandler>(hit) is not null;
     }
 
     protected virtual void OnStepChanged()
