@@ -1,17 +1,20 @@
 using System.Collections;
 using System.Numerics;
 using Korvo.Engine;
-using Korvo.Engine.Rendering;
 using Korvo.Engine.Tweening;
+using Korvo.Engine.UI;
+using Korvo.Utilities;
 
 namespace Korvo.Tumbleway;
 
 /// <summary>
-/// The running level: the path from the start block on, the row of blocks sliding in front of its
-/// end, what a tap does, and (in the other half of the class) the crowd, the camera and the outcome.
-/// One step is in play at a time: taps start the step through the guarded task runner.
+/// The running level: the path from the start block on, what a tap does and how the level ends. The
+/// sliding rows (<see cref="BlockStream"/>), the runners (<see cref="Crowd"/>), the camera
+/// (<see cref="CameraFollow"/>), the scoring field (<see cref="ScoringField"/>) and what is built ahead
+/// (<see cref="LevelPreparation"/>) are its parts. One step is in play at a time: taps start it through
+/// the guarded task runner.
 /// </summary>
-public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
+public abstract class GameMode : BaseBehaviour, IBlockGameMode
 {
     public const float BLOCK_INTERVAL = 8f;
     public const float PLAYER_APPROACH_SPEED = 3f;
@@ -23,12 +26,10 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
     private const int DummyBlockCount = 10;
     private const float ThrowDuration = 0.2f;
     private const float CutTime = 0.1f;
-    private const float CameraMoveDuration = 0.5f;
+    private const float CompletingTime = 1f;
 
     private static readonly Vector2 LeftDirection = new(-1f, 0f);
     private static readonly Vector2 RightDirection = new(1f, 0f);
-    private static readonly Vector3 CameraStartPosition = new(0f, -2.3f, -3f);
-    private static readonly Vector3 CameraStartEuler = new(-60f, 0f, 0f);
 
     /// <summary>Depth of a default block: the unit of the row and throw distances.</summary>
     private static readonly float H = new DefaultBlockData().Height;
@@ -45,43 +46,40 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
 
     private bool _interactable = true;
     private bool _isGameCompleted;
+    private bool _isSucceeding;
     private float _blockSpeed;
     private Creator _creator = null!;
     private bool _isStarted;
     private int _piecesCount;
+    private int _playerRowCount;
     private readonly GameCompletedEventArgs _gameCompletedEventArgs = new();
     private readonly GameCompletingEventArgs _gameCompletingEventArgs = new();
-    private readonly List<Block> _dummyBlocks = new();
     private readonly List<Block> _blocks = new();
     private Block _currentBlock = null!;
-    private List<List<Player?>> _players = new();
-    private GameObject? _playersContainer;
     private Size _size;
     private TaskHandle? _currentTask;
     private Vector3 _currentOffset = Vector3.Zero;
-    private ScoringBlock? _scoringBlock;
-    private bool _isCameraFollowPlayers;
-    private float _followCameraPosition;
     private List<Vector3> _lastPlayerPositions = new();
-    private readonly Dictionary<int, List<bool>> _slots = new();
-    private int _playerRowCount;
 
-    // The step's sliding row as the creator handed it over.
-    private IReadOnlyList<Block> _row = Array.Empty<Block>();
-    private readonly List<Piece> _cutLeft = new();
-    private readonly List<Piece> _cutRight = new();
-    // Waits are read when yielded, so one instance per duration serves every task.
-    private static readonly WaitForSeconds ShowWait = new(GameUtil.SHOW_DEFAULT_DURATION);
-    private static readonly WaitForSeconds HideWait = new(GameUtil.HIDE_DEFAULT_DURATION);
-    private static readonly WaitForSeconds ThrowWait = new(ThrowDuration);
-    private static readonly WaitForSeconds CutWait = new(CutTime);
-    private static readonly WaitForSeconds AfterCutWait = new(ThrowDuration - CutTime);
+    private readonly BlockStream _stream;
+    private readonly Crowd _crowd;
+    private readonly ScoringField _scoring;
+    private readonly CameraFollow _camera = new();
+    private readonly LevelPreparation _preparation = new();
+    private readonly BackgroundBlocks _background = new();
+
+    protected GameMode()
+    {
+        _stream = new BlockStream(this);
+        _crowd = new Crowd(Player_Finished, Player_Falling);
+        _scoring = new ScoringField(_crowd);
+    }
 
     /// <summary>Steps completed.</summary>
     public int Step { get; private set; }
 
     /// <summary>The main camera's parent object, which the game mode moves; none without a camera rig.</summary>
-    public Transform? CameraParent => Camera.Main?.Transform.Parent;
+    public Transform? CameraParent => CameraFollow.Rig;
 
     public int PiecesCount => _piecesCount;
 
@@ -114,13 +112,22 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
     public Block CurrentBlock => _currentBlock;
 
     /// <summary>The blocks offered in the current step (destroyed ones included until the next row).</summary>
-    public IReadOnlyList<Block> CurrentRow => _row;
+    public IReadOnlyList<Block> CurrentRow => _stream.Row;
 
     /// <summary>The lanes' x extent.</summary>
     public Size LaneSpan => _size;
 
     /// <summary>Sliding speed of the rows, units per second.</summary>
     public float BlockSpeed => _blockSpeed;
+
+    /// <summary>The rows of the crowd, front row first; a slot may be empty.</summary>
+    public IReadOnlyList<List<Player?>> Players => _crowd.Rows;
+
+    public ScoringBlock? ScoringBlock => _scoring.Block;
+
+    private float PathY => _currentOffset.Y;
+
+    private float OpeningRowZ => _currentBlock.MinZ - BLOCK_INTERVAL - H / 2f;
 
     public void Initialize(Creator creator, float blockSpeed, int piecesCount, int playerRowCount)
     {
@@ -129,22 +136,9 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
         _blockSpeed = blockSpeed;
         _creator = creator;
         _piecesCount = piecesCount;
-
-        int places = (int)MathF.Ceiling(new ScoringBlockData().Height);
-        _slots.Clear();
-        for (int lane = 0; lane < piecesCount; lane++) _slots[lane] = new List<bool>(new bool[places]);
-
-        _isCameraFollowPlayers = false;
+        _scoring.Initialize(piecesCount);
         _playerRowCount = playerRowCount;
-
-        var rig = CameraParent;
-        if (rig is not null)
-        {
-            // A move still running from the previous level would drag the rig away again.
-            Tweens.Kill(rig);
-            rig.Position = CameraStartPosition;
-            rig.Rotation = Transform.FromEuler(CameraStartEuler);
-        }
+        _camera.Reset();
 
         _creator.Initialize();
         _currentBlock = _creator.GetStartedBlock() ?? throw new InvalidOperationException("The creator made no start block.");
@@ -154,25 +148,13 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
         _currentOffset += _currentBlock.Offset;
         _blocks.Add(_currentBlock);
         _size = new Size(_currentBlock.MinX, _currentBlock.MaxX);
+        _crowd.Initialize(Transform, _size, piecesCount);
 
-        CreateStartedPlayers();
-        StartTask(CreateDummyBlocks(DummyBlockCount));
-        PrepareAhead();
-        // The first row is laid while the level is prepared (in the menu), waiting below as it would at the
-        // start, which only raises it; a player block's runners are placed by a random draw, so such a row
-        // is laid at the start as before, in the order of the game's draws.
-        if (_creator.IsAvailable(Step) && !DrawsWhenMade(_creator.NextDatas[Step])) _openingRow = CreateBlocks(OpeningRowZ);
-    }
-
-    private IReadOnlyList<Block>? _openingRow;
-
-    private float OpeningRowZ => _currentBlock.MinZ - BLOCK_INTERVAL - H / 2f;
-
-    private static bool DrawsWhenMade(List<BlockData> row)
-    {
-        for (int i = 0; i < row.Count; i++)
-            if (row[i] is PlayerBlockData) return true;
-        return false;
+        _crowd.CreateStartedPlayers(_blocks[0], _playerRowCount, PlayerSpeed);
+        _background.Scatter(DummyBlockCount, Transform, _creator.StartData);
+        _preparation.PrepareAhead(_creator.NextDatas, _crowd.SlotCount);
+        _scoring.Prepare(Transform);
+        _stream.PrepareOpening(Step, PathY, OpeningRowZ);
     }
 
     public virtual bool Begin()
@@ -195,13 +177,24 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
     /// <summary>Starts a task that keeps taps out until it ends; refused (false) while another one runs.</summary>
     public bool StartSafeTask(IEnumerator task, Action? callback)
     {
+        ArgumentNullException.ThrowIfNull(task);
         if (!_interactable) return false;
-        // One guarded task at a time: its wrapper and handle serve the next one (a new pair only while the last still runs).
-        bool reuse = _safeRun is { Active: false };
-        var run = reuse ? _safeRun! : _safeRun = new SafeRun(this);
-        run.Begin(task, callback);
-        _currentTask = _safeHandle = World.Current.Tasks.Restart(reuse ? _safeHandle : null, this, run);
+        _currentTask = StartTask(Safe(task, callback));
         return true;
+    }
+
+    private IEnumerator Safe(IEnumerator task, Action? callback)
+    {
+        Interactable = false;
+        while (task.MoveNext()) yield return task.Current;
+        Interactable = true;
+        OnSafeTaskEnded(callback);
+    }
+
+    private void OnSafeTaskEnded(Action? callback)
+    {
+        _currentTask = null;
+        callback?.Invoke();
     }
 
     protected override void Update()
@@ -209,9 +202,20 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
         base.Update();
         if (!_isStarted) return;
         // A refused tap builds no step.
-        if (Input.PointerDown && !_isGameCompleted && _interactable) StartSafeTask(TakeStepRun(), null);
+        if (Input.PointerDown && !_isGameCompleted && _interactable && !IsPressOnClickableUI()) StartSafeTask(NextStep(), null);
         UpdatePlayersSpeed();
         CameraFallowPlayers();
+    }
+
+    /// <summary>
+    /// Whether this frame's press went to a button or another clickable element of the UI: that press is the
+    /// element's, not a throw. Plain graphics under the pointer (labels, bars) let the tap through.
+    /// </summary>
+    private static bool IsPressOnClickableUI()
+    {
+        var hit = EventSystem.Current?.PointerOverObject;
+        if (hit is null) return false;
+        return EventSystem.Find<IPointerClickHandler>(hit) is not null || EventSystem.Find<IPointerDownHandler>(hit) is not null;
     }
 
     protected virtual void OnStepChanged()
@@ -222,15 +226,15 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
 
     protected virtual IEnumerator OnShowBlock(Block block, Action? callback)
     {
-        GameUtil.Show(block.Transform, _currentOffset.Y).SetRecyclable();
-        yield return ShowWait;
+        GameUtil.Show(block.Transform, PathY).SetRecyclable();
+        yield return new WaitForSeconds(GameUtil.SHOW_DEFAULT_DURATION);
         callback?.Invoke();
     }
 
     protected virtual IEnumerator OnHideBlock(Block block, Action? callback)
     {
-        GameUtil.Hide(block.Transform, _currentOffset.Y - BLOCK_HEIGHT).SetRecyclable();
-        yield return HideWait;
+        GameUtil.Hide(block.Transform, PathY - BLOCK_HEIGHT).SetRecyclable();
+        yield return new WaitForSeconds(GameUtil.HIDE_DEFAULT_DURATION);
         callback?.Invoke();
     }
 
@@ -239,167 +243,277 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
     /// <summary>The variant's closing step of a completion; the completion waits for it.</summary>
     protected abstract IEnumerator OnGameCompleted(bool succeed);
 
-    private void OnSafeTaskEnded(Action? callback)
-    {
-        _currentTask = null;
-        callback?.Invoke();
-    }
+    // ------------------------------------------------------------------ the steps
 
     private IEnumerator Opening()
     {
-        var row = _openingRow ?? CreateBlocks(OpeningRowZ);
-        _openingRow = null;
-        PreparePositionBlocks(row);
+        var row = _stream.TakeOpening(Step, PathY, OpeningRowZ);
+        BlockStream.PreparePositionBlocks(row);
         var show = ShowBlocks(row);
         while (show.MoveNext()) yield return show.Current;
-        MoveBlocks(row);
+        BlockStream.MoveBlocks(row, _blockSpeed);
         yield return null;
-        RunPlayers();
+        _crowd.RunPlayers();
         yield return null;
-    }
-
-    // ------------------------------------------------------------------ the block stream
-
-    private IReadOnlyList<Block> CreateBlocks(float z)
-    {
-        var row = _creator.Create(Step, new Vector3(0f, _currentOffset.Y - BLOCK_HEIGHT, z));
-        for (int i = 0; i < row.Count; i++) row[i].GameMode = this;
-        _row = row;
-        return row;
-    }
-
-    private static void PreparePositionBlocks(IReadOnlyList<Block> row)
-    {
-        if (row.Count == 0) return;
-        float shift = row[0].Width / 2f;
-        for (int i = 0; i < row.Count; i++)
-        {
-            var t = row[i].Transform;
-            var p = t.Position;
-            t.Position = new Vector3(p.X - shift, p.Y, p.Z);
-        }
     }
 
     private IEnumerator ShowBlocks(IReadOnlyList<Block> row)
     {
-        RaiseRow(row);
-        yield return ShowWait;
+        BlockStream.RaiseRow(row, PathY);
+        yield return new WaitForSeconds(GameUtil.SHOW_DEFAULT_DURATION);
     }
 
-    // What the show tasks of a row did at once (their wait ended nothing), without a task per block.
-    private void RaiseRow(IReadOnlyList<Block> row)
+    /// <summary>
+    /// A tap: the best block of the row is thrown; a mismatch sinks and the same step is offered again, a match
+    /// extends the path and raises the next row, the finish completes the level.
+    /// </summary>
+    private IEnumerator NextStep()
     {
-        // A step's tweens are dropped once made: their objects serve the next steps.
-        for (int i = 0; i < row.Count; i++) GameUtil.Show(row[i].Transform, _currentOffset.Y).SetRecyclable();
-    }
+        if (!_creator.IsAvailable(Step)) yield break;
+        var chosen = FindSuitableBlock();
+        AudioService.PlaySfx(0);
+        if (chosen is null) yield break;
 
-    private void MoveBlocks(IReadOnlyList<Block> row)
-    {
-        if (row.Count == 0 || _blockSpeed <= 0f) return;
-        var last = row[row.Count - 1];
-        float a = MathF.Abs(last.Transform.Position.X - last.Width / 2f);
-        if (a <= 0f) return;
-        float duration = a / _blockSpeed;
-        for (int i = 0; i < row.Count; i++)
+        var row = _stream.Row;
+        BlockStream.StopBlocks(row);
+        BlockStream.DestroyAllBut(row, chosen);
+
+        var previous = _currentBlock;
+        if (!chosen.Equals(previous))
         {
-            var t = row[i].Transform;
-            t.DoMoveX(t.Position.X + a, duration).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetRecyclable();
+            var retry = _stream.CreateBlocks(Step, PathY, previous.MinZ - BLOCK_INTERVAL - H / 2f);
+            BlockStream.PreparePositionBlocks(retry);
+            BlockStream.RaiseRow(retry, PathY);
+            var missed = ThrowBlock(chosen);
+            while (missed.MoveNext()) yield return missed.Current;
+            BlockStream.MoveBlocks(retry, _blockSpeed);
+            yield break;
         }
+
+        OnStepChanged();
+        previous.Front = chosen;
+        if (_creator.IsAvailable(Step))
+        {
+            _currentOffset += chosen.Offset;
+            bool last = _creator.IsLastStep(Step);
+            // One block further than the opening row: chosen will end the path. The finish stays centred.
+            var next = _stream.CreateBlocks(Step, PathY, previous.MinZ - BLOCK_INTERVAL - 1.5f * H);
+            if (!last) BlockStream.PreparePositionBlocks(next);
+            BlockStream.RaiseRow(next, PathY);
+            CameraFollow.MoveWithStep(chosen.Offset, previous.MinZ - H + 0.5f);
+            var placed = ThrowBlock(chosen);
+            while (placed.MoveNext()) yield return placed.Current;
+            chosen.Back = previous;
+            _currentBlock = chosen;
+            if (!last) BlockStream.MoveBlocks(next, _blockSpeed);
+            yield break;
+        }
+
+        // The finish block.
+        var finish = ThrowBlock(chosen);
+        while (finish.MoveNext()) yield return finish.Current;
+        chosen.Back = previous;
+        _currentBlock = chosen;
+        StartTask(GameCompleting());
+        if (_scoring.Block is not null) yield break;
+        var rows = _crowd.Rows;
+        _camera.StartFollowing(rows.Count > 0 ? Crowd.GetForemostPlayerZPosition(rows[0]) : CameraParent?.Position.Z ?? 0f);
+        var scoring = CreateScoringBlock();
+        while (scoring.MoveNext()) yield return scoring.Current;
     }
 
-    private static void StopBlocks(IReadOnlyList<Block> row)
+    /// <summary>
+    /// A block flies onto the end of the path; a matching one loses its overhanging pieces on the way and joins
+    /// the path; then <see cref="BlockAdded"/> is raised (a mismatched one sinks away first).
+    /// </summary>
+    private IEnumerator ThrowBlock(Block block)
     {
-        for (int i = 0; i < row.Count; i++)
-            if (EngineObject.IsAlive(row[i])) Tweens.Kill(row[i].Transform);
+        var end = _currentBlock;
+        float x = SnapThrowX(block, block.Transform.Position.X, end);
+        // Counted from where the pieces are before the move starts.
+        CutCounts(block, x, _size, out int leftCount, out int rightCount);
+        var target = new Vector3(x, block.Transform.Position.Y, end.MinZ - block.Height / 2f);
+        block.Transform.DoMove(target, ThrowDuration).SetEase(Ease.OutQuart).SetRecyclable();
+        bool matched = block.Equals(end);
+        if (matched)
+        {
+            var left = block.GetCutPieces(leftCount, LeftDirection);
+            var right = block.GetCutPieces(rightCount, RightDirection);
+            bool cut = left.Count > 0 || right.Count > 0;
+            yield return cut ? new WaitForSeconds(CutTime) : null;
+            block.Slice(left, LeftDirection);
+            block.Slice(right, RightDirection);
+            _blocks.Add(block);
+            yield return new WaitForSeconds(cut ? ThrowDuration - CutTime : ThrowDuration);
+        }
+        else
+        {
+            yield return new WaitForSeconds(ThrowDuration);
+            StartTask(OnHideBlock(block, block.Destruct));
+        }
+        BlockAdded?.Invoke(block, matched);
     }
 
     /// <summary>The live block of the row overlapping the lanes most; on a tie the later one; none without overlap.</summary>
-    public Block? FindSuitableBlock()
+    public Block? FindSuitableBlock() => _stream.FindSuitableBlock(_size);
+
+    /// <inheritdoc cref="ThrowLanding.SnapX(float, float, float, float, float)"/>
+    public static float SnapThrowX(float x, float minOffset, float maxOffset, float endMinX, float endMaxX) =>
+        ThrowLanding.SnapX(x, minOffset, maxOffset, endMinX, endMaxX);
+
+    /// <inheritdoc cref="ThrowLanding.SnapX(Block, float, Block)"/>
+    public static float SnapThrowX(Block block, float x, Block end) => ThrowLanding.SnapX(block, x, end);
+
+    /// <inheritdoc cref="ThrowLanding.CutCounts(float, float, int, Size, out int, out int)"/>
+    public static void CutCounts(float minX, float maxX, int pieceCount, Size lanes, out int left, out int right) =>
+        ThrowLanding.CutCounts(minX, maxX, pieceCount, lanes, out left, out right);
+
+    /// <inheritdoc cref="ThrowLanding.CutCounts(Block, float, Size, out int, out int)"/>
+    public static void CutCounts(Block block, float landingX, Size lanes, out int left, out int right) =>
+        ThrowLanding.CutCounts(block, landingX, lanes, out left, out right);
+
+    // ------------------------------------------------------------------ the crowd and the camera
+
+    /// <summary>Adds a player block's waiting runners as a new front row, at most one per lane.</summary>
+    public void AddPlayers(List<Player> players) => _crowd.AddPlayers(players, PlayerSpeed);
+
+    /// <summary>Rebuilds the starting crowd (after the character changed).</summary>
+    public void UpdatePlayers()
     {
-        Block? best = null;
-        float bestD = 0f;
-        var row = _row;
-        for (int i = 0; i < row.Count; i++)
+        _crowd.DestroyPlayers();
+        _crowd.CreateStartedPlayers(_blocks[0], _playerRowCount, PlayerSpeed);
+        _preparation.PrepareCrowd(_crowd.SlotCount);
+    }
+
+    public void ShowPlayers() => _crowd.ShowPlayers();
+
+    public void HidePlayers() => _crowd.HidePlayers();
+
+    public void ShowPlayer(Player player, Action? callback) => Crowd.ShowPlayer(player, callback);
+
+    public void HidePlayer(Player player, Action? callback) => Crowd.HidePlayer(player, callback);
+
+    /// <summary>The lane a runner is in: left of the path counts as lane 0, right of it as −1.</summary>
+    public int GetLane(Player player) => _crowd.GetLane(player);
+
+    /// <summary>The z of the first present runner in slot order; −1 when the row has none.</summary>
+    public static float GetForemostPlayerZPosition(List<Player?> row) => Crowd.GetForemostPlayerZPosition(row);
+
+    private void UpdatePlayersSpeed()
+    {
+        if (_blocks.Count == 0 || _currentBlock is null) return;
+        _crowd.UpdatePlayersSpeed(_currentBlock.MinZ - _blocks[0].Height / 2f + 6f, PlayerSpeed);
+        if (_scoring.Block is { } scoring) _crowd.StopRunawayPlayers(scoring);
+    }
+
+    private void CameraFallowPlayers() => _camera.Update(Time.DeltaTime, PlayerSpeed, _crowd.RowCount, _scoring.Block);
+
+    // ------------------------------------------------------------------ the outcome
+
+    private void Player_Finished(Player player)
+    {
+        var position = player.Transform.Position;
+        int amount = _scoring.Block?.GetAmount(position) ?? 0;
+        PlayerFinished?.Invoke(new PlayerFinishedEventArgs(player, amount));
+
+        var packet = player.GivePacket();
+        if (packet is not null && IsAlive(packet))
         {
-            var block = row[i];
-            if (!EngineObject.IsAlive(block) || block.IsRemoved) continue;
-            float minX = block.MinX, maxX = block.MaxX;
-            if (maxX < _size.min || minX > _size.max) continue;
-            float d = MathF.Max(_size.min, minX) - MathF.Min(_size.max, maxX);
-            if (d <= bestD)
+            packet.Transform.SetParent(null, true);
+            packet.Transform.Position = new Vector3(position.X, packet.Transform.Position.Y, position.Z);
+            packet.Transform.Rotation = Quaternion.Identity;
+            packet.Drop();
+        }
+        AudioService.PlaySfx(1);
+
+        if (_crowd.RowCount >= 2)
+        {
+            player.Destruct();
+        }
+        else
+        {
+            _lastPlayerPositions.Add(position);
+            player.SetDance(RandomDance.Get());
+            if (_crowd.IsLastRunner(player))
             {
-                bestD = d;
-                best = block;
+                _isSucceeding = true;
+                Dancing?.Invoke();
+                // Refused while a step still plays; a win must not be lost to that, so it waits its turn.
+                if (!StartSafeTask(GameCompleted(true), null)) StartTask(CompleteWhenFree());
+                float c = _lastPlayerPositions[0].Z;
+                for (int i = 1; i < _lastPlayerPositions.Count; i++) c += (_lastPlayerPositions[i].Z - c) * 0.5f;
+                CameraFollow.MoveToFinish(PathY, c);
             }
         }
-        return best;
+        _crowd.RemovePlayer(player);
     }
 
-    /// <summary>
-    /// Where a thrown block lands along x: rounded (halves to even), then kept touching the path's end.
-    /// <paramref name="minOffset"/> and <paramref name="maxOffset"/> are the block's edges relative to its
-    /// own x: an even-width row sits half a lane toward −x, so they are not ±width/2.
-    /// </summary>
-    public static float SnapThrowX(float x, float minOffset, float maxOffset, float endMinX, float endMaxX)
+    private void Player_Falling(Player player)
     {
-        float snapped = MathF.Round(x, MidpointRounding.ToEven);
-        if (endMinX > snapped + maxOffset) snapped = endMinX - maxOffset;
-        else if (endMaxX < snapped + minOffset) snapped = endMaxX - maxOffset;
-        return snapped;
+        // Only the fall of a runner still in the crowd can empty it; once the last runner dances the level is won.
+        bool inCrowd = _crowd.RemovePlayer(player);
+        if (inCrowd && _crowd.RowCount == 0 && !_isSucceeding) StartTask(GameFailed());
     }
 
-    /// <summary>Where <paramref name="block"/>, now at <paramref name="x"/>, lands on the path's <paramref name="end"/>.</summary>
-    public static float SnapThrowX(Block block, float x, Block end)
+    private IEnumerator GameCompleting()
     {
-        float own = block.Transform.Position.X;
-        return SnapThrowX(x, block.MinX - own, block.MaxX - own, end.MinX, end.MaxX);
+        _lastPlayerPositions = new List<Vector3>();
+        _isGameCompleted = true;
+        Completing?.Invoke(_gameCompletingEventArgs);
+        yield return new WaitForSeconds(CompletingTime);
     }
 
-    /// <summary>
-    /// Pieces cut off each side of a matching block whose pieces span <paramref name="minX"/> to
-    /// <paramref name="maxX"/> where it lands, kept within the block.
-    /// </summary>
-    public static void CutCounts(float minX, float maxX, int pieceCount, Size lanes, out int left, out int right)
+    private IEnumerator CreateScoringBlock()
     {
-        // Edges are whole or half lanes; the tolerance keeps a piece's float drift from losing a whole cut.
-        left = Math.Clamp((int)MathF.Floor(lanes.min - minX + CutTolerance), 0, pieceCount);
-        right = Math.Clamp((int)MathF.Floor(maxX - lanes.max + CutTolerance), 0, pieceCount - left);
+        var block = _scoring.Place(Transform, (_size.min + _size.max) / 2f, _currentBlock.MinZ);
+        _blocks.Add(block);
+        var show = OnShowBlock(block, null);
+        while (show.MoveNext()) yield return show.Current;
     }
 
-    /// <summary>The cuts of <paramref name="block"/>, now at its own x, landing at <paramref name="landingX"/>.</summary>
-    public static void CutCounts(Block block, float landingX, Size lanes, out int left, out int right)
+    private IEnumerator GameCompleted(bool succeed)
     {
-        float shift = landingX - block.Transform.Position.X;
-        CutCounts(block.MinX + shift, block.MaxX + shift, block.Pieces.Count, lanes, out left, out right);
+        _gameCompletedEventArgs.Succeed = succeed;
+        var closing = OnGameCompleted(succeed);
+        while (closing.MoveNext()) yield return closing.Current;
+        if (succeed) yield return new WaitForSeconds(DANCE_TIME);
+        Completed?.Invoke(_gameCompletedEventArgs);
     }
 
-    private const float CutTolerance = 1e-3f;
-
-    private IEnumerator CreateDummyBlocks(int count)
+    private IEnumerator CompleteWhenFree()
     {
-        var camera = Camera.Main;
-        var startColors = _creator.StartData is ChangeableBlockData colored ? colored.Colors : null;
-        for (int i = 0; i < count; i++)
-        {
-            float z = RandomGenerator.Next(10f, 100f);
-            float reach = 0f;
-            if (camera is not null)
-            {
-                float d = Vector3.Distance(camera.Transform.Position, new Vector3(0f, 0f, z));
-                float vertical = camera.FieldOfView * MathF.PI / 180f;
-                float horizontal = 2f * MathF.Atan(MathF.Tan(vertical / 2f) * camera.Aspect);
-                reach = d * MathF.Sin(horizontal / 2f);
-            }
-            float x = reach > 0f ? RandomGenerator.Next(-reach, reach) : 0f;
-            var colors = startColors is not null ? new List<int>(startColors) : new List<int> { 0 };
-            var block = BlockFactory.Create(new DummyBlockData { Colors = colors });
-            block.Transform.SetParent(Transform, false);
-            block.Transform.LocalPosition = new Vector3(x, -BLOCK_HEIGHT, z);
-            float r1 = RandomGenerator.Next(-10f, 10f), r2 = RandomGenerator.Next(-10f, 10f), r3 = RandomGenerator.Next(-10f, 10f);
-            block.Transform.LocalRotation = Transform.FromEuler(r1, r2, r3);
-            GameUtil.Show(block.Transform, RandomGenerator.Next(-9f, -6f));
-            _dummyBlocks.Add(block);
-        }
-        yield break;
+        while (!_interactable) yield return null;
+        StartSafeTask(GameCompleted(true), null);
+    }
+
+    private IEnumerator GameFailed()
+    {
+        var completing = GameCompleting();
+        while (completing.MoveNext()) yield return completing.Current;
+        var completed = GameCompleted(false);
+        while (completed.MoveNext()) yield return completed.Current;
+    }
+
+    /// <summary>Stops the level and removes everything it placed.</summary>
+    public virtual void End()
+    {
+        StopTask(_currentTask);
+        _currentTask = null;
+        _background.Clear();
+        _crowd.DestroyPlayers();
+        _scoring.Clear();
+        for (int i = 0; i < _blocks.Count; i++) _blocks[i].Destruct();
+        _blocks.Clear();
+        // The parcels in play; those built ahead for the next level wait in the pool and must stay there, or it
+        // would count them as ready while they go, and build its parcels in its first frames instead.
+        foreach (var packet in World.Current.FindObjectsOfType<Packet>(includeInactive: true))
+            if (!ScenePool.IsReleased(packet.GameObject)) packet.Destruct();
+        Ended?.Invoke();
+    }
+
+    public override void Destruct()
+    {
+        End();
+        base.Destruct();
     }
 }

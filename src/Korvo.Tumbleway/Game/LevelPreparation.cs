@@ -1,21 +1,31 @@
-using System.Numerics;
 using Korvo.Engine;
 using Korvo.Utilities;
 
 namespace Korvo.Tumbleway;
 
-// What a level will build while it plays, built while it is prepared instead: a row, a joining group of
-// runners or the scoring field built mid-level were the level's slowest frames and most of its garbage.
-public abstract partial class GameMode
+/// <summary>
+/// Builds, while a level is prepared in the menu, what it would otherwise build while it plays: the pooled
+/// row blocks and pieces of its steps, the waiting runners and their parcels, effects and the popups that
+/// open when it ends. Building them mid-level made its slowest frames and most of its garbage.
+/// </summary>
+public sealed class LevelPreparation
 {
     // Trigger volumes of the busiest pooled block (a checkpoint).
     private const int VolumesPerBlock = 6;
+    private const int MaxBurstsAhead = 64;
+    private const int FewBurstsAhead = 4;
+    private const int MaxHoldersAhead = 12;
+    private const int LabelsAhead = 4;
+    // Pieces and trigger volumes of a row block of up to ten lanes.
+    private const int RowChildren = 16;
 
-    private ScoringBlock? _preparedScoringBlock;
+    private static readonly Func<string, Transform?, GameObject> BuildRowBlock = (name, parent) => Block.WithRoom(Resources.Instantiate(name, parent), RowChildren);
 
-    private void PrepareAhead()
+    private int _waitingRunners;
+
+    /// <summary>Prebuilds for the steps of <paramref name="steps"/>, then for a crowd of <paramref name="crowd"/> runners.</summary>
+    public void PrepareAhead(List<List<BlockData>> steps, int crowd)
     {
-        var steps = _creator.NextDatas;
         var blocks = new Dictionary<string, int>();
         var pieces = new Dictionary<string, int>();
         // Each step leaves one block on the path for good (at most the widest of its row)...
@@ -83,21 +93,12 @@ public abstract partial class GameMode
         // The label over a perfect fit shows for longer than a step takes.
         if (Resources.HasTemplate(EffectTemplates.PerfectFit)) ScenePool.Prebuild(EffectTemplates.PerfectFit, Math.Min(steps.Count, LabelsAhead), recyclable: true);
         _waitingRunners = runners;
-        PrepareCrowd();
-
-        // Built whole and kept switched off until the finish step raises it.
-        _preparedScoringBlock = (ScoringBlock)BlockFactory.Create(new ScoringBlockData { Width = _piecesCount });
-        _preparedScoringBlock.GameObject.SetActive(false);
-        _preparedScoringBlock.Transform.SetParent(Transform, false);
+        PrepareCrowd(crowd);
     }
 
-    private int _waitingRunners;
-
-    // The waiting runners in the selected look, and a parcel for every runner of the level.
-    private void PrepareCrowd()
+    /// <summary>The waiting runners in the selected look, and a parcel for each of them and of the <paramref name="crowd"/>.</summary>
+    public void PrepareCrowd(int crowd)
     {
-        int crowd = 0;
-        for (int r = 0; r < _players.Count; r++) crowd += _players[r].Count;
         PlayerFactory.Prebuild(_waitingRunners);
         PacketFactory.Prebuild(crowd + _waitingRunners);
         // The success popup flies one icon per delivered parcel.
@@ -120,27 +121,5 @@ public abstract partial class GameMode
     private static void PrebuildPopup(string template)
     {
         if (Resources.HasTemplate(template)) ScenePool.Prebuild(template, 1, recyclable: false);
-    }
-
-    private const int MaxBurstsAhead = 64;
-    private const int FewBurstsAhead = 4;
-    private const int MaxHoldersAhead = 12;
-    private const int LabelsAhead = 4;
-    // Pieces and trigger volumes of a row block of up to ten lanes.
-    private const int RowChildren = 16;
-
-    private static readonly Func<string, Transform?, GameObject> BuildRowBlock = (name, parent) => Block.WithRoom(Resources.Instantiate(name, parent), RowChildren);
-
-    /// <summary>The scoring field prepared with the level, or a new one when it went.</summary>
-    private ScoringBlock TakeScoringBlock()
-    {
-        var block = _preparedScoringBlock;
-        _preparedScoringBlock = null;
-        if (block is null || block.IsDestroyed || block.IsDestroyPending)
-            return (ScoringBlock)BlockFactory.Create(new ScoringBlockData { Width = _piecesCount });
-        block.Transform.SetParent(null, false);
-        block.Transform.LocalPosition = Vector3.Zero;
-        block.GameObject.SetActive(true);
-        return block;
     }
 }
