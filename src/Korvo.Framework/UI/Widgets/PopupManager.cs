@@ -153,6 +153,8 @@ public class PopupManager : SingletonBehaviour<PopupManager>, IPopupManager
     private void Discard(PopupViewData entry)
     {
         if (entry.ClosedHandler is not null) entry.View.Closed -= entry.ClosedHandler;
+        // Closed means closed: what was attached to the popup ends now, not at the end of the frame.
+        entry.View.Subscriptions.Clear();
         if (!IsAlive(entry.View)) return;
         // Hidden now: destruction waits for the end of the frame, after this frame has been drawn.
         entry.View.Visibility = false;
