@@ -49,9 +49,7 @@ public sealed class HUDMenuState : State<MenuHUD>, ISubscriber<CurrencyMessage>,
         Subscriptions.Add(view.SettingsButton?.OnClick, OnSettings);
     }
 
-    protected override void UnregisteredEvents()
-    {
-    }
+    protected override void UnregisteredEvents() { }
 
     private void ShowItems(string characterID, string packetID)
     {

@@ -55,9 +55,7 @@ public sealed class HUDCustomizationState : State<CustomizationHUD>,
         Subscriptions.Add(() => view.Created += OnCreated, () => view.Created -= OnCreated);
     }
 
-    protected override void UnregisteredEvents()
-    {
-    }
+    protected override void UnregisteredEvents() { }
 
     private void OnClose() => HUDTransitions.ToMenu(Manager);
 

@@ -25,9 +25,7 @@ public sealed class HUDPlayState : State<PlayHUD>
     private ItemData? _treasureItemData;
     private CounterText[] _counters = Array.Empty<CounterText>();
 
-    public HUDPlayState(IWrapper manager) : base(manager)
-    {
-    }
+    public HUDPlayState(IWrapper manager) : base(manager) { }
 
     /// <summary>The success popup while it is open.</summary>
     public SuccessPopupView? SuccessPopup => _successPopup;
