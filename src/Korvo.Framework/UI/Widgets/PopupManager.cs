@@ -19,7 +19,6 @@ public class PopupManager : SingletonBehaviour<PopupManager>, IPopupManager
     private GameObject? _container;
     private Image? _glassImage;
     private Button? _glassButton;
-    private Action? _onGlassClick;
     private bool _listeningGlass;
     private Tween? _glassFade;
 
@@ -164,9 +163,8 @@ public class PopupManager : SingletonBehaviour<PopupManager>, IPopupManager
     private void ListenGlass(bool listen)
     {
         if (_glassButton is null || listen == _listeningGlass) return;
-        _onGlassClick ??= OnGlassClick;
-        if (listen) _glassButton.OnClick.AddListener(_onGlassClick);
-        else _glassButton.OnClick.RemoveListener(_onGlassClick);
+        if (listen) _glassButton.OnClick.AddListener(OnGlassClick);
+        else _glassButton.OnClick.RemoveListener(OnGlassClick);
         _listeningGlass = listen;
     }
 
