@@ -39,19 +39,15 @@ public sealed class Messenger : IMessageAggregator
 
     public void Publish<M>(M eventToPublish)
     {
-        // A publish made while this thread is still posting one of the same kind gets its own buffer.
-        var targets = Targets<M>.Buffer;
-        Targets<M>.Buffer = null;
-        int count = 0;
         // The walk is short and posts nothing, so it holds the lock: a Subscribe from another
         // thread cannot change the list under it. Posting happens after release, so a context
         // that runs items inline cannot re-enter while the list is being walked.
+        List<ISubscriber<M>>? targets = null;
         lock (lockSubscriberDictionary)
         {
             if (!eventSubsribers.TryGetValue(typeof(ISubscriber<M>), out var list))
             {
                 eventSubsribers.Add(typeof(ISubscriber<M>), new List<WeakReference<object>>());
-                Targets<M>.Buffer = targets;
                 return;
             }
 
@@ -63,63 +59,17 @@ public sealed class Messenger : IMessageAggregator
                     anyDead = true;
                     continue;
                 }
-                if (targets is null || targets.Length < list.Count) targets = new ISubscriber<M>[Math.Max(list.Count, 4)];
-                targets[count++] = (ISubscriber<M>)target;
+                (targets ??= new List<ISubscriber<M>>(list.Count)).Add((ISubscriber<M>)target);
             }
             if (anyDead)
                 list.RemoveAll(r => !r.TryGetTarget(out var t) || EngineObject.IsNullOrDestroyed(t));
         }
+        if (targets is null) return;
 
-        if (count > 0)
-        {
-            var context = SynchronizationContext.Current ?? DefaultContext;
-            for (int i = 0; i < count; i++)
-            {
-                context.Post(Delivery<M>.Run, Delivery<M>.Take(targets![i], eventToPublish));
-                targets[i] = null!;
-            }
-        }
-        if (targets is not null) Targets<M>.Buffer = targets;
-    }
-
-    // The live subscribers of one publish, gathered under the lock and posted after it; kept per thread for the next.
-    private static class Targets<M>
-    {
-        [ThreadStatic] public static ISubscriber<M>[]? Buffer;
-    }
-
-    /// <summary>
-    /// Holds subscriber and message strongly until run: liveness is judged at publish time only. A run delivery
-    /// is kept for the next publish of its kind, so steady messaging makes no garbage.
-    /// </summary>
-    private sealed class Delivery<M>
-    {
-        private const int MaxKept = 64;
-        private static readonly Stack<Delivery<M>> Kept = new();
-
-        public static readonly SendOrPostCallback Run = state => ((Delivery<M>)state!).Invoke();
-
-        private ISubscriber<M>? _subscriber;
-        private M? _message;
-
-        public static Delivery<M> Take(ISubscriber<M> subscriber, M message)
-        {
-            Delivery<M>? delivery = null;
-            lock (Kept) if (Kept.Count > 0) delivery = Kept.Pop();
-            delivery ??= new Delivery<M>();
-            delivery._subscriber = subscriber;
-            delivery._message = message;
-            return delivery;
-        }
-
-        private void Invoke()
-        {
-            var subscriber = _subscriber!;
-            var message = _message!;
-            _subscriber = null;
-            _message = default;
-            lock (Kept) if (Kept.Count < MaxKept) Kept.Push(this);
-            subscriber.OnReceiveMessage(message);
-        }
+        // Each delivery holds its subscriber and message strongly until it runs: liveness is judged at
+        // publish time only.
+        var context = SynchronizationContext.Current ?? DefaultContext;
+        foreach (var subscriber in targets)
+            context.Post(_ => subscriber.OnReceiveMessage(eventToPublish), null);
     }
 }

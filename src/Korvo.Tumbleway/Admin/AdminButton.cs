@@ -16,7 +16,6 @@ public class AdminButton : UIBaseBehaviour
     private Button? _button;
     private int _count;
     private float _interval = Interval;
-    private Action? _onClick;
 
     /// <summary>Raised when a tap sequence completes, with the new <see cref="IsAdminModeActivated"/>.</summary>
     public event Action<bool>? ModeActivated;
@@ -34,7 +33,7 @@ public class AdminButton : UIBaseBehaviour
         base.Awake();
         _button ??= GetComponent<Button>();
         ResetCount();
-        _button?.OnClick.AddListener(_onClick ??= OnClick);
+        _button?.OnClick.AddListener(OnClick);
     }
 
     protected override void Update()
@@ -60,7 +59,7 @@ public class AdminButton : UIBaseBehaviour
 
     protected override void OnDestroy()
     {
-        if (_onClick is not null) _button?.OnClick.RemoveListener(_onClick);
+        _button?.OnClick.RemoveListener(OnClick);
         base.OnDestroy();
     }
 

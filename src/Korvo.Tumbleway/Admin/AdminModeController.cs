@@ -6,7 +6,7 @@ namespace Korvo.Tumbleway;
 /// The admin side of an open settings popup: the hidden tap button asks to switch admin mode (on only
 /// after the password popup accepts the configured password, off at once), and the admin panel entry,
 /// shown only in admin mode, opens the panel that loads or builds levels. The menu state attaches one
-/// when it opens the settings popup and detaches it when the popup closes.
+/// when it opens the settings popup; its handlers end with the popups they were attached to.
 /// </summary>
 public sealed class AdminModeController
 {
@@ -14,26 +14,12 @@ public sealed class AdminModeController
     private readonly SettingsPopupView _settings;
     private AdminPasswordPopupView? _passwordPopup;
     private AdminPanelPopupView? _panel;
-    private readonly Action<bool> _onModeRequest;
-    private readonly Action _onOpenPanel;
-    private readonly Action _onPasswordOk;
-    private readonly Action _onPasswordClosed;
-    private readonly Action _onPanelClosed;
-    private readonly Action<int> _onLoaded;
-    private readonly Action<LevelData> _onCreated;
     private bool _attached;
 
     public AdminModeController(IWrapper manager, SettingsPopupView settings)
     {
         _manager = manager ?? throw new ArgumentNullException(nameof(manager));
         _settings = settings ?? throw new ArgumentNullException(nameof(settings));
-        _onModeRequest = OnModeRequest;
-        _onOpenPanel = OpenPanel;
-        _onPasswordOk = OnPasswordOk;
-        _onPasswordClosed = ForgetPasswordPopup;
-        _onPanelClosed = ForgetPanel;
-        _onLoaded = OnLoaded;
-        _onCreated = OnCreated;
     }
 
     /// <summary>The password popup while it is open.</summary>
@@ -57,20 +43,13 @@ public sealed class AdminModeController
         AdminTemplates.EnsureRegistered();
         bool on = _manager.Game.AdminMode;
         _settings.AdminPanelEntry?.SetActive(on);
+        var subs = _settings.Subscriptions;
         if (_settings.AdminButton is { } button)
         {
             button.IsAdminModeActivated = on;
-            button.ModeActivated += _onModeRequest;
+            subs.Add(() => button.ModeActivated += OnModeRequest, () => button.ModeActivated -= OnModeRequest);
         }
-        _settings.AdminPanelButton?.OnClick.AddListener(_onOpenPanel);
-    }
-
-    public void Detach()
-    {
-        if (!_attached) return;
-        _attached = false;
-        _settings.AdminPanelButton?.OnClick.RemoveListener(_onOpenPanel);
-        if (_settings.AdminButton is { } button) button.ModeActivated -= _onModeRequest;
+        subs.Add(_settings.AdminPanelButton?.OnClick, OpenPanel);
     }
 
     private void OnModeRequest(bool on)
@@ -83,8 +62,8 @@ public sealed class AdminModeController
         if (_passwordPopup is { IsDestroyed: false }) return;
         var popup = PopupManager.Instance!.Show<AdminPasswordPopupView>(isClosedOutside: false);
         _passwordPopup = popup;
-        popup.OKButton?.OnClick.AddListener(_onPasswordOk);
-        popup.Closed += _onPasswordClosed;
+        popup.Subscriptions.Add(popup.OKButton?.OnClick, OnPasswordOk);
+        popup.Subscriptions.Add(() => popup.Closed += ForgetPasswordPopup, () => popup.Closed -= ForgetPasswordPopup);
     }
 
     private void OnPasswordOk()
@@ -93,21 +72,12 @@ public sealed class AdminModeController
         if (popup is null || popup.IsDestroyed) return;
         // A wrong entry says nothing and leaves the popup open for another try.
         if (!GameConfiguration.Instance.IsAdminPassword(popup.Password)) return;
-        popup.Closed -= _onPasswordClosed;
         PopupManager.Instance!.Close();
-        popup.OKButton?.OnClick.RemoveAllListeners();
         _passwordPopup = null;
         SetActivated(true);
     }
 
-    private void ForgetPasswordPopup()
-    {
-        var popup = _passwordPopup;
-        _passwordPopup = null;
-        if (popup is null) return;
-        popup.Closed -= _onPasswordClosed;
-        popup.OKButton?.OnClick.RemoveListener(_onPasswordOk);
-    }
+    private void ForgetPasswordPopup() => _passwordPopup = null;
 
     private void SetActivated(bool isActivated)
     {
@@ -121,20 +91,13 @@ public sealed class AdminModeController
         if (_panel is { IsDestroyed: false }) return;
         var panel = PopupManager.Instance!.Show<AdminPanelPopupView>(isClosedOutside: false);
         _panel = panel;
-        panel.Closed += _onPanelClosed;
-        panel.Created += _onCreated;
-        panel.Loaded += _onLoaded;
+        var subs = panel.Subscriptions;
+        subs.Add(() => panel.Closed += ForgetPanel, () => panel.Closed -= ForgetPanel);
+        subs.Add(() => panel.Created += OnCreated, () => panel.Created -= OnCreated);
+        subs.Add(() => panel.Loaded += OnLoaded, () => panel.Loaded -= OnLoaded);
     }
 
-    private void ForgetPanel()
-    {
-        var panel = _panel;
-        _panel = null;
-        if (panel is null) return;
-        panel.Closed -= _onPanelClosed;
-        panel.Created -= _onCreated;
-        panel.Loaded -= _onLoaded;
-    }
+    private void ForgetPanel() => _panel = null;
 
     private void OnLoaded(int level) => _manager.Game.LoadLevel(level);
 

@@ -36,8 +36,6 @@ public class AdminPanelPopupView : ClosedPopupView
     private InputField? _palette;
     private Button? _createButton;
     private Button? _loadButton;
-    private Action? _onCreate;
-    private Action? _onLoad;
 
     public event Action<int>? Loaded;
     public event Action<LevelData>? Created;
@@ -71,16 +69,16 @@ public class AdminPanelPopupView : ClosedPopupView
     protected override void Awake()
     {
         base.Awake();
-        _createButton?.OnClick.AddListener(_onCreate ??= OnCreate);
-        _loadButton?.OnClick.AddListener(_onLoad ??= OnLoad);
+        _createButton?.OnClick.AddListener(OnCreate);
+        _loadButton?.OnClick.AddListener(OnLoad);
         SetLevelData(PlayerData.Level.Data);
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (_onCreate is not null) _createButton?.OnClick.RemoveListener(_onCreate);
-        if (_onLoad is not null) _loadButton?.OnClick.RemoveListener(_onLoad);
+        _createButton?.OnClick.RemoveListener(OnCreate);
+        _loadButton?.OnClick.RemoveListener(OnLoad);
     }
 
     /// <summary>Fills the fields from a level, and the palette from the level record.</summary>

@@ -11,14 +11,6 @@ public sealed class HUDMenuState : State<MenuHUD>, ISubscriber<CurrencyMessage>,
 {
     private SettingsPopupView? _settingsPopupView;
     private bool _active;
-    private Action? _onPlay;
-    private Action? _onShop;
-    private Action? _onSettings;
-    private Action<bool>? _onMuteMaster;
-    private Action<bool>? _onMuteSfx;
-    private Action<bool>? _onVibration;
-    private Action? _onSettingsClosed;
-    private AdminModeController? _admin;
 
     public HUDMenuState(IWrapper manager) : base(manager) { }
 
@@ -52,18 +44,12 @@ public sealed class HUDMenuState : State<MenuHUD>, ISubscriber<CurrencyMessage>,
     protected override void RegisteredEvents()
     {
         var view = View;
-        view.PlayButton?.OnClick.AddListener(_onPlay ??= OnPlay);
-        view.ShopButton?.OnClick.AddListener(_onShop ??= OnShop);
-        view.SettingsButton?.OnClick.AddListener(_onSettings ??= OnSettings);
+        Subscriptions.Add(view.PlayButton?.OnClick, OnPlay);
+        Subscriptions.Add(view.ShopButton?.OnClick, OnShop);
+        Subscriptions.Add(view.SettingsButton?.OnClick, OnSettings);
     }
 
-    protected override void UnregisteredEvents()
-    {
-        var view = View;
-        if (_onPlay is not null) view.PlayButton?.OnClick.RemoveListener(_onPlay);
-        if (_onShop is not null) view.ShopButton?.OnClick.RemoveListener(_onShop);
-        if (_onSettings is not null) view.SettingsButton?.OnClick.RemoveListener(_onSettings);
-    }
+    protected override void UnregisteredEvents() { }
 
     private void ShowItems(string characterID, string packetID)
     {
@@ -89,24 +75,15 @@ public sealed class HUDMenuState : State<MenuHUD>, ISubscriber<CurrencyMessage>,
         if (popup.MuteBackgroundToggle is not null) popup.MuteBackgroundToggle.IsOn = settings.MuteMaster;
         if (popup.MuteSfxToggle is not null) popup.MuteSfxToggle.IsOn = settings.MuteSfx;
         if (popup.VibrationToggle is not null) popup.VibrationToggle.IsOn = settings.Vibration;
-        popup.MuteBackgroundToggle?.OnValueChanged.AddListener(_onMuteMaster ??= on => Manager.Settings.MuteMaster = on);
-        popup.MuteSfxToggle?.OnValueChanged.AddListener(_onMuteSfx ??= on => Manager.Settings.MuteSfx = on);
-        popup.VibrationToggle?.OnValueChanged.AddListener(_onVibration ??= on => Manager.Settings.Vibration = on);
-        popup.Closed += _onSettingsClosed ??= OnSettingsClosed;
-        _admin = AdminModeController.Attach(Manager, popup);
+        // Bound to the popup alone: the admin panel can rebuild the menu under an open settings popup, whose
+        // toggles must keep working until it closes.
+        var subs = popup.Subscriptions;
+        subs.Add(popup.MuteBackgroundToggle?.OnValueChanged, on => Manager.Settings.MuteMaster = on);
+        subs.Add(popup.MuteSfxToggle?.OnValueChanged, on => Manager.Settings.MuteSfx = on);
+        subs.Add(popup.VibrationToggle?.OnValueChanged, on => Manager.Settings.Vibration = on);
+        subs.Add(() => popup.Closed += OnSettingsClosed, () => popup.Closed -= OnSettingsClosed);
+        AdminModeController.Attach(Manager, popup);
     }
 
-    private void OnSettingsClosed()
-    {
-        var popup = _settingsPopupView;
-        _settingsPopupView = null;
-        if (popup is null || popup.IsDestroyed) return;
-        popup.MuteBackgroundToggle?.OnValueChanged.RemoveAllListeners();
-        popup.MuteSfxToggle?.OnValueChanged.RemoveAllListeners();
-        popup.VibrationToggle?.OnValueChanged.RemoveAllListeners();
-        _admin?.Detach();
-        _admin = null;
-        popup.AdminPanelButton?.OnClick.RemoveAllListeners();
-        popup.Closed -= _onSettingsClosed;
-    }
+    private void OnSettingsClosed() => _settingsPopupView = null;
 }

@@ -5,7 +5,7 @@ namespace Korvo.Tumbleway;
 
 /// <summary>
 /// Base of the HUD states. Beginning attaches the state's handlers, shows its view and fills it; ending
-/// detaches the handlers, hides the view and lets the state clean up. The view is the first one of its
+/// ends the handlers recorded in <see cref="Subscriptions"/>, hides the view and lets the state clean up. The view is the first one of its
 /// class in the loaded scenes (inactive ones too), looked up once.
 /// </summary>
 public abstract class State<T> : IState, IState<T> where T : UIBaseBehaviour
@@ -19,6 +19,15 @@ public abstract class State<T> : IState, IState<T> where T : UIBaseBehaviour
     }
 
     public IWrapper Manager { get; }
+
+    /// <summary>Handlers the state attached while it is on; they end when it ends.</summary>
+    protected Subscriptions Subscriptions { get; } = new();
+
+    /// <summary>
+    /// A list for the handlers the state attaches to <paramref name="popup"/>: they end when the popup
+    /// closes, or when the state ends while the popup is still open.
+    /// </summary>
+    protected Subscriptions While(PopupView popup) => Subscriptions.Until(popup.Subscriptions);
 
     public T View
     {
@@ -62,7 +71,11 @@ public abstract class State<T> : IState, IState<T> where T : UIBaseBehaviour
     private void Activation(bool activated)
     {
         if (activated) RegisteredEvents();
-        else UnregisteredEvents();
+        else
+        {
+            Subscriptions.Clear();
+            UnregisteredEvents();
+        }
         View.Visibility = activated;
         OnActivated(activated);
     }

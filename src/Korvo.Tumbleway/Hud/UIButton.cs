@@ -15,7 +15,6 @@ public class UIButton : UIBaseBehaviour
     private Label? _textUI;
     private string _text = "";
     private bool _isEnabled = true;
-    private Action? _onButtonClick;
 
     public event Action? Click;
 
@@ -60,8 +59,7 @@ public class UIButton : UIBaseBehaviour
             Korvo.Engine.Log.Error($"{GetType().Name} on {GameObject.Name} has no Button; it cannot be clicked.");
             return;
         }
-        _onButtonClick = OnButtonClick;
-        _button.OnClick.AddListener(_onButtonClick);
+        _button.OnClick.AddListener(OnButtonClick);
     }
 
     protected override void OnDestroy()

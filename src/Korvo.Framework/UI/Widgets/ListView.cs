@@ -16,7 +16,6 @@ public class ListView : UIBaseBehaviour, IListView<ListViewItem>, IListView
     private int _selectedIndex = -1;
     private List<int> _selectedIndices = new();
     private bool _initialized;
-    private Action<object>? _onItemClick;
 
     public event Action<IListView>? SelectedIndexChanged;
 
@@ -85,7 +84,7 @@ public class ListView : UIBaseBehaviour, IListView<ListViewItem>, IListView
         {
             var item = _items[i];
             if (i != _selectedIndex) ChangeSelectionItem(item, false);
-            item.Click += _onItemClick ??= ItemClicked;
+            item.Click += ItemClicked;
         }
         _initialized = true;
     }
@@ -167,7 +166,7 @@ public class ListView : UIBaseBehaviour, IListView<ListViewItem>, IListView
     {
         if (_initialized)
         {
-            item.Click += _onItemClick ??= ItemClicked;
+            item.Click += ItemClicked;
             ChangeSelectionItem(item, false);
         }
         _items.Add(item);
@@ -203,7 +202,7 @@ public class ListView : UIBaseBehaviour, IListView<ListViewItem>, IListView
 
     private void Unsubscribe(ListViewItem item)
     {
-        if (_onItemClick is not null) item.Click -= _onItemClick;
+        item.Click -= ItemClicked;
     }
 
     private void SetLook(List<int> indices, bool selected)

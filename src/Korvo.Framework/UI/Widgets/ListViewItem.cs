@@ -13,7 +13,6 @@ public class ListViewItem : UIBaseBehaviour, IListViewItem
     private Image? _selectedImage;
     private Button? _button;
     private bool _enabled = true;
-    private Action? _onButtonClick;
 
     public event Action<object>? Click;
 
@@ -60,7 +59,7 @@ public class ListViewItem : UIBaseBehaviour, IListViewItem
     {
         base.Awake();
         _button = GetComponent<Button>();
-        _button?.OnClick.AddListener(_onButtonClick ??= OnButtonClick);
+        _button?.OnClick.AddListener(OnButtonClick);
     }
 
     protected override void OnDestroy()

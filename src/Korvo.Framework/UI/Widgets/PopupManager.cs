@@ -19,7 +19,6 @@ public class PopupManager : SingletonBehaviour<PopupManager>, IPopupManager
     private GameObject? _container;
     private Image? _glassImage;
     private Button? _glassButton;
-    private Action? _onGlassClick;
     private bool _listeningGlass;
     private Tween? _glassFade;
 
@@ -153,6 +152,8 @@ public class PopupManager : SingletonBehaviour<PopupManager>, IPopupManager
     private void Discard(PopupViewData entry)
     {
         if (entry.ClosedHandler is not null) entry.View.Closed -= entry.ClosedHandler;
+        // Closed means closed: what was attached to the popup ends now, not at the end of the frame.
+        entry.View.Subscriptions.Clear();
         if (!IsAlive(entry.View)) return;
         // Hidden now: destruction waits for the end of the frame, after this frame has been drawn.
         entry.View.Visibility = false;
@@ -162,9 +163,8 @@ public class PopupManager : SingletonBehaviour<PopupManager>, IPopupManager
     private void ListenGlass(bool listen)
     {
         if (_glassButton is null || listen == _listeningGlass) return;
-        _onGlassClick ??= OnGlassClick;
-        if (listen) _glassButton.OnClick.AddListener(_onGlassClick);
-        else _glassButton.OnClick.RemoveListener(_onGlassClick);
+        if (listen) _glassButton.OnClick.AddListener(OnGlassClick);
+        else _glassButton.OnClick.RemoveListener(OnGlassClick);
         _listeningGlass = listen;
     }
 

@@ -14,7 +14,7 @@ public class TabView : UIBaseBehaviour
     private readonly List<TabViewItem> _items = new();
     private int _selectedIndex = -1;
     private bool _started;
-    private Action<IListView>? _onHeaderChanged;
+    private readonly Subscriptions _subscriptions = new();
 
     public event Action<int>? SelectedIndexChanged;
 
@@ -70,7 +70,8 @@ public class TabView : UIBaseBehaviour
     {
         base.Start();
         _started = true;
-        if (_header is not null) _header.SelectedIndexChanged += _onHeaderChanged ??= HeaderChanged;
+        if (_header is { } header)
+            _subscriptions.Add(() => header.SelectedIndexChanged += HeaderChanged, () => header.SelectedIndexChanged -= HeaderChanged);
         for (int i = 0; i < _items.Count; i++) _items[i].Content.Active(false);
         if (_selectedIndex >= 0)
         {
@@ -81,7 +82,7 @@ public class TabView : UIBaseBehaviour
 
     protected override void OnDestroy()
     {
-        if (_header is not null && _onHeaderChanged is not null) _header.SelectedIndexChanged -= _onHeaderChanged;
+        _subscriptions.Clear();
         base.OnDestroy();
     }
 

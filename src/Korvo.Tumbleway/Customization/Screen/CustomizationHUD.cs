@@ -16,8 +16,9 @@ public class CustomizationHUD : UIBaseBehaviour
     private Button? _closeButton;
     private CurrencyCollector? _currencyCollector;
     private CustomizationListView? _listView;
-    private Action<int>? _onTabSelected;
-    private Action<IListView>? _onListSelected;
+    // The tab view is followed from Initialize to Clear; a list only while its tab is the selected one.
+    private readonly Subscriptions _onTabs = new();
+    private readonly Subscriptions _onList = new();
 
     /// <summary>An item is to be shown on the pedestal; the list that holds it makes it.</summary>
     public event Action<ICustomizationCreator>? Created;
@@ -40,7 +41,8 @@ public class CustomizationHUD : UIBaseBehaviour
     {
         if (_tabView is null) return;
         _tabView.ContentInitialize();
-        _tabView.SelectedIndexChanged += _onTabSelected ??= OnTabSelected;
+        var tabs = _tabView;
+        _onTabs.Add(() => tabs.SelectedIndexChanged += OnTabSelected, () => tabs.SelectedIndexChanged -= OnTabSelected);
         _tabView.SelectedIndex = 0;
         // Before the tab view's first frame the index only names the start tab and raises nothing.
         if (_listView is null && _tabView.SelectedIndex == 0) OnTabSelected(0);
@@ -51,11 +53,11 @@ public class CustomizationHUD : UIBaseBehaviour
         if (_listView is not null)
         {
             _listView.SelectedIndex = -1;
-            if (_onListSelected is not null) _listView.SelectedIndexChanged -= _onListSelected;
+            _onList.Clear();
             _listView = null;
         }
         if (_tabView is null) return;
-        if (_onTabSelected is not null) _tabView.SelectedIndexChanged -= _onTabSelected;
+        _onTabs.Clear();
         _tabView.SelectedIndex = -1;
         _tabView.ContentClear();
     }
@@ -69,21 +71,21 @@ public class CustomizationHUD : UIBaseBehaviour
 
     protected override void OnDestroy()
     {
-        if (_tabView is not null && _onTabSelected is not null) _tabView.SelectedIndexChanged -= _onTabSelected;
-        if (_listView is not null && _onListSelected is not null) _listView.SelectedIndexChanged -= _onListSelected;
+        _onTabs.Clear();
+        _onList.Clear();
         base.OnDestroy();
     }
 
     private void OnTabSelected(int index)
     {
         if (index == -1 || _tabView is null) return;
-        if (_listView is not null && _onListSelected is not null) _listView.SelectedIndexChanged -= _onListSelected;
+        _onList.Clear();
         var items = _tabView.Items;
-        _listView = index < items.Count ? (items[index].Content as CustomizationTabViewContent)?.ListView : null;
-        if (_listView is null) return;
-        _listView.SelectedIndexChanged += _onListSelected ??= OnListSelected;
-        if (_listView.SelectedIndex == -1) _listView.Prepare();
-        else CreateObject(_listView);
+        var list = _listView = index < items.Count ? (items[index].Content as CustomizationTabViewContent)?.ListView : null;
+        if (list is null) return;
+        _onList.Add(() => list.SelectedIndexChanged += OnListSelected, () => list.SelectedIndexChanged -= OnListSelected);
+        if (list.SelectedIndex == -1) list.Prepare();
+        else CreateObject(list);
     }
 
     private void OnListSelected(IListView list)

@@ -1,3 +1,4 @@
+using Korvo.UI;
 using Korvo.Messaging;
 
 namespace Korvo.Tumbleway;
@@ -11,8 +12,6 @@ public sealed class HUDCustomizationState : State<CustomizationHUD>,
     ISubscriber<CurrencyMessage>, ISubscriber<CustomizationRandomEnabledMessage>
 {
     private bool _active;
-    private Action? _onClose;
-    private Action<ICustomizationCreator>? _onCreated;
 
     public HUDCustomizationState(IWrapper manager) : base(manager) { }
 
@@ -52,16 +51,11 @@ public sealed class HUDCustomizationState : State<CustomizationHUD>,
     protected override void RegisteredEvents()
     {
         var view = View;
-        view.CloseButton?.OnClick.AddListener(_onClose ??= OnClose);
-        view.Created += _onCreated ??= OnCreated;
+        Subscriptions.Add(view.CloseButton?.OnClick, OnClose);
+        Subscriptions.Add(() => view.Created += OnCreated, () => view.Created -= OnCreated);
     }
 
-    protected override void UnregisteredEvents()
-    {
-        var view = View;
-        if (_onClose is not null) view.CloseButton?.OnClick.RemoveListener(_onClose);
-        if (_onCreated is not null) view.Created -= _onCreated;
-    }
+    protected override void UnregisteredEvents() { }
 
     private void OnClose() => HUDTransitions.ToMenu(Manager);
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Korvo.UI;
 using Korvo.Advertisement;
 using Korvo.Engine;
 
@@ -19,10 +20,7 @@ public abstract class RandomCustomizationTabViewContent<T> : CustomizationTabVie
     private RewardedButton? _rewardedCurrencyButton;
     private RandomListViewSelection? _randomSelection;
     private TaskHandle? _finishing;
-    private Action? _onRandomClick;
-    private Action? _onRewardedClick;
-    private Action<int, int>? _onSelected;
-    private Action<int, int>? _onChanged;
+    private readonly Subscriptions _subscriptions = new();
     private readonly List<int> _candidates = new();
 
     /// <summary>The random unlock button; set by the template, may be absent.</summary>
@@ -45,19 +43,19 @@ public abstract class RandomCustomizationTabViewContent<T> : CustomizationTabVie
     protected override void Start()
     {
         base.Start();
-        _randomSelection = new RandomListViewSelection();
-        _randomSelection.Selected += _onSelected ??= OnHighlightSelected;
-        _randomSelection.Changed += _onChanged ??= OnHighlightChanged;
+        var selection = _randomSelection = new RandomListViewSelection();
+        _subscriptions.Add(() => selection.Selected += OnHighlightSelected, () => selection.Selected -= OnHighlightSelected);
+        _subscriptions.Add(() => selection.Changed += OnHighlightChanged, () => selection.Changed -= OnHighlightChanged);
         var config = GameConfiguration.Instance;
-        if (_randomButton is not null)
+        if (_randomButton is { } random)
         {
-            _randomButton.Text = string.Format(CultureInfo.InvariantCulture, "{0} {1}<sprite index=0>", HudKit.Term("Random Unlock"), config.CustomizationRandomCost);
-            _randomButton.Click += _onRandomClick ??= OnRandomClick;
+            random.Text = string.Format(CultureInfo.InvariantCulture, "{0} {1}<sprite index=0>", HudKit.Term("Random Unlock"), config.CustomizationRandomCost);
+            _subscriptions.Add(() => random.Click += OnRandomClick, () => random.Click -= OnRandomClick);
         }
-        if (_rewardedCurrencyButton is not null)
+        if (_rewardedCurrencyButton is { } rewarded)
         {
-            _rewardedCurrencyButton.Text = string.Format(CultureInfo.InvariantCulture, "+{0}<sprite index=0>", config.CustomizationRewardCurrency);
-            _rewardedCurrencyButton.Click += _onRewardedClick ??= OnRewardedClick;
+            rewarded.Text = string.Format(CultureInfo.InvariantCulture, "+{0}<sprite index=0>", config.CustomizationRewardCurrency);
+            _subscriptions.Add(() => rewarded.Click += OnRewardedClick, () => rewarded.Click -= OnRewardedClick);
         }
     }
 
@@ -75,14 +73,8 @@ public abstract class RandomCustomizationTabViewContent<T> : CustomizationTabVie
 
     protected override void OnDestroy()
     {
-        if (_randomButton is not null && _onRandomClick is not null) _randomButton.Click -= _onRandomClick;
-        if (_rewardedCurrencyButton is not null && _onRewardedClick is not null) _rewardedCurrencyButton.Click -= _onRewardedClick;
-        if (_randomSelection is not null)
-        {
-            _randomSelection.Selected -= _onSelected;
-            _randomSelection.Changed -= _onChanged;
-            _randomSelection = null;
-        }
+        _subscriptions.Clear();
+        _randomSelection = null;
         if (_finishing is not null) StopTask(_finishing);
         _finishing = null;
         base.OnDestroy();

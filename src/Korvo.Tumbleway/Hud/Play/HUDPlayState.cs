@@ -25,34 +25,7 @@ public sealed class HUDPlayState : State<PlayHUD>
     private ItemData? _treasureItemData;
     private CounterText[] _counters = Array.Empty<CounterText>();
 
-    private readonly Action<ICollectedObject> _onCollected;
-    private readonly Action<LevelCompletedEventArgs> _onLevelCompleted;
-    private readonly Action<int> _onStepChanged;
-    private readonly Action<int> _onClaimed;
-    private readonly Action _onLostIt;
-    private readonly Action _onTreasureTaken;
-    private readonly Action _onNext;
-    private readonly Action _onSuccessClosed;
-    private readonly Action _onFillCompleted;
-    private readonly Action _onRetry;
-    private readonly Action _onSkip;
-    private readonly Action _onGameOverClosed;
-
-    public HUDPlayState(IWrapper manager) : base(manager)
-    {
-        _onCollected = OnCollected;
-        _onLevelCompleted = OnLevelCompleted;
-        _onStepChanged = OnStepChanged;
-        _onClaimed = OnClaimed;
-        _onLostIt = OnLostIt;
-        _onTreasureTaken = OnTreasureTaken;
-        _onNext = OnNext;
-        _onSuccessClosed = () => _successPopup = null;
-        _onFillCompleted = OnFillCompleted;
-        _onRetry = OnRetry;
-        _onSkip = OnSkip;
-        _onGameOverClosed = () => _gameOverPopup = null;
-    }
+    public HUDPlayState(IWrapper manager) : base(manager) { }
 
     /// <summary>The success popup while it is open.</summary>
     public SuccessPopupView? SuccessPopup => _successPopup;
@@ -89,24 +62,13 @@ public sealed class HUDPlayState : State<PlayHUD>
     protected override void RegisteredEvents()
     {
         var game = Manager.Game;
-        game.Collected += _onCollected;
-        game.LevelCompleted += _onLevelCompleted;
-        game.StepChanged += _onStepChanged;
+        Subscriptions.Add(() => game.Collected += OnCollected, () => game.Collected -= OnCollected);
+        Subscriptions.Add(() => game.LevelCompleted += OnLevelCompleted, () => game.LevelCompleted -= OnLevelCompleted);
+        Subscriptions.Add(() => game.StepChanged += OnStepChanged, () => game.StepChanged -= OnStepChanged);
     }
 
     protected override void UnregisteredEvents()
     {
-        var game = Manager.Game;
-        game.Collected -= _onCollected;
-        game.LevelCompleted -= _onLevelCompleted;
-        game.StepChanged -= _onStepChanged;
-        if (_gameOverPopup is not null && !_gameOverPopup.IsDestroyed)
-        {
-            _gameOverPopup.RetryButton?.OnClick.RemoveAllListeners();
-            if (_gameOverPopup.SkipButton is not null) _gameOverPopup.SkipButton.Click -= _onSkip;
-            _gameOverPopup.Closed -= _onGameOverClosed;
-        }
-        if (_successPopup is not null && !_successPopup.IsDestroyed) DetachSuccess(_successPopup);
         _gameOverPopup = null;
         _successPopup = null;
     }
@@ -148,31 +110,25 @@ public sealed class HUDPlayState : State<PlayHUD>
             var popup = Popups.Show<SuccessPopupView>(isClosedOutside: false);
             _successPopup = popup;
             popup.ClaimFactor = CurrencyCounter.Get();
-            popup.Claimed += _onClaimed;
-            if (popup.LostItButton is not null) popup.LostItButton.Click += _onLostIt;
-            popup.TreasureTaken += _onTreasureTaken;
-            if (popup.NextButton is not null) popup.NextButton.Click += _onNext;
-            popup.Closed += _onSuccessClosed;
-            popup.FillCompleted += _onFillCompleted;
+            var subs = While(popup);
+            Action closed = () => _successPopup = null;
+            subs.Add(() => popup.Claimed += OnClaimed, () => popup.Claimed -= OnClaimed);
+            if (popup.LostItButton is { } lostIt) subs.Add(() => lostIt.Click += OnLostIt, () => lostIt.Click -= OnLostIt);
+            subs.Add(() => popup.TreasureTaken += OnTreasureTaken, () => popup.TreasureTaken -= OnTreasureTaken);
+            if (popup.NextButton is { } next) subs.Add(() => next.Click += OnNext, () => next.Click -= OnNext);
+            subs.Add(() => popup.Closed += closed, () => popup.Closed -= closed);
+            subs.Add(() => popup.FillCompleted += OnFillCompleted, () => popup.FillCompleted -= OnFillCompleted);
             popup.Initialize(args.Collected);
             return;
         }
 
         var gameOver = Popups.Show<GameOverPopupView>(isClosedOutside: false);
         _gameOverPopup = gameOver;
-        gameOver.RetryButton?.OnClick.AddListener(_onRetry);
-        if (gameOver.SkipButton is not null) gameOver.SkipButton.Click += _onSkip;
-        gameOver.Closed += _onGameOverClosed;
-    }
-
-    private void DetachSuccess(SuccessPopupView popup)
-    {
-        popup.Claimed -= _onClaimed;
-        if (popup.LostItButton is not null) popup.LostItButton.Click -= _onLostIt;
-        popup.TreasureTaken -= _onTreasureTaken;
-        if (popup.NextButton is not null) popup.NextButton.Click -= _onNext;
-        popup.Closed -= _onSuccessClosed;
-        popup.FillCompleted -= _onFillCompleted;
+        var onGameOver = While(gameOver);
+        Action gameOverClosed = () => _gameOverPopup = null;
+        onGameOver.Add(gameOver.RetryButton?.OnClick, OnRetry);
+        if (gameOver.SkipButton is { } skip) onGameOver.Add(() => skip.Click += OnSkip, () => skip.Click -= OnSkip);
+        onGameOver.Add(() => gameOver.Closed += gameOverClosed, () => gameOver.Closed -= gameOverClosed);
     }
 
     // ------------------------------------------------------------------ success popup

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Korvo.UI;
 using Korvo.Engine;
 using Korvo.Engine.Tweening;
 using Korvo.Engine.UI;
@@ -36,10 +37,9 @@ public class SuccessPopupView : ScaledPopupView
     private TaskHandle? _pending;
     private CollectedData _collected;
     private bool _lockedRemain;
-    private Action<ICollectedObject>? _onLanded;
-    private Action? _onClaimClick;
-    private Action? _onTreasureClick;
-    private Action? _onPunchDone;
+    // The popup's own wiring lives as long as the popup object: parcels still in flight when it closes land
+    // until it is gone at the end of the frame.
+    private readonly Subscriptions _own = new();
 
     public event Action? FillCompleted;
     public event Action<int>? Claimed;
@@ -89,15 +89,15 @@ public class SuccessPopupView : ScaledPopupView
         _lockedRemain = CharactersManager.Instance.GetItems(i => !i.Enabled).Count > 0;
         _imageProgress?.GameObject.SetActive(_lockedRemain);
 
-        _collectManager = new CollectManager();
-        _collectManager.Collected += _onLanded = OnLanded;
+        var collector = _collectManager = new CollectManager();
+        _own.Add(() => collector.Collected += OnLanded, () => collector.Collected -= OnLanded);
 
         Hide(_claimButton);
         Hide(_nextButton);
         Hide(_treasureButton);
         Hide(_lostItButton);
-        if (_claimButton is not null) _claimButton.Click += _onClaimClick = OnClaimClick;
-        if (_treasureButton is not null) _treasureButton.Click += _onTreasureClick = OnTreasureClick;
+        if (_claimButton is { } claim) _own.Add(() => claim.Click += OnClaimClick, () => claim.Click -= OnClaimClick);
+        if (_treasureButton is { } offer) _own.Add(() => offer.Click += OnTreasureClick, () => offer.Click -= OnTreasureClick);
         _treasureImage?.GameObject.SetActive(false);
 
         if (_starBrust is not null)
@@ -109,14 +109,12 @@ public class SuccessPopupView : ScaledPopupView
 
     protected override void OnDestroy()
     {
-        if (_collectManager is not null && _onLanded is not null) _collectManager.Collected -= _onLanded;
+        _own.Clear();
         _collectManager = null;
         _tweener?.Kill();
         _tweener = null;
         StopTask(_pending);
         _pending = null;
-        if (_claimButton is not null && _onClaimClick is not null) _claimButton.Click -= _onClaimClick;
-        if (_treasureButton is not null && _onTreasureClick is not null) _treasureButton.Click -= _onTreasureClick;
         var stage = World.Current.FindObjectOfType<TreasureStage>();
         if (stage is not null) stage.Filming = false;
         base.OnDestroy();
@@ -185,7 +183,7 @@ public class SuccessPopupView : ScaledPopupView
         if (_tweener is null && _imageProgress is not null)
         {
             var bar = _imageProgress.Transform;
-            _tweener = bar.DoPunchScale(new Vector3(0.05f, 0.05f, 0f), 0.1f, 10, 1f).OnComplete(_onPunchDone ??= OnPunchDone);
+            _tweener = bar.DoPunchScale(new Vector3(0.05f, 0.05f, 0f), 0.1f, 10, 1f).OnComplete(OnPunchDone);
         }
         if (_current != PlayerData.Collected.Treasure.Current) return;
         Settle();

@@ -30,22 +30,11 @@ public class PerfectFit : BaseBehaviour
         ScenePool.Take(EffectTemplates.PerfectFit).GetComponent<PerfectFit>()
         ?? throw new MissingResourceException($"Template \"{EffectTemplates.PerfectFit}\" has no label.", EffectTemplates.PerfectFit);
 
-    private static readonly List<string> CountTexts = new();
-
-    /// <summary>Shows "x<paramref name="count"/>" with the coin icon; the texts are made once per count.</summary>
+    /// <summary>Shows "x<paramref name="count"/>" with the coin icon.</summary>
     public void ShowCount(int count)
     {
         if (_text is null) return;
-        if (count < 0 || count > 999)
-        {
-            Text = "x" + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            return;
-        }
-        lock (CountTexts)
-        {
-            while (CountTexts.Count <= count) CountTexts.Add("x" + CountTexts.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + CoinSprite);
-            _text.Text = CountTexts[count];
-        }
+        Text = "x" + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     // The pop-in runs each time the label appears: once for a fresh one, again for one from the pool.
