@@ -151,8 +151,6 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
     private bool PrepareAtLoadingPoint()
     {
         bool prepared = PrepareSafely();
-        // The records the level saves in its frames, through the serializer once here, in the menu.
-        Korvo.Serialization.JsonPrefs.Rehearse();
         // A loading point: the last level's and this build's garbage goes now, in the menu, and no collection
         // pauses the level.
         LevelCollections.AtLoadingPoint();
