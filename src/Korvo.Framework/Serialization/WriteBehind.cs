@@ -3,11 +3,11 @@ using Korvo.Engine;
 namespace Korvo.Serialization;
 
 /// <summary>
-/// Writes records to a disk store off the game thread. A save on disk flushes the file to the device, which
-/// takes milliseconds: done in the frame, every coin of a level's finish stalled the game. The game thread
-/// hands over the text and goes on; one writer thread (<see cref="WriterPace"/>) stores the newest text of each
-/// key (an older one that was not written yet is skipped), with the store's own atomic replace. Until then reads see the handed-over
-/// text. <see cref="Flush"/> waits for everything handed over; it runs when the process exits.
+/// Writes records to a disk store off the game thread. A save on disk flushes the file to the device; done in
+/// the frame, a level's finish, which saves the purse at every coin, stalled the game. The game thread hands
+/// over the text and goes on; one writer thread (<see cref="WriterPace"/>) stores the newest text of each key
+/// (an older one not written yet is skipped) with the store's own atomic replace. Until then reads see the
+/// handed-over text. <see cref="Flush"/> waits for everything handed over; it runs when the process exits.
 /// </summary>
 public static class WriteBehind
 {
