@@ -2,8 +2,8 @@ namespace Korvo.Serialization;
 
 public interface IDataStorage
 {
-    object Read(string key);
-    void Write(string key, object value);
+    string Read(string key);
+    void Write(string key, string text);
     void Delete(string key);
     bool HasKey(string key);
 }

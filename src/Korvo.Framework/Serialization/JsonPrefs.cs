@@ -16,7 +16,6 @@ public static class JsonPrefs
     /// <summary>The record class's namespace-qualified name with every '.' removed.</summary>
     public static string KeyOf(Type type) => (type.FullName ?? type.Name).Replace(".", "", StringComparison.Ordinal);
 
-    // Made once per record class: every save and read asks for it.
     public static string KeyOf<T>() => Keys<T>.Value;
 
     private static class Keys<T>
@@ -37,8 +36,7 @@ public static class JsonPrefs
         string text;
         try
         {
-            var stored = _dataStorage.Read(key);
-            text = stored as string ?? stored?.ToString() ?? "";
+            text = _dataStorage.Read(key);
         }
         catch (Exception e)
         {
@@ -73,70 +71,17 @@ public static class JsonPrefs
         }
 
         ((IPrefsData)record).OnReaded();
-        lock (Known) Known[typeof(T)] = record;
         return record;
     }
 
-    // The last record read or saved of each class, for Rehearse.
-    private static readonly Dictionary<Type, PrefsData> Known = new();
-
     /// <summary>
-    /// Serializes every record read or saved so far on the calling thread and stores nothing: a loading point
-    /// does it so that a level's first saves in its frames (the purse's, as runners reach the field) are not the
-    /// first run of the serializer's paths for their record.
+    /// Stores the record's text as it stands now. The one way a record reaches the store: a disk store writes
+    /// it behind, whole and atomically; a key whose stored value could not be read keeps it in memory.
     /// </summary>
-    public static void Rehearse()
-    {
-        PrefsData[] records;
-        lock (Known) records = Known.Values.ToArray();
-        foreach (var record in records)
-        {
-            try { _serializer.Serialize(record); }
-            catch (Exception e) { Log.Warning("JsonPrefs Could not rehearse " + record.GetType().Name + ": " + e.Message); }
-        }
-    }
-
     public static void Save<T>(T data) where T : PrefsData
     {
         ArgumentNullException.ThrowIfNull(data);
-        _dataStorage.Write(KeyOf<T>(), _serializer.Serialize(data));
-        // A record made rather than read (a loaded level's) is rehearsed too. The one saved last is known
-        // already: the purse is saved once per runner that reaches the field.
-        if (ReferenceEquals(Volatile.Read(ref _lastSaved), data)) return;
-        lock (Known) Known[typeof(T)] = data;
-        Volatile.Write(ref _lastSaved, data);
-    }
-
-    private static PrefsData? _lastSaved;
-
-    /// <summary>
-    /// Saves a record whose text is built when it is written (<see cref="IRecordText"/>); the text must be the
-    /// one <see cref="Save{T}"/> would store for the record as it stands now.
-    /// </summary>
-    public static void SaveText<T>(IRecordText text) where T : PrefsData
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        _dataStorage.Write(KeyOf<T>(), text);
-    }
-
-    /// <summary>
-    /// Saves <paramref name="copy"/>, a copy of a record that nothing changes any more, serialized only when it is
-    /// written (on the writer thread for a disk store), so the frame that saves it, a level's start, does not
-    /// serialize.
-    /// </summary>
-    public static void SaveCopy<T>(T copy) where T : PrefsData
-    {
-        ArgumentNullException.ThrowIfNull(copy);
-        _dataStorage.Write(KeyOf<T>(), new CopyText(copy, _serializer));
-    }
-
-    private sealed class CopyText(PrefsData copy, ISerializer serializer) : IRecordText
-    {
-        private string? _text;
-
-        public string Build() => _text ??= (string)serializer.Serialize(copy);
-
-        public override string ToString() => Build();
+        _dataStorage.Write(KeyOf<T>(), (string)_serializer.Serialize(data));
     }
 
     public static bool HasData<T>() where T : PrefsData => _dataStorage.HasKey(KeyOf<T>());

@@ -26,7 +26,7 @@ public sealed class PrefsDataStorage : IDataStorage
     }
 
     /// <summary>The stored text, or the empty string when the key is absent.</summary>
-    public object Read(string key)
+    public string Read(string key)
     {
         var store = KeyValueStore.Current;
         if (TryHeld(store, key, out var held)) return held ?? "";
@@ -34,22 +34,15 @@ public sealed class PrefsDataStorage : IDataStorage
         return store.Get(key) ?? "";
     }
 
-    public void Write(string key, object value)
+    public void Write(string key, string text)
     {
-        ArgumentNullException.ThrowIfNull(value);
+        ArgumentNullException.ThrowIfNull(text);
         var store = KeyValueStore.Current;
         if (TryHeld(store, key, out _))
         {
-            var kept = value as string ?? (value as IRecordText)?.Build() ?? value.ToString() ?? "";
-            lock (Held) Held[(store, key)] = kept;
+            lock (Held) Held[(store, key)] = text;
             return;
         }
-        if (value is IRecordText later && WriteBehind.Applies(store))
-        {
-            WriteBehind.Set(store, key, later);
-            return;
-        }
-        var text = value as string ?? (value as IRecordText)?.Build() ?? value.ToString() ?? "";
         if (WriteBehind.Applies(store)) WriteBehind.Set(store, key, text);
         else store.Set(key, text);
     }

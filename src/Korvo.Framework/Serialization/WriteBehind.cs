@@ -3,17 +3,16 @@ using Korvo.Engine;
 namespace Korvo.Serialization;
 
 /// <summary>
-/// Writes records to a disk store off the game thread. A save on disk flushes the file to the device, which
-/// takes milliseconds: done in the frame, every coin of a level's finish stalled the game. The game thread
-/// hands over the text and goes on; one writer thread (<see cref="WriterPace"/>) stores the newest text of each
-/// key (an older one that was not written yet is skipped), with the store's own atomic replace. Until then reads see the handed-over
-/// text. <see cref="Flush"/> waits for everything handed over; it runs when the process exits.
+/// Writes records to a disk store off the game thread. A save on disk flushes the file to the device; done in
+/// the frame, a level's finish, which saves the purse at every coin, stalled the game. The game thread hands
+/// over the text and goes on; one writer thread (<see cref="WriterPace"/>) stores the newest text of each key
+/// (an older one not written yet is skipped) with the store's own atomic replace. Until then reads see the
+/// handed-over text. <see cref="Flush"/> waits for everything handed over; it runs when the process exits.
 /// </summary>
 public static class WriteBehind
 {
     private static readonly object Gate = new();
-    // A string, or an IRecordText built when it is written (or read while pending).
-    private static readonly Dictionary<(IKeyValueStore Store, string Key), object> Pending = new();
+    private static readonly Dictionary<(IKeyValueStore Store, string Key), string> Pending = new();
     private static readonly Queue<(IKeyValueStore Store, string Key)> Order = new();
     private static Thread? _writer;
     // The writer's own: keys whose last write failed.
@@ -25,12 +24,7 @@ public static class WriteBehind
     /// <summary>Whether saves to <paramref name="store"/> are written behind: those that go to disk files.</summary>
     public static bool Applies(IKeyValueStore store) => store is FileKeyValueStore;
 
-    public static void Set(IKeyValueStore store, string key, string text) => Hand(store, key, text);
-
-    /// <summary>Hands over a text that the writer thread builds.</summary>
-    public static void Set(IKeyValueStore store, string key, IRecordText text) => Hand(store, key, text);
-
-    private static void Hand(IKeyValueStore store, string key, object text)
+    public static void Set(IKeyValueStore store, string key, string text)
     {
         lock (Gate)
         {
@@ -47,16 +41,13 @@ public static class WriteBehind
     /// <summary>The text handed over for the key and not yet written, if any.</summary>
     public static bool TryGetPending(IKeyValueStore store, string key, out string text)
     {
-        object? pending;
         lock (Gate)
         {
-            if (!Pending.TryGetValue((store, key), out pending)) { text = null!; return false; }
+            if (Pending.TryGetValue((store, key), out var pending)) { text = pending; return true; }
         }
-        text = TextOf(pending);
-        return true;
+        text = null!;
+        return false;
     }
-
-    private static string TextOf(object pending) => pending as string ?? ((IRecordText)pending).Build();
 
     /// <summary>Waits until every handed-over text is written.</summary>
     public static void Flush()
@@ -73,7 +64,7 @@ public static class WriteBehind
         while (true)
         {
             (IKeyValueStore Store, string Key) next;
-            object text;
+            string text;
             lock (Gate)
             {
                 while (Order.Count == 0) WriterPace.Wait(Gate, lastWork);
@@ -84,7 +75,7 @@ public static class WriteBehind
             }
             try
             {
-                next.Store.Set(next.Key, TextOf(text));
+                next.Store.Set(next.Key, text);
                 if (Failing.Remove(next.Key)) Log.Warning("JsonPrefs Written again. " + next.Key);
             }
             catch (Exception e)

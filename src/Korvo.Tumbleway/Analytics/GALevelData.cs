@@ -7,7 +7,4 @@ public class GALevelData
 
     /// <summary>Kept for the stored form; the game does not read it.</summary>
     public bool IsFirstGameOver { get; set; } = true;
-
-    /// <summary>A copy of every member.</summary>
-    public GALevelData Copy() => (GALevelData)MemberwiseClone();
 }

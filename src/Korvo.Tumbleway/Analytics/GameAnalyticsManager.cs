@@ -61,9 +61,8 @@ public class GameAnalyticsManager : BaseBehaviour
         _awoken = true;
         GameAnalyticsSdk.Initialize();
         SubscribeGame();
-        // Read while the game loads, and its entries' texts made: the first level's start read it from disk
-        // inside its frame, and would make the texts of all its entries there.
-        _progressionText.Prepare(Progression);
+        // Read with the game rather than from disk at the first level's start.
+        _ = Progression;
     }
 
     protected override void Start()
@@ -108,9 +107,6 @@ public class GameAnalyticsManager : BaseBehaviour
     // Read once per manager: this manager is the record's only writer, and a level start read it from disk.
     private GameAnalyticsProgressionPrefsData? _progression;
 
-    // Its stored text, kept entry by entry: it grows by a level's entry at every new level.
-    private readonly ProgressionText _progressionText = new();
-
     private GameAnalyticsProgressionPrefsData Progression => _progression ??= JsonPrefs.Read<GameAnalyticsProgressionPrefsData>();
 
     private void OnLevelStarted()
@@ -123,7 +119,7 @@ public class GameAnalyticsManager : BaseBehaviour
         if (record.Datas.ContainsKey(id)) return;
         NewProgressionEvent(GAProgressionStatus.Start, "Level", level, 0);
         record.Datas[id] = new GALevelData();
-        JsonPrefs.SaveText<GameAnalyticsProgressionPrefsData>(_progressionText.After(record, id));
+        JsonPrefs.Save(record);
     }
 
     private void OnLevelCompleted(LevelCompletedEventArgs args)
@@ -138,7 +134,7 @@ public class GameAnalyticsManager : BaseBehaviour
         }
         if (entry.Status == GAProgressionStatus.Complete) return;
         entry.Status = GAProgressionStatus.Complete;
-        JsonPrefs.SaveText<GameAnalyticsProgressionPrefsData>(_progressionText.After(record, args.LevelID));
+        JsonPrefs.Save(record);
 
         string prefix = "LevelComplete:" + LevelText(args.LevelID);
         NewProgressionEvent(GAProgressionStatus.Complete, "Level", LevelText(args.LevelID), 0);
@@ -159,7 +155,7 @@ public class GameAnalyticsManager : BaseBehaviour
 
     private void NewProgressionEvent(GAProgressionStatus status, string progression01, string progression02, int score)
     {
-        string what = "progression " + status.Name() + " " + progression01 + ":" + progression02;
+        string what = "progression " + status.ToString() + " " + progression01 + ":" + progression02;
         if (IsOff(what)) return;
         Log.Info("GameAnalytics " + what);
         GameAnalyticsSdk.NewProgressionEvent(status, progression01, progression02, score);

@@ -69,14 +69,6 @@ public sealed class LevelPrefsData : PrefsData, ILevel
         }
     }
 
-    /// <summary>A copy that shares nothing that changes with this record.</summary>
-    public LevelPrefsData Copy()
-    {
-        var copy = (LevelPrefsData)MemberwiseClone();
-        copy.Data = Data.Clone();
-        return copy;
-    }
-
     /// <summary>The palette index of a level: the same for a level number on every installation.</summary>
     public static int PaletteOf(LevelData data) => RandomGenerator.Next(0, PaletteManager.Palettes.Count, data.Seed);
 }

@@ -58,8 +58,8 @@ public static class PlayerData
         SaveLevel();
     }
 
-    /// <summary>Saves the level record as it stands now; it is serialized when written, off the frame.</summary>
-    public static void SaveLevel() => JsonPrefs.SaveCopy(Level.Copy());
+    /// <summary>Saves the level record as it stands now.</summary>
+    public static void SaveLevel() => JsonPrefs.Save(Level);
 
     /// <summary>
     /// Forgets every held record so the next access reads the store again; for tests, which give

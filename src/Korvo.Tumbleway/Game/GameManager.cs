@@ -1,8 +1,6 @@
 using System.ComponentModel;
 using System.Numerics;
 using Korvo.Engine;
-using Korvo.Engine.Rendering;
-using Korvo.Engine.Tweening;
 using Korvo.Messaging;
 using Korvo.Serialization;
 using Korvo.Utilities;
@@ -10,30 +8,14 @@ using Korvo.Utilities;
 namespace Korvo.Tumbleway;
 
 /// <summary>
-/// The game scene's controller: prepares, starts, pauses, restarts and ends levels, records the
-/// outcome, counts what a run earns, pays the perfect-fit bonus and re-raises what the HUD and the
-/// analytics need.
+/// The game scene's controller: prepares, starts, pauses, restarts and ends levels, records the outcome and
+/// re-raises what the HUD and the analytics need. What a run earns (<see cref="LevelRewards"/>), the
+/// perfect-fit bonus (<see cref="PerfectFitEffects"/>), the camera shake (<see cref="CameraShake"/>), the
+/// finish's confetti (<see cref="FinishCelebration"/>), the customization pedestal
+/// (<see cref="CustomizationPedestal"/>) and the treasure (<see cref="TreasureAward"/>) are their own classes.
 /// </summary>
 public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMessage>
 {
-    /// <summary>Sound index of the first perfect fit; the series rises from here.</summary>
-    public const int PerfectFitSound = 4;
-    /// <summary>Highest step of the perfect-fit series above <see cref="PerfectFitSound"/>.</summary>
-    public const int PerfectFitSoundCap = 21;
-    public const int ApplauseSound = 27;
-
-    public static readonly Vector3 CameraLocalPosition = new(0f, 20f, 0f);
-    public static readonly Vector3 CameraEuler = new(30f, 0f, 0f);
-    private static readonly Quaternion CameraRotation = Transform.FromEuler(CameraEuler);
-    private static readonly Vector3 CustomizationCameraPosition = new(0f, 2.5f, -5.3f);
-    private static readonly Vector3 PlayCameraPosition = new(0f, 7.7f, -20.3f);
-    private static readonly Vector3 ConfettiEuler = new(-110f, 0f, 0f);
-    private const float CustomizationCameraDuration = 0.4f;
-    private const float CustomizationSpotHeight = 6f;
-    private const float CustomizationSpotBack = 2.5f;
-    private const float CustomizationSpotAim = 0.9f;
-    private const float ConfettiDelay = 0.9f;
-
     public event Action<ICollectedObject>? Collected;
     public event Action<LevelCompletedEventArgs>? LevelCompleted;
     public event Action<LevelCompletingEventArgs>? LevelCompleting;
@@ -47,27 +29,34 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
     public event Action<string>? UpdatedPacket;
     public event Action<string>? UpdatedCharacter;
 
-    private GameObject? _customizationObjectContainer;
-    private GameObject? _treasureContainer;
     private Creator? _creator;
     private GameMode? _gameMode;
     private CollectManager _collectManager = null!;
     private BoosterManager _boosterManager = null!;
     private readonly LevelRestartEventArgs _restartArgs = new();
-    private GameObject? _customizationSpot;
-    private Block? _customizationBlock;
-    private GameObject? _customizationObject;
-    private ItemData? _treasureItemData;
-    private TreasureCreator? _treasureCreator;
-    private CollectedData _collectedData;
     private ElapsedTimer? _elapsedTimer;
-    private int _perfectFitCount;
+    private readonly LevelRewards _rewards;
+    private readonly PerfectFitEffects _perfectFit;
+    private readonly FinishCelebration _celebration;
+    private readonly CustomizationPedestal _pedestal;
+    private readonly TreasureAward _treasure;
+
+    public GameManager()
+    {
+        _rewards = new LevelRewards(collected => Collected?.Invoke(collected));
+        _perfectFit = new PerfectFitEffects(AudioService, VibrationService, new CameraShake(), _rewards);
+        _celebration = new FinishCelebration(this, () => _gameMode, AudioService);
+        // The pedestal's item and a staged treasure share one spot: staging either takes the other away.
+        var showcase = new Showcase();
+        _pedestal = new CustomizationPedestal(showcase);
+        _treasure = new TreasureAward(showcase, AudioService);
+    }
 
     /// <summary>Parent of the objects shown on the customization pedestal; set by the scene.</summary>
-    public GameObject? CustomizationObjectContainer { get => _customizationObjectContainer; set => _customizationObjectContainer = value; }
+    public GameObject? CustomizationObjectContainer { get => _pedestal.Container; set => _pedestal.Container = value; }
 
     /// <summary>Parent of the staged treasure; set by the scene.</summary>
-    public GameObject? TreasureContainer { get => _treasureContainer; set => _treasureContainer = value; }
+    public GameObject? TreasureContainer { get => _treasure.Container; set => _treasure.Container = value; }
 
     public bool AdminMode
     {
@@ -89,10 +78,10 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
     public GameMode? Mode => _gameMode;
 
     /// <summary>What the current run has earned.</summary>
-    public CollectedData CollectedData => _collectedData;
+    public CollectedData CollectedData => _rewards.Collected;
 
     /// <summary>Consecutive perfect fits so far.</summary>
-    public int PerfectFitCount => _perfectFitCount;
+    public int PerfectFitCount => _perfectFit.Count;
 
     public ElapsedTimer? ElapsedTimer => _elapsedTimer;
 
@@ -151,8 +140,6 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
     private bool PrepareAtLoadingPoint()
     {
         bool prepared = PrepareSafely();
-        // The records the level saves in its frames, through the serializer once here, in the menu.
-        Korvo.Serialization.JsonPrefs.Rehearse();
         // A loading point: the last level's and this build's garbage goes now, in the menu, and no collection
         // pauses the level.
         LevelCollections.AtLoadingPoint();
@@ -207,8 +194,7 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
     private void PrepareLevel()
     {
         DestroyGameMode();
-        _collectedData.Currency = 0;
-        _collectedData.Packet = 0;
+        _rewards.Clear();
         _boosterManager.Destroy();
         CreateGameMode();
     }
@@ -282,7 +268,7 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
     {
         _restartArgs.Reset();
         OnPaused(false);
-        _perfectFitCount = 0;
+        _perfectFit.Reset();
         _boosterManager.GameMode = _gameMode;
         return _gameMode!.Begin();
     }
@@ -351,63 +337,12 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
 
     private void OnStepChanged(int step) => StepChanged?.Invoke(step);
 
-    private void OnBlockAdded(Block block, bool isSame)
-    {
-        if (block is FinishBlock)
-        {
-            _perfectFitCount = 0;
-            return;
-        }
-        if (!isSame || _gameMode is null || block.Pieces.Count != _gameMode.PiecesCount)
-        {
-            _perfectFitCount = 0;
-            return;
-        }
-
-        VibrationService.Selection();
-        var position = block.Position;
-        ParticleCreator.Create(EffectTemplates.Dollars, position);
-        ParticleCreator.Create(EffectTemplates.Firework, position);
-        ShakeCamera();
-        AudioService.Play(PerfectFitSound + Math.Min(_perfectFitCount, PerfectFitSoundCap), 1);
-        _perfectFitCount += 1;
-        var label = PerfectFit.Take();
-        label.Transform.Position = position;
-        label.ShowCount(_perfectFitCount);
-        OnCollectedCurrency(_perfectFitCount);
-    }
-
-    private Transform? _shaken;
-    private Action? _resetShaken;
-
-    private void ShakeCamera()
-    {
-        var camera = Camera.Main;
-        if (camera is null) return;
-        var t = camera.Transform;
-        // Restarting a shake from a shaken position would drift the camera; the last one wins.
-        Tweens.Kill(t);
-        // One completion per camera, made again only when the main camera changes.
-        if (!ReferenceEquals(t, _shaken) || _resetShaken is null)
-        {
-            _shaken = t;
-            _resetShaken = () => ResetCamera(t);
-        }
-        // Killed by the next shake or done, the shake's object serves the next one.
-        t.DoShakePosition(0.2f, new Vector3(0.1f), 40, 90f, false, false).OnComplete(_resetShaken).SetRecyclable();
-    }
-
-    private static void ResetCamera(Transform camera)
-    {
-        if (!IsAlive(camera)) return;
-        camera.LocalPosition = CameraLocalPosition;
-        camera.Rotation = CameraRotation;
-    }
+    private void OnBlockAdded(Block block, bool isSame) => _perfectFit.OnBlockAdded(_gameMode, block, isSame);
 
     private void OnPlayerFinished(PlayerFinishedEventArgs args)
     {
-        OnCollectedCurrency(args.Amount);
-        OnCollectedPacket(1);
+        _rewards.AddCurrency(args.Amount);
+        _rewards.AddPacket(1);
         ParticleCreator.Create(EffectTemplates.Dollars, args.Player.Transform.Position);
     }
 
@@ -417,27 +352,7 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
         LevelCompleting?.Invoke(new LevelCompletingEventArgs());
     }
 
-    private void OnDancing()
-    {
-        AudioService.Play(ApplauseSound, 1);
-        StartTask(TaskUtil.WaitAndDo(ConfettiDelay, PlayScoringConfetti));
-    }
-
-    private void PlayScoringConfetti()
-    {
-        var blocks = _gameMode?.Blocks;
-        if (blocks is null || blocks.Count == 0) return;
-        var block = blocks[blocks.Count - 1];
-        if (!IsAlive(block)) return;
-        var manager = ConfettiManager.Instance;
-        if (manager is null) return;
-        float y = block.Transform.Position.Y;
-        var rotation = Transform.FromEuler(ConfettiEuler);
-        var ember = manager.Play(ConfettiType.Ember, new Vector3(block.MinX, y, block.MaxZ));
-        if (ember is not null) ember.Transform.Rotation = rotation;
-        var moon = manager.Play(ConfettiType.Moon, new Vector3(block.MaxX, y, block.MaxZ));
-        if (moon is not null) moon.Transform.Rotation = rotation;
-    }
+    private void OnDancing() => _celebration.OnDancing();
 
     private void OnGameCompleted(GameCompletedEventArgs args)
     {
@@ -446,10 +361,10 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
         var completed = new LevelCompletedEventArgs
         {
             IsSucceed = args.Succeed,
-            Collected = _collectedData,
+            Collected = _rewards.Collected,
             LevelID = PlayerData.Level.Data.ID,
             ElapsedTime = (int)(_elapsedTimer?.Value ?? 0f),
-            EndBody = _collectedData.Packet,
+            EndBody = _rewards.Collected.Packet,
             MaxBody = GetMaxBody(),
             MaxScore = args.Succeed ? GetMaxScore() : 0,
         };
@@ -458,46 +373,11 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
         LevelCollections.AtLevelEnd();
     }
 
-    // ------------------------------------------------------------------ awards
-
-    private void OnCollectedCurrency(int amount)
-    {
-        Collected?.Invoke(new CurrencyCollectedObject { Amount = amount });
-        PlayerData.Collected.TotalCurrency += amount;
-        _collectedData.Currency += amount;
-    }
-
-    private void OnCollectedPacket(int amount)
-    {
-        Collected?.Invoke(new PacketCollectedObject { Amount = amount });
-        _collectedData.Packet += amount;
-        // The treasure is a member of the collected record: a change to it saves nothing by itself, and the last
-        // parcel of a level is followed by no coin whose save would carry it.
-        var collected = PlayerData.Collected;
-        collected.Treasure.Current += amount;
-        JsonPrefs.Save(collected);
-    }
-
     /// <summary>The highest amount of the last placed block: the scoring block once the level is done.</summary>
-    public int GetMaxScore()
-    {
-        var blocks = _gameMode?.Blocks;
-        if (blocks is null || blocks.Count == 0) return 0;
-        return blocks[blocks.Count - 1] is ScoringBlock scoring ? scoring.GetMaxAmount() : 0;
-    }
+    public int GetMaxScore() => LevelRewards.MaxScore(_gameMode);
 
     /// <summary>Every runner that can join the crowd: the starting rows and one full row per player block.</summary>
-    public int GetMaxBody()
-    {
-        var data = PlayerData.Level.Data;
-        int body = data.PlayerRow * data.Pieces;
-        var steps = _creator?.NextDatas;
-        if (steps is null) return body;
-        foreach (var step in steps)
-            foreach (var record in step)
-                if (record is PlayerBlockData) body += data.Pieces;
-        return body;
-    }
+    public int GetMaxBody() => LevelRewards.MaxBody(_creator);
 
     // ------------------------------------------------------------------ settings, boosters, admin
 
@@ -526,36 +406,15 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
     // ------------------------------------------------------------------ customization and treasure
 
     /// <summary>The pedestal while the customization view is open; the screen turns it when dragged.</summary>
-    public Block? CustomizationBlock => _customizationBlock;
+    public Block? CustomizationBlock => _pedestal.Block;
 
     public void Customization(bool isOpen)
     {
-        var camera = Camera.Main;
-        var first = _gameMode is { Blocks.Count: > 0 } ? _gameMode.Blocks[0] : null;
         if (isOpen)
         {
-            // Opening twice would leave a second pedestal and light behind for good.
-            if (_customizationBlock is not null && IsAlive(_customizationBlock)) return;
-            camera?.Transform.DoMove(CustomizationCameraPosition, CustomizationCameraDuration);
-            // A staged treasure's object and light are not the pedestal's: take them away first.
-            if (IsAlive(_customizationObject)) Destroy(_customizationObject);
-            _customizationObject = null;
-            if (IsAlive(_customizationSpot)) Destroy(_customizationSpot);
-            var at = first?.Transform.Position ?? Vector3.Zero;
-            _customizationSpot = Resources.Instantiate(EffectTemplates.CustomizationSpot);
-            // Above and in front of the pedestal, aimed at the middle of the shown item.
-            _customizationSpot.Transform.Position = new Vector3(at.X, CustomizationSpotHeight, at.Z - CustomizationSpotBack);
-            _customizationSpot.Transform.LookAt(new Vector3(at.X, CustomizationSpotAim, at.Z));
-            var pedestal = BlockFactory.Create(new CustomizationBlockData { Width = 3 });
-            if (_customizationObjectContainer is not null) pedestal.Transform.SetParent(_customizationObjectContainer.Transform, false);
-            pedestal.Transform.Position = new Vector3(at.X, -GameMode.BLOCK_HEIGHT, at.Z);
-            GameUtil.Show(pedestal.Transform, 0f);
-            _customizationBlock = pedestal;
-            if (first is not null) _gameMode!.HideBlock(first, null);
-            _gameMode?.HidePlayers();
+            _pedestal.Open(_gameMode);
             return;
         }
-
         var customization = PlayerData.Customization;
         if (_gameMode is not null && PlayerFactory.LastCreatedPlayerID != customization.SelectedCharacterID)
         {
@@ -564,128 +423,23 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
         }
         if (PacketFactory.LastCreatedPacketID != customization.SelectedPacketID)
             UpdatedPacket?.Invoke(customization.SelectedPacketID);
-        camera?.Transform.DoMove(PlayCameraPosition, CustomizationCameraDuration);
-        var block = _customizationBlock;
-        _customizationBlock = null;
-        var shown = _customizationObject;
-        _customizationObject = null;
-        var spot = _customizationSpot;
-        _customizationSpot = null;
-        if (block is not null)
-        {
-            GameUtil.Hide(block.Transform, -GameMode.BLOCK_HEIGHT, () =>
-            {
-                if (IsAlive(shown)) Destroy(shown);
-                if (IsAlive(spot)) Destroy(spot);
-                if (IsAlive(block)) block.Destruct();
-            });
-        }
-        else
-        {
-            if (IsAlive(shown)) Destroy(shown);
-            if (IsAlive(spot)) Destroy(spot);
-        }
-        if (first is not null) _gameMode!.ShowBlock(first, null);
-        _gameMode?.ShowPlayers();
+        _pedestal.Close(_gameMode);
     }
 
-    public void CustomizationCreate(ICustomizationCreator creator)
-    {
-        ArgumentNullException.ThrowIfNull(creator);
-        if (IsAlive(_customizationObject)) Destroy(_customizationObject);
-        _customizationObject = creator.GetObject();
-        if (_customizationObject is not null && _customizationBlock is not null)
-        {
-            _customizationObject.Transform.SetParent(_customizationBlock.Transform, false);
-            // Items are placed relative to the pedestal's top face, which lies above the block's origin.
-            _customizationObject.Transform.LocalPosition += new Vector3(0f, PedestalTop(_customizationBlock), 0f);
-        }
-    }
-
-    /// <summary>Height of the block's top face above its origin.</summary>
-    private static float PedestalTop(Block block)
-    {
-        float top = 0f;
-        float origin = block.Transform.Position.Y;
-        var pieces = block.Pieces;
-        for (int i = 0; i < pieces.Count; i++)
-        {
-            var renderer = pieces[i].GetComponent<MeshRenderer>();
-            if (renderer?.Mesh is null) continue;
-            renderer.GetWorldBounds(out _, out var max);
-            top = MathF.Max(top, max.Y - origin);
-        }
-        return top;
-    }
+    public void CustomizationCreate(ICustomizationCreator creator) => _pedestal.Show(creator);
 
     /// <summary>
     /// Stages a treasure of the collected record's type in the treasure container and returns its item; a
     /// type without a creator stages nothing and returns the item staged last.
     /// </summary>
-    public ItemData? CreateTreasure()
-    {
-        var type = PlayerData.Collected.Treasure.Type;
-        var attribute = Enum.IsDefined(type) ? type.GetCustomAttribute<TreasureCreatorAttribute>() : null;
-        if (attribute is null) return _treasureItemData;
-        AudioService.Play((int)AudioType.Treasure, 1);
-        // A new creator does not know what an earlier one staged: take the old treasure and light away first.
-        if (IsAlive(_customizationObject)) Destroy(_customizationObject);
-        _customizationObject = null;
-        if (IsAlive(_customizationSpot)) Destroy(_customizationSpot);
-        _customizationSpot = Resources.HasTemplate(EffectTemplates.CustomizationSpot) ? Resources.Instantiate(EffectTemplates.CustomizationSpot) : null;
-        _treasureCreator = (TreasureCreator)Activator.CreateInstance(attribute.Type, attribute.Parameters)!;
-        var item = _treasureCreator.Random(-1);
-        _treasureItemData = item;
-        _treasureCreator.Create(item);
-        _customizationObject = _treasureCreator.GetObject();
-        if (_customizationObject is not null && _treasureContainer is not null)
-            _customizationObject.Transform.SetParent(_treasureContainer.Transform, false);
-        // The template stands at the world origin, far from the stage: light the treasure as the pedestal is lit.
-        if (_customizationSpot is not null)
-        {
-            var at = _customizationObject?.Transform.Position ?? _treasureContainer?.Transform.Position ?? Vector3.Zero;
-            _customizationSpot.Transform.Position = new Vector3(at.X, at.Y + CustomizationSpotHeight, at.Z - CustomizationSpotBack);
-            _customizationSpot.Transform.LookAt(new Vector3(at.X, at.Y + CustomizationSpotAim, at.Z));
-        }
-        return item;
-    }
+    public ItemData? CreateTreasure() => _treasure.Create();
 
     /// <summary>Awards the staged treasure: it celebrates, becomes owned and is selected.</summary>
-    public void ClaimTreasure()
-    {
-        var item = _treasureItemData;
-        if (_treasureCreator is null || item is null) return;
-        _treasureCreator.Claim();
-        var uiCamera = GameObject.FindWithTag(TreasureStage.UICameraTag);
-        if (uiCamera is not null) ConfettiManager.Instance?.Play(ConfettiType.StarUI, uiCamera.Transform.Position + Vector3.UnitZ);
-        // Awarded as its own kind, so a stored parcel treasure cannot name a parcel as a character.
-        var customization = PlayerData.Customization;
-        switch (item)
-        {
-            case CharacterItemData:
-                customization.AddCharacter(item.ID);
-                customization.SelectedCharacterID = item.ID;
-                break;
-            case PacketItemData:
-                customization.AddPacket(item.ID);
-                customization.SelectedPacketID = item.ID;
-                break;
-            case DanceItemData:
-                customization.AddDance(item.ID);
-                customization.SelectedDanceID = item.ID;
-                break;
-        }
-    }
+    public void ClaimTreasure() => _treasure.Claim();
 
     /// <summary>Drops the staged treasure: it stays shown, disappointed.</summary>
-    public void LostTreasure() => _treasureCreator?.Lost();
+    public void LostTreasure() => _treasure.Lost();
 
     /// <summary>Removes the staged object and its light; the creator and item stay until the next treasure.</summary>
-    public void ClearTreasure()
-    {
-        if (IsAlive(_customizationObject)) Destroy(_customizationObject);
-        _customizationObject = null;
-        if (IsAlive(_customizationSpot)) Destroy(_customizationSpot);
-        _customizationSpot = null;
-    }
+    public void ClearTreasure() => _treasure.Clear();
 }

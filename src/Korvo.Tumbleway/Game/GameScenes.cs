@@ -110,8 +110,8 @@ public static class GameScenes
         rig.Transform.Position = new Vector3(0f, -2.3f, -3f);
         rig.Transform.Rotation = Transform.FromEuler(-60f, 0f, 0f);
         var cameraObject = new GameObject(MainCameraName, rig.Transform) { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.LocalPosition = GameManager.CameraLocalPosition;
-        cameraObject.Transform.Rotation = Transform.FromEuler(GameManager.CameraEuler);
+        cameraObject.Transform.LocalPosition = CameraShake.RestPosition;
+        cameraObject.Transform.Rotation = Transform.FromEuler(CameraShake.RestEuler);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.Near = 0.3f;

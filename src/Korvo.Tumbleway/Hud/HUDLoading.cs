@@ -18,11 +18,5 @@ public static class HUDLoading
         var hud = new HUDStateManager();
         wrapper.HUD = hud;
         hud.State = new HUDMenuState(wrapper);
-        // The play screen is looked up, shown and hidden once within this frame, so nothing of it is drawn: its
-        // first showing, meeting its code and data for the first time, made the first level's start frame ~75 µs
-        // longer, and its view's lookup is kept for the states after it.
-        var play = new HUDPlayState(wrapper);
-        play.Begin();
-        play.End();
     }
 }

@@ -76,11 +76,4 @@ public sealed class LevelData
         if (Boosters is not null && !Boosters.TrueForAll(Enum.IsDefined)) return nameof(Boosters);
         return null;
     }
-
-    public LevelData Clone()
-    {
-        var copy = (LevelData)MemberwiseClone();
-        copy.Boosters = Boosters is null ? null : new List<BoosterType>(Boosters);
-        return copy;
-    }
 }

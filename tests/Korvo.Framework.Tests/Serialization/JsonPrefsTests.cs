@@ -120,16 +120,18 @@ public sealed class JsonPrefsTests : IDisposable
     }
 
     [Fact]
-    public void A_rehearsal_stores_nothing_even_after_the_record_changed()
+    public void A_save_stores_the_record_as_it_was_then_and_a_later_change_stores_nothing_until_saved_again()
     {
         var record = JsonPrefs.Read<CounterPrefs>();
-        string stored = _store.Get(Key)!;
+        record.Level = 5;
+        JsonPrefs.Save(record);
+        string saved = _store.Get(Key)!;
         record.Level = 9;
 
-        JsonPrefs.Rehearse();
-
-        Assert.Equal(stored, _store.Get(Key));
-        Assert.Equal(1, JsonPrefs.Read<CounterPrefs>().Level);
+        Assert.Equal(saved, _store.Get(Key));
+        Assert.Equal(5, new JsonSerializer().Deserialize<CounterPrefs>(saved)!.Level);
+        JsonPrefs.Save(record);
+        Assert.Equal(9, new JsonSerializer().Deserialize<CounterPrefs>(_store.Get(Key)!)!.Level);
     }
 
     private sealed class FailingReads(IKeyValueStore inner) : IKeyValueStore

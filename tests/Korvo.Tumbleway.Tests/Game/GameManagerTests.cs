@@ -45,7 +45,7 @@ public sealed class GameManagerTests
         Assert.Equal(24 * 25 / 2, PlayerData.Collected.TotalCurrency - startTotal);
         Assert.Equal(24 * 25 / 2, scope.Game.CollectedData.Currency);
         Assert.Equal(Enumerable.Range(1, 24).Select(n => $"x{n} <sprite index=0>"), labels);
-        var series = scope.Audio.Played.Where(i => i >= GameManager.PerfectFitSound && i <= 25).ToList();
+        var series = scope.Audio.Played.Where(i => i >= PerfectFitEffects.FirstSound && i <= 25).ToList();
         Assert.Equal(Enumerable.Range(4, 15), series.Take(15));
         Assert.Equal(new[] { 24, 25, 25, 25 }, series.Skip(20));
     }
@@ -138,7 +138,7 @@ public sealed class GameManagerTests
         Assert.Equal(scope.Game.CollectedData.Currency, completed.Collected.Currency);
         Assert.Equal(5, completed.Collected.Packet);
         Assert.InRange(done - dancing, 2f, 2f + 3f / 60f);
-        Assert.Contains(GameManager.ApplauseSound, scope.Audio.Played);
+        Assert.Contains(FinishCelebration.ApplauseSound, scope.Audio.Played);
         Assert.Equal(LevelStatus.Succeed, PlayerData.Level.Status);
         Assert.Equal(5, PlayerData.Collected.Treasure.Current);
     }

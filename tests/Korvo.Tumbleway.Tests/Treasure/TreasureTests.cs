@@ -71,6 +71,32 @@ public sealed class TreasureTests
     }
 
     [Fact]
+    public void TheCustomizationViewTakesAStagedTreasureAwayAndAnotherTreasureTakesThePedestalsItemAndLight()
+    {
+        using var g = new Stage();
+        var container = g.Game.TreasureContainer!;
+        g.Game.CreateTreasure();
+
+        g.Game.Customization(true);
+        g.Frames(1);
+        Assert.Equal(0, container.Transform.ChildCount);
+        var pedestalLight = Assert.Single(World.Current.FindObjectsOfType<Light>(), l => l.Type == LightType.Spot);
+
+        g.Game.CreateTreasure();
+        g.Frames(1);
+        Assert.Equal(1, container.Transform.ChildCount);
+        var light = Assert.Single(World.Current.FindObjectsOfType<Light>(), l => l.Type == LightType.Spot);
+        Assert.NotSame(pedestalLight, light);
+
+        // Closing the view takes away what is shown, whichever put it there.
+        g.Game.Customization(false);
+        g.Frames(60);
+        Assert.Equal(0, container.Transform.ChildCount);
+        Assert.DoesNotContain(World.Current.FindObjectsOfType<Light>(), l => l.Type == LightType.Spot);
+        Assert.Null(g.Game.CustomizationBlock);
+    }
+
+    [Fact]
     public void GivingUpKeepsTheCharacterLockedAndATypeWithoutCreatorReturnsTheLastItem()
     {
         using var g = new Stage();
