@@ -159,7 +159,7 @@ public class GameAnalyticsManager : BaseBehaviour
 
     private void NewProgressionEvent(GAProgressionStatus status, string progression01, string progression02, int score)
     {
-        string what = "progression " + status.Name() + " " + progression01 + ":" + progression02;
+        string what = "progression " + status.ToString() + " " + progression01 + ":" + progression02;
         if (IsOff(what)) return;
         Log.Info("GameAnalytics " + what);
         GameAnalyticsSdk.NewProgressionEvent(status, progression01, progression02, score);

@@ -26,7 +26,7 @@ public static class GameAnalyticsSdk
         Send("design", eventName, ("value", eventValue));
 
     public static void NewProgressionEvent(GAProgressionStatus status, string progression01, string progression02, int score) =>
-        Send("progression", status.Name(), ("progression01", progression01), ("progression02", progression02), ("score", score));
+        Send("progression", status.ToString(), ("progression01", progression01), ("progression02", progression02), ("score", score));
 
     public static void NewErrorEvent(GAErrorSeverity severity, string message) =>
         Send("error", severity.ToString(), ("message", message));

@@ -196,8 +196,4 @@ public sealed class AnalyticsTests
     [InlineData(123456, "123456")]
     public void Level_numbers_are_written_with_at_least_five_digits(int level, string text) =>
         Assert.Equal(text, GameAnalyticsManager.LevelText(level));
-
-    [Fact]
-    public void Progression_statuses_are_written_by_their_member_names() =>
-        Assert.All(Enum.GetValues<GAProgressionStatus>().Append((GAProgressionStatus)9), s => Assert.Equal(s.ToString(), s.Name()));
 }
