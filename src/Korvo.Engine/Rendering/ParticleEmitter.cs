@@ -254,32 +254,8 @@ public sealed class ParticleEmitter : Behaviour, IRegistryItem
         var particles = _particles;
         // Colours or sizes left by a curve that is gone go back to the start values first; the
         // loop then only touches what a curve drives.
-        if (colors is null && !_colorsAtStart) for (int i = 0; i < count; i++) particles[i].Color = particles[i].StartColor;
-        if (sizes is null && !_sizesAtStart) for (int i = 0; i < count; i++) particles[i].Size = particles[i].StartSize;
-        count = colors is not null
-            ? sizes is not null ? AgeColorsAndSizes(particles, count, dt, accel, drag, colors, sizes) : AgeColors(particles, count, dt, accel, drag, colors)
-            : sizes is not null ? AgeSizes(particles, count, dt, accel, drag, sizes) : AgePlain(particles, count, dt, accel, drag);
-        _colorsAtStart = colors is null;
-        _sizesAtStart = sizes is null;
-        ParticleCount = count;
-    }
-
-    // One loop per set of curves, so the per-particle body carries no tests of the emitter's set-up.
-    private static int AgePlain(Particle[] particles, int count, float dt, Vector3 accel, float drag) =>
-        Age(particles, count, dt, accel, drag, null, null, withColors: false, withSizes: false);
-
-    private static int AgeColors(Particle[] particles, int count, float dt, Vector3 accel, float drag, Color[] colors) =>
-        Age(particles, count, dt, accel, drag, colors, null, withColors: true, withSizes: false);
-
-    private static int AgeSizes(Particle[] particles, int count, float dt, Vector3 accel, float drag, float[] sizes) =>
-        Age(particles, count, dt, accel, drag, null, sizes, withColors: false, withSizes: true);
-
-    private static int AgeColorsAndSizes(Particle[] particles, int count, float dt, Vector3 accel, float drag, Color[] colors, float[] sizes) =>
-        Age(particles, count, dt, accel, drag, colors, sizes, withColors: true, withSizes: true);
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int Age(Particle[] particles, int count, float dt, Vector3 accel, float drag, Color[]? colors, float[]? sizes, bool withColors, bool withSizes)
-    {
+        if (colors is null && !_colorsAtStart) for (int k = 0; k < count; k++) particles[k].Color = particles[k].StartColor;
+        if (sizes is null && !_sizesAtStart) for (int k = 0; k < count; k++) particles[k].Size = particles[k].StartSize;
         int i = 0;
         while (i < count)
         {
@@ -293,15 +269,17 @@ public sealed class ParticleEmitter : Behaviour, IRegistryItem
             p.Velocity = p.Velocity * drag + accel;
             p.Position += p.Velocity * dt;
             p.Rotation += p.AngularVelocity * dt;
-            if (withColors || withSizes)
+            if (colors is not null || sizes is not null)
             {
                 float t = p.Age / p.Lifetime;
-                if (withColors) p.Color = p.StartColor * Sample(colors!, t);
-                if (withSizes) p.Size = p.StartSize * Sample(sizes!, t);
+                if (colors is not null) p.Color = p.StartColor * Sample(colors, t);
+                if (sizes is not null) p.Size = p.StartSize * Sample(sizes, t);
             }
             i++;
         }
-        return count;
+        _colorsAtStart = colors is null;
+        _sizesAtStart = sizes is null;
+        ParticleCount = count;
     }
 
     private bool Spawn(in Matrix4x4 world, Quaternion turn)

@@ -1,6 +1,6 @@
 namespace Korvo.Tumbleway;
 
-/// <summary>The game mode's outcome; one record is reused for the whole run.</summary>
+/// <summary>The game mode's outcome, one record per level end.</summary>
 public sealed class GameCompletedEventArgs
 {
     public bool Succeed;

@@ -52,8 +52,6 @@ public abstract class GameMode : BaseBehaviour, IBlockGameMode
     private bool _isStarted;
     private int _piecesCount;
     private int _playerRowCount;
-    private readonly GameCompletedEventArgs _gameCompletedEventArgs = new();
-    private readonly GameCompletingEventArgs _gameCompletingEventArgs = new();
     private readonly List<Block> _blocks = new();
     private Block _currentBlock = null!;
     private Size _size;
@@ -161,8 +159,6 @@ public abstract class GameMode : BaseBehaviour, IBlockGameMode
     {
         _isStarted = true;
         StartSafeTask(Opening(), null);
-        // As fresh records would be (the mode's own, made with it): not made again in the level's first frame.
-        _gameCompletedEventArgs.Succeed = false;
         Began?.Invoke();
         return true;
     }
@@ -459,7 +455,7 @@ public abstract class GameMode : BaseBehaviour, IBlockGameMode
     {
         _lastPlayerPositions = new List<Vector3>();
         _isGameCompleted = true;
-        Completing?.Invoke(_gameCompletingEventArgs);
+        Completing?.Invoke(new GameCompletingEventArgs());
         yield return new WaitForSeconds(CompletingTime);
     }
 
@@ -473,11 +469,10 @@ public abstract class GameMode : BaseBehaviour, IBlockGameMode
 
     private IEnumerator GameCompleted(bool succeed)
     {
-        _gameCompletedEventArgs.Succeed = succeed;
         var closing = OnGameCompleted(succeed);
         while (closing.MoveNext()) yield return closing.Current;
         if (succeed) yield return new WaitForSeconds(DANCE_TIME);
-        Completed?.Invoke(_gameCompletedEventArgs);
+        Completed?.Invoke(new GameCompletedEventArgs { Succeed = succeed });
     }
 
     private IEnumerator CompleteWhenFree()

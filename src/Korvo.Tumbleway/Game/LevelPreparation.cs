@@ -5,8 +5,8 @@ namespace Korvo.Tumbleway;
 
 /// <summary>
 /// Builds, while a level is prepared in the menu, what it would otherwise build while it plays: the pooled
-/// row blocks and pieces of its steps, the waiting runners and their parcels, effects and the popups that
-/// open when it ends. Building them mid-level made its slowest frames and most of its garbage.
+/// row blocks and pieces of its steps, the waiting runners and their parcels, and the bursts of effects.
+/// Building them mid-level made its slowest frames and most of its garbage.
 /// </summary>
 public sealed class LevelPreparation
 {
@@ -15,7 +15,6 @@ public sealed class LevelPreparation
     private const int MaxBurstsAhead = 64;
     private const int FewBurstsAhead = 4;
     private const int MaxHoldersAhead = 12;
-    private const int LabelsAhead = 4;
     // Pieces and trigger volumes of a row block of up to ten lanes.
     private const int RowChildren = 16;
 
@@ -90,8 +89,6 @@ public sealed class LevelPreparation
         Block.PrebuildVolumes(volumes);
         // A cut off each side of a step, each falling for seconds while the next steps are played.
         Block.PrebuildHolders(Math.Min(2 * steps.Count, MaxHoldersAhead));
-        // The label over a perfect fit shows for longer than a step takes.
-        if (Resources.HasTemplate(EffectTemplates.PerfectFit)) ScenePool.Prebuild(EffectTemplates.PerfectFit, Math.Min(steps.Count, LabelsAhead), recyclable: true);
         _waitingRunners = runners;
         PrepareCrowd(crowd);
     }
@@ -103,9 +100,6 @@ public sealed class LevelPreparation
         PacketFactory.Prebuild(crowd + _waitingRunners);
         // The success popup flies one icon per delivered parcel.
         CollectManager.Prebuild<PacketCollectedGameObject>(crowd + _waitingRunners);
-        // One of the two popups opens in the frame the level ends.
-        PrebuildPopup(nameof(SuccessPopupView));
-        PrebuildPopup(nameof(GameOverPopupView));
         // A money burst for every perfect fit and every runner that arrives, which come in quick succession at the finish.
         ParticleCreator.Prebuild(EffectTemplates.Dollars, Math.Min(crowd + _waitingRunners, MaxBurstsAhead));
         ParticleCreator.Prebuild(EffectTemplates.Firework, FewBurstsAhead);
@@ -116,10 +110,5 @@ public sealed class LevelPreparation
             confetti.Prebuild(ConfettiType.Ember);
             confetti.Prebuild(ConfettiType.Moon);
         }
-    }
-
-    private static void PrebuildPopup(string template)
-    {
-        if (Resources.HasTemplate(template)) ScenePool.Prebuild(template, 1, recyclable: false);
     }
 }

@@ -162,38 +162,32 @@ public class EffectTests
         Assert.Equal(before, Tweens.ActiveCount);
     }
 
-    // A label from the pool goes back when its time is up and pops in again, with its new count, when shown next.
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void PerfectFitLabelShowsTheCoinPopsRisesAndFacesTheCamera(bool pooled)
+    // Each perfect fit gets a label of its own, which is gone (not kept switched off) once its time is up.
+    [Fact]
+    public void PerfectFitLabelShowsTheCoinPopsRisesFacesTheCameraAndEnds()
     {
         using var scene = new LevelScene();
         var camera = LevelScene.AddCamera(new Vector3(0, 10, 12));
-        PerfectFit? first = null;
-        for (int round = 0; round < (pooled ? 2 : 1); round++)
-        {
-            var label = pooled ? PerfectFit.Take() : Resources.Instantiate<PerfectFit>("PerfectFit");
-            if (round == 0) first = label;
-            else Assert.Same(first, label);
-            label.Transform.Position = new Vector3(0, 2, 0);
+        var label = PerfectFit.Take();
+        label.Transform.Position = new Vector3(0, 2, 0);
+        label.ShowCount(5);
+        Assert.Equal("x5 <sprite index=0>", label.Text);
+        Assert.Equal(new Vector3(0.1f), label.Transform.LocalScale);
 
-            if (pooled) label.ShowCount(5 + round);
-            else label.Text = "x5";
-            Assert.Equal($"x{5 + round} <sprite index=0>", label.Text);
-            Assert.Equal(new Vector3(0.1f), label.Transform.LocalScale);
+        scene.Seconds(0.5f);
+        Assert.True(label.Transform.Position.Y > 2.5f);
+        var toCamera = camera.Transform.Position - label.Transform.Position;
+        // Texts read from the side opposite their forward axis.
+        Assert.True(Vector3.Dot(Vector3.Normalize(toCamera), label.Transform.Forward) < -0.99f);
 
-            scene.Seconds(0.5f);
-            Assert.True(label.Transform.Position.Y > 2.5f);
-            var toCamera = camera.Transform.Position - label.Transform.Position;
-            // Texts read from the side opposite their forward axis.
-            Assert.True(Vector3.Dot(Vector3.Normalize(toCamera), label.Transform.Forward) < -0.99f);
-
-            scene.Seconds(0.75f);
-            Assert.Equal(1f, label.Transform.LocalScale.X, 2);
-            scene.Seconds(0.5f);
-            if (pooled) Assert.False(label.GameObject.ActiveInHierarchy);
-            else Assert.True(label.IsDestroyed);
-        }
+        var next = PerfectFit.Take();
+        Assert.NotSame(label, next);
+        scene.Seconds(0.75f);
+        Assert.Equal(1f, label.Transform.LocalScale.X, 2);
+        scene.Seconds(0.5f);
+        Assert.True(label.IsDestroyed);
+        Assert.False(next.IsDestroyed);
+        scene.Seconds(0.6f);
+        Assert.True(next.IsDestroyed);
     }
 }

@@ -41,8 +41,7 @@ public class PopupManager : SingletonBehaviour<PopupManager>, IPopupManager
         ArgumentNullException.ThrowIfNull(type);
         string name = type.Name;
         if (!Resources.HasTemplate(name)) throw new MissingResourceException(name + " not found.", name);
-        // One built ahead (a game prepares the popups its level ends with) wakes here as a new one would.
-        var go = ScenePool.TakeFree(name, _container!.Transform) ?? Resources.Instantiate(name, _container!.Transform);
+        var go = Resources.Instantiate(name, _container!.Transform);
         var view = FindView(go, type);
         if (view is null)
         {

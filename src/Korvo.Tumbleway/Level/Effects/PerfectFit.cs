@@ -25,9 +25,9 @@ public class PerfectFit : BaseBehaviour
         set { if (_text is not null) _text.Text = value + CoinSprite; }
     }
 
-    /// <summary>A label from the pool (a shown one goes back when its time is up), at the origin and popping in.</summary>
+    /// <summary>A new label at the origin, popping in; it destroys itself when its time is up.</summary>
     public static PerfectFit Take() =>
-        ScenePool.Take(EffectTemplates.PerfectFit).GetComponent<PerfectFit>()
+        Resources.Instantiate(EffectTemplates.PerfectFit).GetComponent<PerfectFit>()
         ?? throw new MissingResourceException($"Template \"{EffectTemplates.PerfectFit}\" has no label.", EffectTemplates.PerfectFit);
 
     /// <summary>Shows "x<paramref name="count"/>" with the coin icon.</summary>
@@ -37,7 +37,6 @@ public class PerfectFit : BaseBehaviour
         Text = "x" + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    // The pop-in runs each time the label appears: once for a fresh one, again for one from the pool.
     protected override void OnEnabled()
     {
         base.OnEnabled();
