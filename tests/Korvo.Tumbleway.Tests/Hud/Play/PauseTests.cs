@@ -183,6 +183,29 @@ public sealed class PauseTests
         Assert.NotEqual(frozen, Snapshot(mode));
     }
 
+    [Fact]
+    public void The_bot_resumes_a_level_paused_while_the_window_was_away_and_wins_it()
+    {
+        using var scene = new HudScene();
+        var host = scene.Host;
+        var run = new BotRun(1, 1f, 1, TextWriter.Null) { ThroughScreens = true };
+        run.Attach(host.World);
+        int playFrames = 0, awayFrames = 0;
+        bool pausedWhileAway = false;
+        for (int frame = 0; !run.IsDone; frame++)
+        {
+            Assert.True(frame < 60 * 60 * 5, "the bot did not finish the level");
+            host.Frame();
+            if (scene.HUD.State is not HUDPlayState { Pause: { } pause }) continue;
+            if (++playFrames == 120) host.World.SetApplicationPaused(true);
+            if (!host.World.IsApplicationPaused) continue;
+            pausedWhileAway |= pause.IsPaused;
+            if (++awayFrames == 180) host.World.SetApplicationPaused(false);
+        }
+        Assert.True(pausedWhileAway);
+        Assert.True(run.Results.Single().Succeeded, run.Results.Single().ToJson());
+    }
+
     public static TheoryData<string> AdKinds => new() { "interstitial", "rewarded video" };
 
     [Theory]
