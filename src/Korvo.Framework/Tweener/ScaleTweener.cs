@@ -12,6 +12,7 @@ public class ScaleTweener : BaseBehaviour, IScaleTweener
     private Ease _ease = Ease.Linear;
     private int _loop = 1;
     private LoopType _loopType = LoopType.Incremental;
+    private bool _unscaled;
     private Action? _raiseCompleted;
 
     public event Action? Completed;
@@ -22,6 +23,8 @@ public class ScaleTweener : BaseBehaviour, IScaleTweener
     public Ease Ease { get => _ease; set => _ease = value; }
     public int Loop { get => _loop; set => _loop = value; }
     public LoopType LoopType { get => _loopType; set => _loopType = value; }
+    /// <summary>Runs on real time, so interface that pops in while the game is paused still moves.</summary>
+    public bool Unscaled { get => _unscaled; set => _unscaled = value; }
 
     public void Execute(Vector3 scale)
     {
@@ -31,6 +34,7 @@ public class ScaleTweener : BaseBehaviour, IScaleTweener
             .SetDelay(_delay)
             .SetLoops(_loop, _loopType)
             .SetEase(_ease)
+            .SetUpdate(_unscaled)
             .OnComplete(_raiseCompleted ??= RaiseCompleted);
     }
 

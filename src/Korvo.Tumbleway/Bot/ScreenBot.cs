@@ -134,7 +134,10 @@ public sealed class ScreenBot : BaseBehaviour
                 if (StartsLevels && menu.SettingsPopup is null) Consider(menu.View.PlayButton, dt, null);
                 break;
             case HUDPlayState play:
-                if (play.SuccessPopup is { IsDestroyed: false } success) ChooseOnSuccess(success, dt);
+                // Paused while the window was away: once it is back, the bot resumes as a player would.
+                if (play.Pause is { IsPaused: true, SettingsPopup: null, Popup: { } pause } && !World.Current.IsApplicationPaused)
+                    Consider(pause.ResumeButton, dt, null);
+                else if (play.SuccessPopup is { IsDestroyed: false } success) ChooseOnSuccess(success, dt);
                 else if (play.GameOverPopup is { IsDestroyed: false } gameOver) ChooseOnGameOver(gameOver, dt);
                 break;
         }

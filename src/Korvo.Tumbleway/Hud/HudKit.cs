@@ -147,6 +147,8 @@ public static class HudKit
         var tweener = go.AddComponent<ScaleTweener>();
         tweener.Duration = duration;
         tweener.Ease = ease;
+        // Interface moves on real time: a popup opened over the paused level must still pop in.
+        tweener.Unscaled = true;
         return tweener;
     }
 

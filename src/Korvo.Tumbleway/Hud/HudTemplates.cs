@@ -137,7 +137,7 @@ public static class HudTemplates
     }
 
     /// <summary>The popup root (sized as its card, centred, popping in) with its card and title ribbon.</summary>
-    private static (GameObject Root, GameObject Card) PopupFrame<T>(Vector2 size, string title, Color ribbon) where T : Behaviour, new()
+    internal static (GameObject Root, GameObject Card) PopupFrame<T>(Vector2 size, string title, Color ribbon) where T : Behaviour, new()
     {
         var root = HudKit.Rect(typeof(T).Name, null, HudKit.Center, Vector2.Zero, size);
         root.AddComponent<T>();

@@ -62,6 +62,8 @@ public class DummyInsterstitial : UIBaseBehaviour
         base.Update();
         if (_isCompleted) return;
         // Real time: an ad runs on the player's clock, even while the game's clock is slowed or paused.
+        // The player is not watching while the window is away: the countdown waits for them.
+        if (Engine.World.Current.IsApplicationPaused) return;
         if (_time >= 0f) _time -= Engine.Time.UnscaledDeltaTime;
         else
         {

@@ -61,6 +61,8 @@ public class DummyRewardedVideo : UIBaseBehaviour
     {
         base.Update();
         if (_isCompleted) return;
+        // The player is not watching while the window is away: the countdown waits for them.
+        if (Engine.World.Current.IsApplicationPaused) return;
         if (_time >= 0f) _time -= Engine.Time.UnscaledDeltaTime;
         else
         {

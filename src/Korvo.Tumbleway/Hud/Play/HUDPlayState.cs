@@ -24,6 +24,7 @@ public sealed class HUDPlayState : State<PlayHUD>
     private SuccessPopupView? _successPopup;
     private ItemData? _treasureItemData;
     private CounterText[] _counters = Array.Empty<CounterText>();
+    private PauseController? _pause;
 
     public HUDPlayState(IWrapper manager) : base(manager) { }
 
@@ -32,6 +33,9 @@ public sealed class HUDPlayState : State<PlayHUD>
 
     /// <summary>The game-over popup while it is open.</summary>
     public GameOverPopupView? GameOverPopup => _gameOverPopup;
+
+    /// <summary>Pauses and resumes the level (Escape, the window going away, or any caller); none once the screen has ended.</summary>
+    public PauseController? Pause => _pause;
 
     /// <summary>The item the filled treasure offers, until it is taken.</summary>
     public ItemData? TreasureItem => _treasureItemData;
@@ -43,8 +47,14 @@ public sealed class HUDPlayState : State<PlayHUD>
 
     protected override void OnActivated(bool activated)
     {
-        if (!activated) return;
+        if (!activated)
+        {
+            _pause?.Unbind();
+            _pause = null;
+            return;
+        }
         var view = View;
+        _pause = PauseController.Attach(view, Manager);
         _counters = view.GetComponentsInChildren<CounterText>(includeInactive: true);
         var progress = view.LevelProgress;
         if (progress is not null)

@@ -18,6 +18,7 @@ public static class PlayTemplates
         Resources.RegisterTemplate(nameof(PlayHUD), BuildPlayHud);
         Resources.RegisterTemplate(nameof(SuccessPopupView), BuildSuccessPopup);
         CollectTemplates.Register();
+        PauseTemplates.Register();
     }
 
     public static GameObject BuildPlayHud()

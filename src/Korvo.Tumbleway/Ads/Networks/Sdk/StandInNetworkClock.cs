@@ -21,7 +21,8 @@ public sealed class StandInNetworkClock : Behaviour
 
     protected override void Update()
     {
-        // Real time: an ad's delays are the network's, not the game's.
+        // Real time: an ad's delays are the network's, not the game's; but a shown ad waits while the window is away.
+        if (World.Current.IsApplicationPaused) return;
         float dt = Time.UnscaledDeltaTime;
         StandInNetwork.First.Advance(dt);
         StandInNetwork.Second.Advance(dt);

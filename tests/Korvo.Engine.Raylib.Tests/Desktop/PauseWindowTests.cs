@@ -1,0 +1,62 @@
+using Korvo.Engine.Raylib.Tests.Window;
+using Korvo.Tumbleway;
+using Korvo.UI;
+using Xunit;
+using static Korvo.Engine.Raylib.Tests.Desktop.WindowMouse;
+
+namespace Korvo.Engine.Raylib.Tests.Desktop;
+
+/// <summary>
+/// The pause in the window: Escape during a level shows the pause popup over the stopped level, and a click on
+/// Resume lets it run on. With KORVO_DOCS_DIR set, the popup over the level is saved there.
+/// </summary>
+public sealed class PauseWindowTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "tumbleway-window-" + Guid.NewGuid().ToString("N"));
+    private readonly string? _docs = Environment.GetEnvironmentVariable("KORVO_DOCS_DIR");
+    private readonly GameWindowScope _scope = new();
+
+    public PauseWindowTests()
+    {
+        DataFolder.Path = _data;
+        Directory.CreateDirectory(_data);
+    }
+
+    public void Dispose()
+    {
+        _scope.Dispose();
+        DataFolder.ResetToDefault();
+        try { Directory.Delete(_data, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [WindowFact]
+    public void Escape_in_a_level_shows_the_pause_popup_and_Resume_lets_the_level_run_on()
+    {
+        using var host = new RaylibHost(new HostOptions { Width = 540, Height = 960, Audio = false });
+        var wrapper = GameWindow.BootToMenu(host);
+        var menu = host.World.FindObjectOfType<MenuHUD>(includeInactive: true)!;
+        Frames(host, 20);
+        Click(host, Center(menu.PlayButton!));
+        Until(host, () => wrapper.HUD!.State is HUDPlayState, 60, "the level");
+        var state = (HUDPlayState)wrapper.HUD!.State!;
+        Frames(host, 60);
+
+        host.World.Input.PressKey(Key.Escape);
+        host.Frame();
+        host.World.Input.ReleaseKey(Key.Escape);
+        var pause = state.Pause!;
+        Until(host, () => pause.IsPaused, 120, "the pause");
+        Frames(host, 30);
+        Assert.True(pause.Popup!.Visibility);
+        Assert.True(PopupManager.Instance!.IsGlassOn);
+        Assert.Equal(0f, Time.TimeScale);
+        DocsShot.Save(host, _docs, "pause.png");
+
+        Click(host, Center(pause.Popup.ResumeButton!));
+        Assert.False(pause.IsPaused);
+        Assert.False(PopupManager.Instance.IsGlassOn);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Same(state, wrapper.HUD.State);
+    }
+}
