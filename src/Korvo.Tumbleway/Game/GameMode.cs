@@ -209,7 +209,7 @@ public abstract partial class GameMode : BaseBehaviour, IBlockGameMode
         base.Update();
         if (!_isStarted) return;
         // A refused tap builds no step.
-        if (Input.PointerDown && !_isGameCompleted && _interactable) StartSafeTask(TakeStepRun(), null);
+        if ((Input.PointerDown || Input.ActionDown) && !_isGameCompleted && _interactable) StartSafeTask(TakeStepRun(), null);
         UpdatePlayersSpeed();
         CameraFallowPlayers();
     }

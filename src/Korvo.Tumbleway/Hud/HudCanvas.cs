@@ -32,6 +32,7 @@ public static class HudCanvas
         var canvasObject = new GameObject(CanvasName, null, rect: true);
         canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<CanvasScaler>();
+        FocusNavigator.For(World.Current).RingColor = HudKit.Gold;
 
         var safe = HudKit.Stretched("SafeArea", canvasObject.Transform);
         // Every screen moves above the banner while it shows, so no button lies under it.
