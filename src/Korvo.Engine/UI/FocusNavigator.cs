@@ -106,7 +106,8 @@ public sealed class FocusNavigator : IWorldSystem
         EnsureRing();
         if (!_ringRoot!.ActiveSelf) _ringRoot.SetActive(true);
         var rect = ((RectTransform)focused.Transform).ScreenRect;
-        float margin = 4f + 0.08f * MathF.Min(rect.Width, rect.Height);
+        // A small gap between button and ring keeps the button's own edge readable.
+        float margin = 6f + 0.12f * MathF.Min(rect.Width, rect.Height);
         var size = new Vector2(rect.Width + 2 * margin, rect.Height + 2 * margin);
         var ring = (RectTransform)_ring!.Transform;
         var at = _ringCanvas!.ScreenToCanvas(rect.Center);
