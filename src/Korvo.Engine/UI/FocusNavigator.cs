@@ -171,6 +171,8 @@ public sealed class FocusNavigator : IWorldSystem
         if (!IsLive(s) || s is not IPointerClickHandler || !s!.IsInteractable() || s.Transform is not RectTransform rt) return false;
         var rect = rt.ScreenRect;
         if (rect.Width < 1 || rect.Height < 1) return false;
+        // What cannot be seen cannot be chosen: a transparent tap target stays a secret.
+        if (s.TargetGraphic is { } g && g.Color.A <= 0.01f) return false;
         if (rect.Width * rect.Height >= BackdropShare * Screen.Width * Screen.Height) return false;
         var hit = _events.HitTest(rect.Center);
         return EventSystem.Find<IPointerClickHandler>(hit) == s.GameObject;

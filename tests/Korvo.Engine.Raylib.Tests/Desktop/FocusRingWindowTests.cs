@@ -55,10 +55,17 @@ public sealed class FocusRingWindowTests : IDisposable
         Press(host, Korvo.Engine.Key.Enter);
         var game = host.World.FindObjectOfType<GameManager>()!;
         Until(host, () => wrapper.HUD!.State is HUDPlayState && game.Mode!.IsStarted && game.Mode.Interactable, 300, "the level");
-        Frames(host, 60);
-        int step = game.Mode!.Step;
-        Press(host, Korvo.Engine.Key.Space);
-        Until(host, () => game.Mode.Step > step, 120, "a throw from Space");
+        var mode = game.Mode!;
+        Until(host, () => mode.CurrentRow.Count > 0 && mode.Creator.IsAvailable(mode.Step), 600, "the first row");
+        Frames(host, 30);
+        int step = mode.Step;
+        var focusBefore = FocusNavigator.Current!.Focused?.GameObject.Name;
+        host.World.Input.PressKey(Korvo.Engine.Key.Space);
+        host.Frame();
+        var diag = $"action {host.World.Input.ActionDown}, focus before {focusBefore}, after {FocusNavigator.Current!.Focused?.GameObject.Name}, pointer {host.World.Input.PointerPosition}";
+        host.World.Input.ReleaseKey(Korvo.Engine.Key.Space);
+        host.Frame();
+        Until(host, () => mode.Step > step, 120, () => $"a throw from Space ({diag}; focus {FocusNavigator.Current!.Focused?.GameObject.Name}, step {mode.Step}, interactable {mode.Interactable}, completed {mode.IsGameCompleted})");
     }
 
     private static bool IsGold(RColor c) => c.R > 220 && c.G > 150 && c.G < 225 && c.B < 130;

@@ -90,6 +90,8 @@ public sealed class NoMouseTests
         {
             pad.Step();
             Assert.True(nav.Focused!.Transform.IsChildOf(popup.Transform), $"focus left the popup for {nav.Focused.GameObject.Name}");
+            // The admin mode's invisible tap target stays a secret.
+            Assert.NotEqual(nameof(AdminButton), nav.Focused.GameObject.Name);
         }
 
         pad.Back();
