@@ -50,6 +50,12 @@ public sealed class FocusNavigator : IWorldSystem
     /// <summary>The ring's colour; the game sets its accent.</summary>
     public Color RingColor { get; set; } = new(1f, 0.79f, 0.24f);
 
+    /// <summary>
+    /// Whether the game takes the action itself now (a level running, where Space, Enter and A throw): the focus
+    /// then hides and leaves the action alone, even with a tappable banner on the screen.
+    /// </summary>
+    public Func<bool>? ActionClaimed { get; set; }
+
     /// <summary>The focused button while the focus shows, else none.</summary>
     public Selectable? Focused => _keyMode && IsLive(_focused) ? _focused : null;
 
@@ -67,6 +73,13 @@ public sealed class FocusNavigator : IWorldSystem
         _events.Layout.EnsureBuilt();
         // Space and Enter are typing now, not the action.
         if (_events.IsEditingText) { input.ConsumeAction(); Release(false); return; }
+
+        if (ActionClaimed?.Invoke() == true)
+        {
+            Release(false);
+            _focused = null;
+            return;
+        }
 
         var direction = Direction(input);
         bool tab = input.GetKeyDown(Key.Tab);
@@ -169,6 +182,7 @@ public sealed class FocusNavigator : IWorldSystem
     private bool IsReachable(Selectable? s)
     {
         if (!IsLive(s) || s is not IPointerClickHandler || !s!.IsInteractable() || s.Transform is not RectTransform rt) return false;
+        if (s.GameObject.GetComponent<FocusSkip>() is { Enabled: true }) return false;
         var rect = rt.ScreenRect;
         if (rect.Width < 1 || rect.Height < 1) return false;
         // What cannot be seen cannot be chosen: a transparent tap target stays a secret.

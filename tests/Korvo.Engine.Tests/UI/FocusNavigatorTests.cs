@@ -131,6 +131,37 @@ public sealed class FocusNavigatorTests
     }
 
     [Fact]
+    public void While_the_game_claims_the_action_the_focus_hides_and_skipped_controls_never_take_it()
+    {
+        using var g = new Grid();
+        g.BottomLeft.GameObject.AddComponent<FocusSkip>();
+        int clicks = 0;
+        g.Main.OnClick.AddListener(() => clicks++);
+        var nav = FocusNavigator.Current!;
+        g.Host.PressKey(Key.Tab);
+        Assert.Same(g.Main, g.Focused);
+        g.Host.PressKey(Key.Up);
+        Assert.Same(g.BottomRight, g.Focused);
+
+        bool claimed = true;
+        nav.ActionClaimed = () => claimed;
+        var input = g.Host.World.Input;
+        input.PressKey(Key.Enter);
+        g.Host.Frame();
+        Assert.True(input.ActionDown);
+        Assert.Null(g.Focused);
+        input.ReleaseKey(Key.Enter);
+        g.Host.PressKey(Key.Down);
+        Assert.Null(g.Focused);
+
+        // Given back, the focus returns on the main button.
+        claimed = false;
+        g.Host.Frame();
+        Assert.Same(g.Main, g.Focused);
+        Assert.Equal(0, clicks);
+    }
+
+    [Fact]
     public void Back_presses_the_reachable_back_button_and_takes_the_escape_from_the_others()
     {
         using var g = new Grid();

@@ -40,6 +40,10 @@ public sealed class NoMouseTests
         host.RunUntilOrThrow(() => scene.HUD.State is HUDPlayState && scene.Wrapper!.Game.Mode!.IsStarted, "the level", 60 * 5);
         // The level's screen has no buttons: the focus goes with the menu, and the action keys throw.
         host.RunUntilOrThrow(() => nav.Focused is null, "the focus to leave with the menu", 60 * 2);
+        // Not even a banner, which a tap could reach, takes the focus and the action from the level.
+        var ads = host.World.FindObjectOfType<Korvo.Advertisement.DummyAdvertisement>()!;
+        ads.LoadBanner();
+        host.RunUntilOrThrow(() => ads.Banner is { } b && b.GameObject.ActiveInHierarchy, "the banner", 60 * 5);
 
         var player = new GameObject(nameof(AutoPlayer)).AddComponent<AutoPlayer>();
         player.StartsLevels = false;

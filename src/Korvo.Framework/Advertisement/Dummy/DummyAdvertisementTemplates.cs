@@ -97,6 +97,7 @@ public static class DummyAdvertisementTemplates
         openText.RectTransform.Stretch();
 
         var button = strip.AddComponent<Button>();
+        strip.AddComponent<FocusSkip>();
         button.TargetGraphic = face;
         button.Transition = SelectableTransition.ColorTint;
 
