@@ -4,12 +4,13 @@ using Korvo.Tumbleway;
 using Xunit;
 using static Korvo.Engine.Raylib.Tests.Desktop.WindowMouse;
 using RColor = Raylib_cs.Color;
+using RL = Raylib_cs.Raylib;
 
 namespace Korvo.Engine.Raylib.Tests.Desktop;
 
 /// <summary>
 /// The keyboard in the window: Tab draws the focus ring around Play (the backend draws it like any other UI
-/// graphic), Enter starts the level and Space throws. Keys enter at the window's input layer; the display server
+/// graphic), Enter starts the level and Space (pressed when a block fits) throws. Keys enter at the window's input layer; the display server
 /// here has no way to synthesise key events. With KORVO_DOCS_DIR set, the ring on the menu is saved there.
 /// </summary>
 public sealed class FocusRingWindowTests : IDisposable
@@ -39,6 +40,10 @@ public sealed class FocusRingWindowTests : IDisposable
     {
         using var host = new RaylibHost(new HostOptions { Width = 540, Height = 960, Audio = false });
         var wrapper = GameWindow.BootToMenu(host);
+        // Keys go to the focused window; an unfocused one pauses the game (an earlier test may have left the
+        // display's focus elsewhere).
+        RL.SetWindowFocused();
+        Until(host, () => RL.IsWindowFocused() && !host.World.IsApplicationPaused, 120, "the window's focus");
         var menu = host.World.FindObjectOfType<MenuHUD>(includeInactive: true)!;
         Until(host, () => ScreenBot.IsPressable(menu.PlayButton!), 300, "the play button");
         Frames(host, 20);
@@ -56,16 +61,16 @@ public sealed class FocusRingWindowTests : IDisposable
         var game = host.World.FindObjectOfType<GameManager>()!;
         Until(host, () => wrapper.HUD!.State is HUDPlayState && game.Mode!.IsStarted && game.Mode.Interactable, 300, "the level");
         var mode = game.Mode!;
-        Until(host, () => mode.CurrentRow.Count > 0 && mode.Creator.IsAvailable(mode.Step), 600, "the first row");
-        Frames(host, 30);
-        int step = mode.Step;
-        var focusBefore = FocusNavigator.Current!.Focused?.GameObject.Name;
-        host.World.Input.PressKey(Korvo.Engine.Key.Space);
-        host.Frame();
-        var diag = $"action {host.World.Input.ActionDown}, focus before {focusBefore}, after {FocusNavigator.Current!.Focused?.GameObject.Name}, pointer {host.World.Input.PointerPosition}";
-        host.World.Input.ReleaseKey(Korvo.Engine.Key.Space);
-        host.Frame();
-        Until(host, () => mode.Step > step, 120, () => $"a throw from Space ({diag}; focus {FocusNavigator.Current!.Focused?.GameObject.Name}, step {mode.Step}, interactable {mode.Interactable}, completed {mode.IsGameCompleted})");
+        // The bot picks the moment a block fits and presses Space then, as a player would.
+        var player = new GameObject(nameof(AutoPlayer)).AddComponent<AutoPlayer>();
+        player.StartsLevels = false;
+        player.Game = game;
+        player.TapWith = () =>
+        {
+            host.World.Input.PressKey(Korvo.Engine.Key.Space);
+            host.World.Input.ReleaseKey(Korvo.Engine.Key.Space);
+        };
+        Until(host, () => mode.Step > 0, 60 * 20, () => $"a throw from Space (focus {FocusNavigator.Current!.Focused?.GameObject.Name}, interactable {mode.Interactable}, completed {mode.IsGameCompleted})");
     }
 
     private static bool IsGold(RColor c) => c.R > 220 && c.G > 150 && c.G < 225 && c.B < 130;
