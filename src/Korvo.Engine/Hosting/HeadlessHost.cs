@@ -77,6 +77,15 @@ public sealed class HeadlessHost : IDisposable
         Frame();
     }
 
+    /// <summary>A press and release of a gamepad button, each in its own frame.</summary>
+    public void PressPad(GamepadButton button)
+    {
+        World.Input.PressPad(button);
+        Frame();
+        World.Input.ReleasePad(button);
+        Frame();
+    }
+
     public void Type(string text)
     {
         World.Input.TypeText(text);

@@ -46,7 +46,13 @@ public sealed class EventSystem : IWorldSystem
     public static EventSystem? Current => World.HasCurrent ? World.Current.GetSystem<EventSystem>() : null;
 
     /// <summary>The world's event system, registering one if it has none.</summary>
-    public static EventSystem Ensure(World world) => world.GetSystem<EventSystem>() ?? world.AddSystem(new EventSystem(world));
+    public static EventSystem Ensure(World world)
+    {
+        if (world.GetSystem<EventSystem>() is { } events) return events;
+        events = world.AddSystem(new EventSystem(world));
+        world.AddSystem(new FocusNavigator(world, events));
+        return events;
+    }
 
     public void SetSelected(GameObject? go)
     {

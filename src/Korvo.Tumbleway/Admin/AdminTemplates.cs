@@ -141,6 +141,7 @@ public static class AdminTemplates
     private static Button CloseButton(Transform card)
     {
         var close = HudKit.IconButton("CloseButton", card, HudKit.TopRight, new Vector2(-40, -40), 110, HudKit.Red, UiSprites.Close);
+        close.AddComponent<BackButton>();
         return close.GetComponent<Button>()!;
     }
 

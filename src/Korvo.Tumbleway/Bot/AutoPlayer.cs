@@ -90,8 +90,12 @@ public sealed class AutoPlayer : BaseBehaviour
         if (ShouldTap(mode)) Tap();
     }
 
-    private static void Tap()
+    /// <summary>How the player taps; a press and release at the screen's centre unless set (a key or a pad button).</summary>
+    public Action? TapWith { get; set; }
+
+    private void Tap()
     {
+        if (TapWith is not null) { TapWith(); return; }
         var at = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
         var input = World.Current.Input;
         input.PressPointer(at);

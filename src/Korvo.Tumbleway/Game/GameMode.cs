@@ -198,7 +198,8 @@ public abstract class GameMode : BaseBehaviour, IBlockGameMode
         base.Update();
         if (!_isStarted) return;
         // A refused tap builds no step.
-        if (Input.PointerDown && !_isGameCompleted && _interactable && !IsPressOnClickableUI()) StartSafeTask(NextStep(), null);
+        bool tapped = (Input.PointerDown && !IsPressOnClickableUI()) || Input.ActionDown;
+        if (tapped && !_isGameCompleted && _interactable) StartSafeTask(NextStep(), null);
         UpdatePlayersSpeed();
         CameraFallowPlayers();
     }

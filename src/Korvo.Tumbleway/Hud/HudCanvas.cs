@@ -32,6 +32,9 @@ public static class HudCanvas
         var canvasObject = new GameObject(CanvasName, null, rect: true);
         canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<CanvasScaler>();
+        var focus = FocusNavigator.For(World.Current);
+        focus.RingColor = HudKit.Gold;
+        focus.ActionClaimed = LevelAction.Claim();
 
         var safe = HudKit.Stretched("SafeArea", canvasObject.Transform);
         // Every screen moves above the banner while it shows, so no button lies under it.

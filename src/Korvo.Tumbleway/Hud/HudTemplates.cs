@@ -64,6 +64,7 @@ public static class HudTemplates
         var view = root.GetComponent<SettingsPopupView>()!;
         var close = HudKit.IconButton("CloseButton", card.Transform, HudKit.TopRight, new Vector2(-40, -40), 110, HudKit.Red, UiSprites.Close);
         view.CloseButton = close.GetComponent<Button>();
+        close.AddComponent<BackButton>();
 
         var row = HudKit.Rect("Switches", card.Transform, HudKit.Center, new Vector2(0, 10), new Vector2(780, 330));
         view.MuteBackgroundToggle = Switch("Music", row.Transform, -260, UiSprites.Music, UiSprites.MusicOff, HudKit.Purple);

@@ -30,6 +30,7 @@ public sealed class MenuActionKey : Behaviour
         var play = _menu.PlayButton;
         if (play is null || !ReachedByTap(play)) return;
         play.Press();
+        Input.ConsumeAction();
     }
 
     /// <summary>

@@ -97,6 +97,7 @@ public static class DummyAdvertisementTemplates
         openText.RectTransform.Stretch();
 
         var button = strip.AddComponent<Button>();
+        strip.AddComponent<FocusSkip>();
         button.TargetGraphic = face;
         button.Transition = SelectableTransition.ColorTint;
 
@@ -321,6 +322,7 @@ public static class DummyAdvertisementTemplates
     private static Button CloseButton(Transform card, bool left = false)
     {
         var go = Child("CloseButton", card);
+        go.AddComponent<BackButton>();
         var rect = (RectTransform)go.Transform;
         var corner = left ? new Vector2(0f, 1f) : new Vector2(1f, 1f);
         // On the left the ad badge moves aside: the close button sits where a viewer looks for it.

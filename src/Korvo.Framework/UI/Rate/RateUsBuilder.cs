@@ -67,6 +67,7 @@ public static class RateUsBuilder
         description.Bold = true;
 
         var later = PillButton("LaterButton", go.Transform, new Vector2(-205f, -270f), new Color(0.9f, 0.92f, 0.96f), Ink);
+        later.GameObject.AddComponent<BackButton>();
         var rate = PillButton("RateButton", go.Transform, new Vector2(205f, -270f), new Color(0.26f, 0.72f, 0.4f), Color.White);
         rate.Interactable = false;
 

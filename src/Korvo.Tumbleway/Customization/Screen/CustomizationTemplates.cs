@@ -60,6 +60,7 @@ public static class CustomizationTemplates
 
         var close = HudKit.IconButton("CloseButton", t, HudKit.TopLeft, new Vector2(110, -110), 130, HudKit.Red, UiSprites.Close);
         view.CloseButton = close.GetComponent<Button>();
+        close.AddComponent<BackButton>();
         view.CurrencyCollector = HudKit.CurrencyCounter(t, HudKit.TopRight, new Vector2(-200, -110));
         var title = HudKit.Rect("Title", t, HudKit.Top, new Vector2(-30, -110), new Vector2(440, 120));
         HudKit.Outlined(HudKit.AddLabel(title, HudKit.Term("Customization"), 60, HudKit.Paper), 5f);

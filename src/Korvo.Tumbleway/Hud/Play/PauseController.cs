@@ -92,7 +92,10 @@ public sealed class PauseController : Behaviour
     {
         if (_manager is null) return;
         if (_pending) TryPause();
-        if (!Input.GetKeyDown(Key.Escape) || _settingsClosedFrame == Time.FrameCount) return;
+        // Escape and the pad's Start toggle the pause; the pad's B, like Escape, resumes from the popup itself.
+        bool toggle = Input.GetKeyDown(Key.Escape) || Input.PauseRequested;
+        bool back = _paused && _settings is null && Input.BackDown;
+        if (!(toggle || back) || _settingsClosedFrame == Time.FrameCount) return;
         if (EventSystem.Current is { IsEditingText: true }) return;
         // Over the settings, Escape closes them (the popup manager does that) and the level stays paused.
         if (_paused)

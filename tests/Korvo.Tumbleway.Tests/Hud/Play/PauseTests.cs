@@ -59,6 +59,30 @@ public sealed class PauseTests
         Assert.Same(state, scene.HUD.State);
     }
 
+    [Theory]
+    [InlineData(GamepadButton.Start)]
+    [InlineData(GamepadButton.B)]
+    public void The_pads_Start_pauses_the_level_and_Start_or_B_resumes_it(GamepadButton resume)
+    {
+        using var scene = new HudScene();
+        var (state, _, mode) = StartLevel(scene);
+        scene.Host.RunSeconds(1f);
+
+        scene.Host.PressPad(GamepadButton.Start);
+        var pause = state.Pause!;
+        scene.Host.RunUntilOrThrow(() => pause.IsPaused, "the pause", 600);
+        Assert.True(pause.Popup!.Visibility);
+        var frozen = Snapshot(mode);
+        scene.Host.Frames(30);
+        Assert.Equal(frozen, Snapshot(mode));
+
+        scene.Host.PressPad(resume);
+        Assert.False(pause.IsPaused);
+        Assert.Empty(PopupManager.Instance!.GetPopups());
+        scene.Host.Frames(30);
+        Assert.NotEqual(frozen, Snapshot(mode));
+    }
+
     [Fact]
     public void Menu_leaves_the_level_unpaid_and_prepares_it_again_and_the_menu_keeps_Escape_to_itself()
     {

@@ -177,6 +177,7 @@ public sealed class StandInAdScreen : Behaviour
         var cross = HudKit.Rect("Icon", close.Transform, HudKit.Center, Vector2.Zero, new Vector2(70, 70));
         HudKit.AddImage(cross, UiSprites.Close, HudKit.Ink, raycast: false);
         var button = close.AddComponent<Button>();
+        close.AddComponent<BackButton>();
         button.TargetGraphic = face;
         button.Transition = SelectableTransition.Scale;
 
