@@ -13,8 +13,16 @@ public static class Boot
     {
         // A write past a file-size limit then fails like one on a full disk instead of ending the process.
         Posix.IgnoreFileSizeSignal();
+        DataFolderMove.Result moved = DataFolderMove.Result.Nothing;
         if (options.DataDir is not null) DataFolder.Path = Path.GetFullPath(options.DataDir);
-        else if (DataFolder.DefaultPath() is null) return Refuse(options, DataFolder.NoPerUserFolderMessage(), 2);
+        else if (DataFolder.DefaultPath() is not { } defaultPath) return Refuse(options, DataFolder.NoPerUserFolderMessage(), 2);
+        else
+        {
+            moved = DataFolderMove.FromEarlierLocation(defaultPath);
+            // The earlier folder's game is the player's: a second one beside it would start from nothing.
+            if (moved.HeldElsewhere is not null) return Refuse(options, moved.Message!, AlreadyRunningExitCode);
+            if (moved.PlayFrom is { } earlier) DataFolder.Path = earlier;
+        }
         string data;
         try { data = DataFolder.EnsureExists(); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -39,6 +47,7 @@ public static class Boot
         Log.ConsoleEnabled = true;
         Log.OpenFile(Path.Combine(data, "Logs", "tumbleway.log"));
         Log.Info($"Tumbleway starting; data folder {data}");
+        if (moved.Message is { } note) Log.Write(moved.Level, note);
         try
         {
             // Checked before anything loads them: the game's own start would fail on them deep inside a scene.

@@ -33,7 +33,7 @@ public sealed class DesktopOptions
     public const string Usage =
         "Usage: Tumbleway [options]\n" +
         "  --data-dir DIR       folder for saved records, logs and screenshots\n" +
-        "                       (default: the per-user application data folder, Tumbleway inside it)\n" +
+        "                       (default: Tumbleway in the per-user data folder, ~/.local/share on Linux)\n" +
         "  --size WxH           window size in pixels (default 540x960)\n" +
         "  --headless           no window and no sound; fixed time step, as fast as possible\n" +
         "  --screenshot FILE    save a PNG of the window once --at seconds of game time have passed, then quit\n" +
