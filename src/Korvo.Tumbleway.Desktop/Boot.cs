@@ -9,6 +9,9 @@ public static class Boot
     /// <summary>Exit code of a start refused because another process plays with the same data folder.</summary>
     public const int AlreadyRunningExitCode = 3;
 
+    /// <summary>The window icon's side; the platform scales it for the title bar and the task switcher.</summary>
+    private const int IconSize = 64;
+
     public static int Run(DesktopOptions options)
     {
         // A write past a file-size limit then fails like one on a full disk instead of ending the process.
@@ -94,6 +97,8 @@ public static class Boot
                 Antialias = false,
                 ScreenshotPath = options.ScreenshotPath,
                 MaxFrames = options.Frames,
+                Icon = AppIcon.Paint(IconSize),
+                IconSize = IconSize,
             });
             host.ShowMessage("Tumbleway cannot start", message);
         }
@@ -136,6 +141,9 @@ public static class Boot
             ScreenshotAtSeconds = options.ScreenshotAt ?? 0f,
             MaxFrames = options.Frames,
             BenchSeconds = options.BenchSeconds,
+            PlacementFile = options.SizeGiven ? null : Path.Combine(data, WindowPlacement.FileName),
+            Icon = AppIcon.Paint(IconSize),
+            IconSize = IconSize,
         };
         using var host = new RaylibHost(hostOptions);
         host.ShowTitleCard("Tumbleway", new Color(0.55f, 0.49f, 0.62f), new Color(0.97f, 0.71f, 0.58f));
