@@ -145,6 +145,8 @@ public static class Boot
             Icon = AppIcon.Paint(IconSize),
             IconSize = IconSize,
         };
+        // The sounds are pure computation: made on other threads while the window opens, ready when the game asks.
+        _ = Task.Run(Korvo.Media.SoundLibrary.EnsureBuilt);
         using var host = new RaylibHost(hostOptions);
         host.ShowTitleCard("Tumbleway", new Color(0.55f, 0.49f, 0.62f), new Color(0.97f, 0.71f, 0.58f));
         ScreenshotKey.Install(Path.Combine(data, Korvo.Utilities.ScreenshotCompanion.FolderName));
