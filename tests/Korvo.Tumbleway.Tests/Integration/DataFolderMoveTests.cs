@@ -117,6 +117,25 @@ public sealed class DataFolderMoveTests : IDisposable
     }
 
     [Fact]
+    public void An_earlier_folder_that_cannot_be_moved_is_played_where_it_is_with_a_warning()
+    {
+        var old = Earlier("config");
+        SaveProgress(old);
+        // A file where the data home should be: nothing can be made under it.
+        Directory.CreateDirectory(Path.Combine(_home, ".local"));
+        File.WriteAllText(Path.Combine(_home, ".local", "share"), "");
+
+        using var game = Start(null);
+        var (code, lines, errors) = game.WaitForExit(Patience);
+
+        Assert.Equal(0, code);
+        Assert.Equal(40, Level(Assert.Single(lines)));
+        Assert.Contains($"[Warning] The data folder {old} could not be moved to {Path.Combine(_home, ".local", "share", "Tumbleway")}", errors);
+        Assert.Contains("playing with it where it is.", errors);
+        Assert.Equal(41, JsonDocument.Parse(File.ReadAllText(Path.Combine(old, "Prefs", LevelKey + ".json"))).RootElement.GetProperty("Data").GetProperty("ID").GetInt32());
+    }
+
+    [Fact]
     public void Without_an_earlier_folder_the_data_home_is_made_and_nothing_is_said_of_a_move()
     {
         using var game = Start(null);
