@@ -24,6 +24,14 @@ public sealed class HostOptions
     public float ScreenshotAtSeconds { get; set; }
     /// <summary>Quit after this many frames (0 = no limit).</summary>
     public int MaxFrames { get; set; }
+    /// <summary>
+    /// Where the window's place, size and fullscreen state are kept between runs: read (and clamped to the monitors
+    /// present) when the window opens, written when it closes. Null opens at <see cref="Width"/>×<see cref="Height"/>.
+    /// </summary>
+    public string? PlacementFile { get; set; }
+    /// <summary>The window's icon: straight RGBA bytes of a square image <see cref="IconSize"/> pixels wide.</summary>
+    public byte[]? Icon { get; set; }
+    public int IconSize { get; set; }
     /// <summary>Run uncapped for this many seconds collecting frame times (0 = no benchmark).</summary>
     public float BenchSeconds { get; set; }
 }

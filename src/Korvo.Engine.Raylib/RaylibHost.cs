@@ -63,7 +63,10 @@ public sealed unsafe class RaylibHost : IDisposable
             }
             else Log.Info($"Software GL renderer ({renderer}): multisampling off to keep the frame rate.");
         }
+        if (_options.Icon is { } icon) SetIcon(icon, _options.IconSize);
+        bool fullscreen = _options.PlacementFile is { } placementFile && Place(placementFile);
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (fullscreen) ToggleFullscreen();
         RL.SetExitKey(KeyboardKey.Null); // Escape is the game's "back"
         RL.SetSaveFileDataCallback(&RefuseRaylibFileWrite);
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
@@ -97,6 +100,59 @@ public sealed unsafe class RaylibHost : IDisposable
         }
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         throw new InvalidOperationException($"The window could not be opened ({reason}; DISPLAY={(string.IsNullOrEmpty(display) ? "unset" : display)}).");
+    }
+
+    private void SetIcon(byte[] rgba, int size)
+    {
+        if (size <= 0 || rgba.Length != size * size * 4) throw new ArgumentException("The icon's bytes do not make a square RGBA image of its size.");
+        fixed (byte* data = rgba)
+        {
+            // The platform layer copies the pixels.
+            RL.SetWindowIcon(new Raylib_cs.Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
+    }
+
+    /// <summary>The monitors as the platform reports them.</summary>
+    public static List<MonitorArea> Monitors()
+    {
+        var monitors = new List<MonitorArea>();
+        for (int i = 0; i < RL.GetMonitorCount(); i++)
+        {
+            var at = RL.GetMonitorPosition(i);
+            int w = RL.GetMonitorWidth(i), h = RL.GetMonitorHeight(i);
+            if (w > 0 && h > 0) monitors.Add(new MonitorArea((int)at.X, (int)at.Y, w, h));
+        }
+        return monitors;
+    }
+
+    /// <summary>Puts the window where it was last time, within the monitors present; true when it was fullscreen.</summary>
+    private bool Place(string file)
+    {
+        var saved = WindowPlacement.Read(file, out var problem);
+        if (problem is not null) Log.Warning($"{problem}; the window opens at its default place.");
+        var monitors = Monitors();
+        var placement = WindowPlacement.Clamp(saved, monitors, _options.Width, _options.Height);
+        RL.SetWindowSize(placement.Width, placement.Height);
+        if (monitors.Count > 0) RL.SetWindowPosition(placement.X, placement.Y);
+        _windowed = placement with { Fullscreen = false };
+        return placement.Fullscreen;
+    }
+
+    /// <summary>The window's place and size when it is not fullscreen.</summary>
+    private WindowPlacement CurrentWindowed()
+    {
+        var at = RL.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, RL.GetScreenWidth(), RL.GetScreenHeight(), false);
+    }
+
+    private void SavePlacement()
+    {
+        // A minimised window's place says nothing: keep the one saved before.
+        if (_options.PlacementFile is not { } file || RL.IsWindowMinimized()) return;
+        bool full = RL.IsWindowFullscreen();
+        var windowed = full ? _windowed : CurrentWindowed();
+        if (windowed is null || windowed.Width < WindowPlacement.MinSide || windowed.Height < WindowPlacement.MinSide) return;
+        (windowed with { Fullscreen = full }).Write(file);
     }
 
     internal static bool IsSoftwareRenderer(string renderer) =>
@@ -339,13 +395,13 @@ public sealed unsafe class RaylibHost : IDisposable
         return false;
     }
 
-    private (int W, int H) _windowedSize;
+    private WindowPlacement? _windowed;
 
     private void ToggleFullscreen()
     {
         if (!RL.IsWindowFullscreen())
         {
-            _windowedSize = (RL.GetScreenWidth(), RL.GetScreenHeight());
+            _windowed = CurrentWindowed();
             int monitor = RL.GetCurrentMonitor();
             RL.SetWindowSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
             RL.ToggleFullscreen();
@@ -353,7 +409,11 @@ public sealed unsafe class RaylibHost : IDisposable
         else
         {
             RL.ToggleFullscreen();
-            if (_windowedSize.W > 0) RL.SetWindowSize(_windowedSize.W, _windowedSize.H);
+            if (_windowed is { } w)
+            {
+                RL.SetWindowSize(w.Width, w.Height);
+                RL.SetWindowPosition(w.X, w.Y);
+            }
         }
     }
 
@@ -418,6 +478,7 @@ public sealed unsafe class RaylibHost : IDisposable
         _disposed = true;
         try { World.Shutdown(); }
         catch (Exception ex) { Log.Error($"World shutdown failed: {ex.Message}"); }
+        SavePlacement();
         if (_options.Audio) RaylibAudio.Stop();
         Ui.Unload();
         Scene.Unload();

@@ -9,12 +9,23 @@ public static class Boot
     /// <summary>Exit code of a start refused because another process plays with the same data folder.</summary>
     public const int AlreadyRunningExitCode = 3;
 
+    /// <summary>The window icon's side; the platform scales it for the title bar and the task switcher.</summary>
+    private const int IconSize = 64;
+
     public static int Run(DesktopOptions options)
     {
         // A write past a file-size limit then fails like one on a full disk instead of ending the process.
         Posix.IgnoreFileSizeSignal();
+        DataFolderMove.Result moved = DataFolderMove.Result.Nothing;
         if (options.DataDir is not null) DataFolder.Path = Path.GetFullPath(options.DataDir);
-        else if (DataFolder.DefaultPath() is null) return Refuse(options, DataFolder.NoPerUserFolderMessage(), 2);
+        else if (DataFolder.DefaultPath() is not { } defaultPath) return Refuse(options, DataFolder.NoPerUserFolderMessage(), 2);
+        else
+        {
+            moved = DataFolderMove.FromEarlierLocation(defaultPath);
+            // The earlier folder's game is the player's: a second one beside it would start from nothing.
+            if (moved.HeldElsewhere is not null) return Refuse(options, moved.Message!, AlreadyRunningExitCode);
+            if (moved.PlayFrom is { } earlier) DataFolder.Path = earlier;
+        }
         string data;
         try { data = DataFolder.EnsureExists(); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -39,6 +50,7 @@ public static class Boot
         Log.ConsoleEnabled = true;
         Log.OpenFile(Path.Combine(data, "Logs", "tumbleway.log"));
         Log.Info($"Tumbleway starting; data folder {data}");
+        if (moved.Message is { } note) Log.Write(moved.Level, note);
         try
         {
             // Checked before anything loads them: the game's own start would fail on them deep inside a scene.
@@ -85,6 +97,8 @@ public static class Boot
                 Antialias = false,
                 ScreenshotPath = options.ScreenshotPath,
                 MaxFrames = options.Frames,
+                Icon = AppIcon.Paint(IconSize),
+                IconSize = IconSize,
             });
             host.ShowMessage("Tumbleway cannot start", message);
         }
@@ -127,7 +141,12 @@ public static class Boot
             ScreenshotAtSeconds = options.ScreenshotAt ?? 0f,
             MaxFrames = options.Frames,
             BenchSeconds = options.BenchSeconds,
+            PlacementFile = options.SizeGiven ? null : Path.Combine(data, WindowPlacement.FileName),
+            Icon = AppIcon.Paint(IconSize),
+            IconSize = IconSize,
         };
+        // The sounds are pure computation: made on other threads while the window opens, ready when the game asks.
+        _ = Task.Run(Korvo.Media.SoundLibrary.EnsureBuilt);
         using var host = new RaylibHost(hostOptions);
         host.ShowTitleCard("Tumbleway", new Color(0.55f, 0.49f, 0.62f), new Color(0.97f, 0.71f, 0.58f));
         ScreenshotKey.Install(Path.Combine(data, Korvo.Utilities.ScreenshotCompanion.FolderName));

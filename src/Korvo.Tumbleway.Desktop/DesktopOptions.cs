@@ -16,6 +16,8 @@ public sealed class DesktopOptions
     public int Frames { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
+    /// <summary>--size was given: the window opens at that size, not where it was last time, and its place is not saved.</summary>
+    public bool SizeGiven { get; private set; }
     public bool Headless { get; private set; }
     public string? ScreenshotPath { get; private set; }
     /// <summary>Game seconds before the timed screenshot; null when --at was not given.</summary>
@@ -33,8 +35,9 @@ public sealed class DesktopOptions
     public const string Usage =
         "Usage: Tumbleway [options]\n" +
         "  --data-dir DIR       folder for saved records, logs and screenshots\n" +
-        "                       (default: the per-user application data folder, Tumbleway inside it)\n" +
-        "  --size WxH           window size in pixels (default 540x960)\n" +
+        "                       (default: Tumbleway in the per-user data folder, ~/.local/share on Linux)\n" +
+        "  --size WxH           window size in pixels (default: as the window was last closed,\n" +
+        "                       at first 540x960 centred)\n" +
         "  --headless           no window and no sound; fixed time step, as fast as possible\n" +
         "  --screenshot FILE    save a PNG of the window once --at seconds of game time have passed, then quit\n" +
         "  --at SECONDS         when to take the --screenshot (default 0)\n" +
@@ -77,7 +80,7 @@ public sealed class DesktopOptions
                 case "--size":
                     if (o.TakeValue(args, ref i, a) is { } s)
                     {
-                        if (TryParseSize(s, out int w, out int h)) { o.Width = w; o.Height = h; }
+                        if (TryParseSize(s, out int w, out int h)) { o.Width = w; o.Height = h; o.SizeGiven = true; }
                         else o.Error = $"--size: '{s}' is not WIDTHxHEIGHT with sides from {MinWindowSide} to {MaxWindowSide} (for example 540x960).";
                     }
                     break;

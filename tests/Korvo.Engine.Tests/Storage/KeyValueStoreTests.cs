@@ -142,7 +142,7 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void Data_folder_defaults_under_application_data_and_can_be_overridden()
+    public void Data_folder_defaults_to_the_per_user_location_and_can_be_overridden()
     {
         Assert.Equal("Tumbleway", Path.GetFileName(DataFolder.DefaultPath()));
         Assert.True(Path.IsPathFullyQualified(DataFolder.Path));
