@@ -14,6 +14,7 @@ public static class EffectTemplates
     public const string Firework = "Firework";
     public const string Slice = "Slice";
     public const string PerfectFit = "PerfectFit";
+    public const string Miss = "Miss";
     public const string CustomizationSpot = "CustomizationSpot";
 
     /// <summary>Confetti template names in <see cref="ConfettiType"/> order.</summary>
@@ -35,11 +36,12 @@ public static class EffectTemplates
         Resources.RegisterTemplate(ConfettiNames[(int)ConfettiType.Moon], BuildMoonConfetti);
         Resources.RegisterTemplate(ConfettiNames[(int)ConfettiType.StarUI], BuildStarUIConfetti);
         Resources.RegisterTemplate(PerfectFit, BuildPerfectFit);
+        Resources.RegisterTemplate(Miss, BuildMiss);
         Resources.RegisterTemplate(CustomizationSpot, BuildCustomizationSpot);
     }
 
     /// <summary>Names of every template <see cref="Register"/> provides.</summary>
-    public static IEnumerable<string> Names => new[] { Dollars, Firework, Slice, PerfectFit, CustomizationSpot }.Concat(ConfettiNames);
+    public static IEnumerable<string> Names => new[] { Dollars, Firework, Slice, PerfectFit, Miss, CustomizationSpot }.Concat(ConfettiNames);
 
     // ------------------------------------------------------------------ particles
 
@@ -278,7 +280,22 @@ public static class EffectTemplates
         var label = go.AddComponent<global::Korvo.Tumbleway.PerfectFit>();
         label.Label = text;
         // Gone once it has risen about two units.
-        go.AddComponent<SuicideObject>().Interval = 1.4f;
+        go.AddComponent<SuicideObject>().Interval = global::Korvo.Tumbleway.PerfectFit.Lifetime;
+        return go;
+    }
+
+    private static GameObject BuildMiss()
+    {
+        // The red of the interface's warnings, outlined in white so it stands out from every palette's blocks.
+        var go = new GameObject(Miss);
+        var text = go.AddComponent<WorldText>();
+        text.FontSize = 1.3f;
+        text.Color = Color.FromHex("#FF4D6D");
+        text.OutlineWidth = 0.14f;
+        text.OutlineColor = new Color(1f, 1f, 1f, 0.95f);
+        text.DepthTest = false;
+        go.AddComponent<MissLabel>().Label = text;
+        go.AddComponent<SuicideObject>().Interval = MissLabel.Lifetime;
         return go;
     }
 

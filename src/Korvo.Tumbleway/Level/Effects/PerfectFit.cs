@@ -6,17 +6,44 @@ using Korvo.Utilities;
 
 namespace Korvo.Tumbleway;
 
-/// <summary>The "x5 (coin)" label over a block placed across every lane: pops in, rises and faces the camera.</summary>
+/// <summary>
+/// The "x5 (coin)" label over a block placed across every lane: pops in above the runners' heads, rises, fades
+/// and faces the camera. Only the newest label of a streak stays: it replaces the one before, which would
+/// otherwise still be rising where the crowd runs.
+/// </summary>
 public class PerfectFit : BaseBehaviour
 {
     public const string CoinSprite = " <sprite index=0>";
     private const float RiseSpeed = 1.5f;
+    /// <summary>Height over the placed block where the label appears: clear of the tallest runner's head.</summary>
+    public const float HeadClearance = 2.2f;
+    /// <summary>How long the label is shown; the template's countdown takes it away then.</summary>
+    public const float Lifetime = 1.4f;
+    private const float FadeTime = 0.35f;
+    private const float ReplacedFadeTime = 0.12f;
 
     private WorldText? _text;
+    private Color _color;
+    private Color _outline;
+    private float _age;
+    private float _fadeFrom = float.MaxValue;
+    private float _fadeTime = FadeTime;
+    private bool _lifted;
+    private static PerfectFit? _newest;
     private static readonly Quaternion HalfTurn = Transform.FromEuler(0f, 180f, 0f);
 
     /// <summary>The label object; set by the template.</summary>
-    public WorldText? Label { get => _text; set => _text = value; }
+    public WorldText? Label
+    {
+        get => _text;
+        set
+        {
+            _text = value;
+            if (value is null) return;
+            _color = value.Color;
+            _outline = value.OutlineColor;
+        }
+    }
 
     /// <summary>Reads the label's text; setting shows the value followed by the coin icon.</summary>
     public string Text
@@ -24,6 +51,9 @@ public class PerfectFit : BaseBehaviour
         get => _text?.Text ?? "";
         set { if (_text is not null) _text.Text = value + CoinSprite; }
     }
+
+    /// <summary>Whether the label can be seen: false once a newer one replaced it and it faded.</summary>
+    public bool IsShown => _text is { Visible: true } && GameObject.ActiveInHierarchy;
 
     /// <summary>A label from the pool (a shown one goes back when its time is up), at the origin and popping in.</summary>
     public static PerfectFit Take() =>
@@ -52,19 +82,60 @@ public class PerfectFit : BaseBehaviour
     protected override void OnEnabled()
     {
         base.OnEnabled();
+        _age = 0f;
+        _fadeFrom = Lifetime - FadeTime;
+        _fadeTime = FadeTime;
+        _lifted = false;
+        if (_text is not null)
+        {
+            _text.Visible = true;
+            _text.Color = _color;
+            _text.OutlineColor = _outline;
+        }
+        if (_newest is not null && !ReferenceEquals(_newest, this) && _newest.IsShown) _newest.FadeNow();
+        _newest = this;
         Transform.LocalScale = new Vector3(0.1f);
         Transform.DoScale(1f, 1.2f).SetEase(Ease.OutElastic).SetRecyclable();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (ReferenceEquals(_newest, this)) _newest = null;
+    }
+
+    private void FadeNow()
+    {
+        if (_age + ReplacedFadeTime >= _fadeFrom + _fadeTime) return;
+        _fadeFrom = _age;
+        _fadeTime = ReplacedFadeTime;
     }
 
     protected override void Update()
     {
         base.Update();
+        _age += Time.DeltaTime;
         Transform.Translate(new Vector3(0, RiseSpeed * Time.DeltaTime, 0), Space.Self);
+        if (_text is null || !_text.Visible || _age < _fadeFrom) return;
+        float left = 1f - (_age - _fadeFrom) / _fadeTime;
+        if (left <= 0f)
+        {
+            _text.Visible = false;
+            return;
+        }
+        _text.Color = _color with { A = _color.A * left };
+        _text.OutlineColor = _outline with { A = _outline.A * left };
     }
 
     protected override void LateUpdate()
     {
         base.LateUpdate();
+        // Placed after it was taken from the pool: the first late step lifts it from the block to above the heads.
+        if (!_lifted)
+        {
+            _lifted = true;
+            Transform.Position += new Vector3(0f, HeadClearance, 0f);
+        }
         var camera = Camera.Main;
         if (camera is null) return;
         Transform.LookAt(camera.Transform.Position);
