@@ -20,14 +20,12 @@ public class PerfectFit : BaseBehaviour
     /// <summary>How long the label is shown; the template's countdown takes it away then.</summary>
     public const float Lifetime = 1.4f;
     private const float FadeTime = 0.35f;
-    private const float ReplacedFadeTime = 0.12f;
+    private const float FadeFrom = Lifetime - FadeTime;
 
     private WorldText? _text;
     private Color _color;
     private Color _outline;
     private float _age;
-    private float _fadeFrom = float.MaxValue;
-    private float _fadeTime = FadeTime;
     private bool _lifted;
     private static PerfectFit? _newest;
     private static readonly Quaternion HalfTurn = Transform.FromEuler(0f, 180f, 0f);
@@ -52,7 +50,7 @@ public class PerfectFit : BaseBehaviour
         set { if (_text is not null) _text.Text = value + CoinSprite; }
     }
 
-    /// <summary>Whether the label can be seen: false once a newer one replaced it and it faded.</summary>
+    /// <summary>Whether the label can be seen: false once a newer one replaced it or it faded.</summary>
     public bool IsShown => _text is { Visible: true } && GameObject.ActiveInHierarchy;
 
     /// <summary>A label from the pool (a shown one goes back when its time is up), at the origin and popping in.</summary>
@@ -83,8 +81,6 @@ public class PerfectFit : BaseBehaviour
     {
         base.OnEnabled();
         _age = 0f;
-        _fadeFrom = Lifetime - FadeTime;
-        _fadeTime = FadeTime;
         _lifted = false;
         if (_text is not null)
         {
@@ -92,7 +88,7 @@ public class PerfectFit : BaseBehaviour
             _text.Color = _color;
             _text.OutlineColor = _outline;
         }
-        if (_newest is not null && !ReferenceEquals(_newest, this) && _newest.IsShown) _newest.FadeNow();
+        if (_newest is { IsDestroyed: false } && !ReferenceEquals(_newest, this) && _newest.IsShown) _newest.Replace();
         _newest = this;
         Transform.LocalScale = new Vector3(0.1f);
         Transform.DoScale(1f, 1.2f).SetEase(Ease.OutElastic).SetRecyclable();
@@ -104,11 +100,10 @@ public class PerfectFit : BaseBehaviour
         if (ReferenceEquals(_newest, this)) _newest = null;
     }
 
-    private void FadeNow()
+    // Gone at once rather than faded: two badges a step apart would overlap while one faded.
+    private void Replace()
     {
-        if (_age + ReplacedFadeTime >= _fadeFrom + _fadeTime) return;
-        _fadeFrom = _age;
-        _fadeTime = ReplacedFadeTime;
+        if (_text is not null) _text.Visible = false;
     }
 
     protected override void Update()
@@ -116,8 +111,8 @@ public class PerfectFit : BaseBehaviour
         base.Update();
         _age += Time.DeltaTime;
         Transform.Translate(new Vector3(0, RiseSpeed * Time.DeltaTime, 0), Space.Self);
-        if (_text is null || !_text.Visible || _age < _fadeFrom) return;
-        float left = 1f - (_age - _fadeFrom) / _fadeTime;
+        if (_text is null || !_text.Visible || _age < FadeFrom) return;
+        float left = 1f - (_age - FadeFrom) / FadeTime;
         if (left <= 0f)
         {
             _text.Visible = false;
