@@ -16,7 +16,7 @@ public class PerfectFit : BaseBehaviour
     public const string CoinSprite = " <sprite index=0>";
     private const float RiseSpeed = 1.5f;
     /// <summary>Height over the placed block where the label appears: clear of the tallest runner's head.</summary>
-    public const float HeadClearance = 2.2f;
+    public const float HeadClearance = 3f;
     /// <summary>How long the label is shown; the template's countdown takes it away then.</summary>
     public const float Lifetime = 1.4f;
     private const float FadeTime = 0.35f;
@@ -84,11 +84,12 @@ public class PerfectFit : BaseBehaviour
         _lifted = false;
         if (_text is not null)
         {
-            _text.Visible = true;
+            // Hidden until lifted: it is placed after it was taken, and must never be seen down among the runners.
+            _text.Visible = false;
             _text.Color = _color;
             _text.OutlineColor = _outline;
         }
-        if (_newest is { IsDestroyed: false } && !ReferenceEquals(_newest, this) && _newest.IsShown) _newest.Replace();
+        if (_newest is { IsDestroyed: false } && !ReferenceEquals(_newest, this)) _newest.Replace();
         _newest = this;
         Transform.LocalScale = new Vector3(0.1f);
         Transform.DoScale(1f, 1.2f).SetEase(Ease.OutElastic).SetRecyclable();
@@ -111,7 +112,7 @@ public class PerfectFit : BaseBehaviour
         base.Update();
         _age += Time.DeltaTime;
         Transform.Translate(new Vector3(0, RiseSpeed * Time.DeltaTime, 0), Space.Self);
-        if (_text is null || !_text.Visible || _age < FadeFrom) return;
+        if (_text is null || !_lifted || !_text.Visible || _age < FadeFrom) return;
         float left = 1f - (_age - FadeFrom) / FadeTime;
         if (left <= 0f)
         {
@@ -130,6 +131,7 @@ public class PerfectFit : BaseBehaviour
         {
             _lifted = true;
             Transform.Position += new Vector3(0f, HeadClearance, 0f);
+            if (_text is not null && ReferenceEquals(_newest, this)) _text.Visible = true;
         }
         var camera = Camera.Main;
         if (camera is null) return;
