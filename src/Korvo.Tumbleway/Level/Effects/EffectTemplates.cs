@@ -279,7 +279,7 @@ public static class EffectTemplates
         text.DepthTest = false;
         var label = go.AddComponent<global::Korvo.Tumbleway.PerfectFit>();
         label.Label = text;
-        // Gone once it has risen about two units.
+        // Gone once it has risen about two units and faded.
         go.AddComponent<SuicideObject>().Interval = global::Korvo.Tumbleway.PerfectFit.Lifetime;
         return go;
     }
