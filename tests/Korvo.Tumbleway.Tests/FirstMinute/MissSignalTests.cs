@@ -58,7 +58,7 @@ public sealed class MissSignalTests
             // Over the sunken block, not somewhere in the sky.
             var flat = new Vector2(misses[0].X - block.Position.X, misses[0].Z - block.Position.Z);
             Assert.True(flat.Length() < 1.5f, $"the miss shows at {misses[0]}, the block was at {block.Position}");
-            Assert.InRange(misses[0].Y - scope.Mode.CurrentBlock.Position.Y, 0f, 3f);
+            Assert.InRange(misses[0].Y - scope.Mode.CurrentBlock.Position.Y, -2f, 0f);
             // It goes again on its own.
             scope.Seconds(MissLabel.Lifetime + 0.2f);
             Assert.DoesNotContain(scope.Host.World.FindObjectsOfType<MissLabel>(), l => l.GameObject.ActiveInHierarchy);

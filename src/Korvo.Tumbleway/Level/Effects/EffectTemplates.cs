@@ -272,7 +272,7 @@ public static class EffectTemplates
     {
         var go = new GameObject(PerfectFit);
         var text = go.AddComponent<WorldText>();
-        text.FontSize = 1.1f;
+        text.FontSize = 0.9f;
         text.Color = Color.FromHex("#FFE14D");
         text.OutlineWidth = 0.12f;
         text.OutlineColor = new Color(0.45f, 0.2f, 0f, 0.85f);

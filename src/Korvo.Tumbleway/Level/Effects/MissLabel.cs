@@ -15,7 +15,9 @@ public sealed class MissLabel : BaseBehaviour
     public const string Caption = "Miss";
     /// <summary>How long the label is shown; the template's countdown takes it away then.</summary>
     public const float Lifetime = 0.9f;
-    private const float Lift = 1.2f;
+    // From a block's reference point (two units over its top) down to just over the top: on the block, under the
+    // runners' heads.
+    private const float Drop = 1.1f;
     private const float FadeTime = 0.25f;
 
     private WorldText? _text;
@@ -38,12 +40,12 @@ public sealed class MissLabel : BaseBehaviour
         }
     }
 
-    /// <summary>Pops a label from the pool a little above <paramref name="at"/> and plays the miss sound.</summary>
+    /// <summary>Pops a label from the pool just under <paramref name="at"/>, a block's reference point, and plays the miss sound.</summary>
     public static MissLabel Show(Vector3 at)
     {
         var label = ScenePool.Take(EffectTemplates.Miss).GetComponent<MissLabel>()
             ?? throw new MissingResourceException($"Template \"{EffectTemplates.Miss}\" has no label.", EffectTemplates.Miss);
-        label.Transform.Position = at + new Vector3(0f, Lift, 0f);
+        label.Transform.Position = at - new Vector3(0f, Drop, 0f);
         label.AudioService.Play((int)AudioType.Miss, 1);
         // A sideways "no" shake; the pop-in scale runs at the same time.
         label.Transform.DoShakePosition(0.35f, new Vector3(0.35f, 0f, 0f), 18, 0f, false, true).SetRecyclable();

@@ -15,8 +15,13 @@ public class PerfectFit : BaseBehaviour
 {
     public const string CoinSprite = " <sprite index=0>";
     private const float RiseSpeed = 1.5f;
-    /// <summary>Height over the placed block where the label appears: clear of the tallest runner's head.</summary>
+    /// <summary>Least height over the placed block where the label appears: clear of the tallest runner's head.</summary>
     public const float HeadClearance = 3f;
+    private const float MaxClearance = 7f;
+    // A runner with a tall hat, and room for the pop-in's overshoot of the label.
+    private const float RunnerHeight = 1.7f;
+    private const float PopOvershoot = 1.25f;
+    private const float ScreenMargin = 6f;
     /// <summary>How long the label is shown; the template's countdown takes it away then.</summary>
     public const float Lifetime = 1.4f;
     private const float FadeTime = 0.35f;
@@ -123,17 +128,37 @@ public class PerfectFit : BaseBehaviour
         _text.OutlineColor = _outline with { A = _outline.A * left };
     }
 
+    /// <summary>
+    /// How high over where it was placed the label starts: at least over the heads, and higher still while, seen
+    /// through the camera, its lower edge would cover the crowd (a deep crowd's far rows show high on the screen).
+    /// </summary>
+    private float Clearance(Camera? camera)
+    {
+        var mode = camera is null || _text is null ? null : World.Current.FindObjectOfType<GameMode>();
+        if (mode is null) return HeadClearance;
+        float crowdTop = float.MaxValue;
+        foreach (var row in mode.Players)
+            foreach (var runner in row)
+                if (runner is not null) crowdTop = MathF.Min(crowdTop, camera!.WorldToScreenPoint(runner.Transform.Position + new Vector3(0f, RunnerHeight, 0f)).Y);
+        if (crowdTop == float.MaxValue) return HeadClearance;
+        float half = _text!.FontSize * 0.6f * PopOvershoot;
+        var at = Transform.Position;
+        float h = HeadClearance;
+        while (h < MaxClearance && camera!.WorldToScreenPoint(at + new Vector3(0f, h - half, 0f)).Y > crowdTop - ScreenMargin) h += 0.25f;
+        return h;
+    }
+
     protected override void LateUpdate()
     {
         base.LateUpdate();
         // Placed after it was taken from the pool: the first late step lifts it from the block to above the heads.
+        var camera = Camera.Main;
         if (!_lifted)
         {
             _lifted = true;
-            Transform.Position += new Vector3(0f, HeadClearance, 0f);
+            Transform.Position += new Vector3(0f, Clearance(camera), 0f);
             if (_text is not null && ReferenceEquals(_newest, this)) _text.Visible = true;
         }
-        var camera = Camera.Main;
         if (camera is null) return;
         Transform.LookAt(camera.Transform.Position);
         // Forward now points at the camera; a text is read from the side opposite its forward.
