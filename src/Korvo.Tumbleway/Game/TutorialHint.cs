@@ -20,6 +20,7 @@ public sealed class TutorialHint : Behaviour
     private RectTransform _hand = null!;
     private RectTransform _ripple = null!;
     private RectTransform _caption = null!;
+    private RectTransform _handShadowRect = null!;
     private Image _handImage = null!;
     private Image _handShadow = null!;
     private Image _rippleImage = null!;
@@ -27,6 +28,7 @@ public sealed class TutorialHint : Behaviour
     private Vector2 _handRest;
     private float _time;
     private float _fade = -1f;
+    private float _rippleAlpha;
 
     /// <summary>The hint's caption: what a player reads.</summary>
     public Label Label => _label;
@@ -51,7 +53,7 @@ public sealed class TutorialHint : Behaviour
 
     private void Build(RectTransform root)
     {
-        // Low in the screen, between the path ahead and the crowd, where the eye rests while the row slides.
+        // Low in the screen, over the sliding row that a tap throws from.
         var group = HudKit.Rect("Group", root, HudKit.Center, new Vector2(0, -330), new Vector2(800, 520)).Transform;
 
         var ripple = HudKit.Rect("Ripple", group, HudKit.Top, new Vector2(0, -150), new Vector2(200, 200));
@@ -77,8 +79,6 @@ public sealed class TutorialHint : Behaviour
         _caption = (RectTransform)caption.Transform;
         Animate();
     }
-
-    private RectTransform _handShadowRect = null!;
 
     /// <summary>Fades the hint out and removes it.</summary>
     public void Dismiss()
@@ -123,8 +123,6 @@ public sealed class TutorialHint : Behaviour
         _caption.LocalScale = new Vector3(breathe, breathe, 1f);
         if (_fade < 0f) SetAlpha(1f);
     }
-
-    private float _rippleAlpha;
 
     private void SetAlpha(float a)
     {
