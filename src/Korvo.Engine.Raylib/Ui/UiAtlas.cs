@@ -229,6 +229,19 @@ internal static unsafe class UiAtlas
                     Span<Vector2> tri = stackalloc Vector2[] { V(44, 50), V(66, 64), V(44, 78) };
                     return MathF.Max(MathF.Min(body, Sdf.Polygon(p, lens) - 3), -(Sdf.Polygon(p, tri) - 1));
                 };
+            case "hand":
+                return p =>
+                {
+                    // Index finger up, the other three curled into the palm, the thumb resting on the left.
+                    float finger = Sdf.Segment(p, V(58, 14), V(58, 64), 13);
+                    float palm = Sdf.RoundBox(p, V(70, 88), V(32, 28), 16);
+                    float knuckles = MathF.Min(Sdf.Circle(p, V(80, 62), 12), Sdf.Circle(p, V(99, 68), 11));
+                    float thumb = Sdf.Segment(p, V(40, 88), V(24, 66), 11);
+                    float hand = MathF.Min(MathF.Min(finger, palm), MathF.Min(knuckles, thumb));
+                    // Thin creases between the fingers keep the shape readable as a hand at small sizes.
+                    float creases = MathF.Min(Sdf.Segment(p, V(71, 58), V(71, 72), 1.5f), Sdf.Segment(p, V(90, 62), V(90, 76), 1.5f));
+                    return MathF.Max(hand, -creases);
+                };
             default: return p => Sdf.RoundBox(p, c, V(56, 56), 16);
         }
     }

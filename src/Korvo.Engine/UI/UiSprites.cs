@@ -45,11 +45,13 @@ public static class UiSprites
     public static readonly Sprite Arrow = Icon("arrow", 13);
     public static readonly Sprite Parcel = Icon("parcel", 14);
     public static readonly Sprite Video = Icon("video", 15);
+    /// <summary>A hand pointing up with its index finger, the fingertip at the top middle of the cell.</summary>
+    public static readonly Sprite Hand = Icon("hand", 16);
 
     public static IReadOnlyList<Sprite> All { get; } = new[]
     {
         White, Rounded, RoundedSmall, Pill, RoundedShadow, PillShadow, Circle, Glow, RoundedOutline,
-        Coin, Lock, Star, Check, Close, Gear, Sound, SoundOff, Music, MusicOff, Vibration, VibrationOff, Play, Arrow, Parcel, Video,
+        Coin, Lock, Star, Check, Close, Gear, Sound, SoundOff, Music, MusicOff, Vibration, VibrationOff, Play, Arrow, Parcel, Video, Hand,
     };
 
     /// <summary>Inline sprites of rich text, by <c>&lt;sprite index=N&gt;</c>: 0 is the coin.</summary>

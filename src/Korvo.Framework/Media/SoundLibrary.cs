@@ -9,8 +9,8 @@ namespace Korvo.Media;
 /// </summary>
 public static class SoundLibrary
 {
-    /// <summary>Effect clips: throw, collect, treasure, parcel, 22 rising perfect fits, failure, applause, fall, tick.</summary>
-    public const int EffectCount = 30;
+    /// <summary>Effect clips: throw, collect, treasure, parcel, 22 rising perfect fits, failure, applause, fall, tick, miss.</summary>
+    public const int EffectCount = 31;
     public const int FirstPerfectFit = 4;
     public const int PerfectFitCount = 22;
     public const string MusicName = "Music";
@@ -93,6 +93,7 @@ public static class SoundLibrary
         names[27] = "Applause";
         names[28] = "Fall";
         names[29] = "Tick";
+        names[30] = "Miss";
         return names;
     }
 
@@ -108,6 +109,7 @@ public static class SoundLibrary
             27 => Applause(),
             28 => Fall(),
             29 => Tick(),
+            30 => Miss(),
             _ => PerfectFit(index - FirstPerfectFit),
         };
         synth.Finish(index == 27 ? 0.7f : 0.8f);
@@ -221,6 +223,18 @@ public static class SoundLibrary
         var s = new Synth(0.08f);
         s.Pluck(0f, Synth.Note(93), 0.035f, 0.7f, 0.9f);
         s.Noise(0f, 0.004f, 0.35f, new Envelope(0.0005f, 0.01f, 0f, 0.005f), lowCut: 2_500f, highCut: 9_000f);
+        return s;
+    }
+
+    // A throw that lands nowhere: a dull low thud under a short buzzing "nope", two flat notes falling a
+    // tritone apart. Nothing in the bright, rising family of the slice and the perfect fit sounds like it.
+    private static Synth Miss()
+    {
+        var s = new Synth(0.42f);
+        s.Kick(0f, 0.8f, 150f, 55f, 0.16f);
+        s.Tone(0.01f, 0.1f, Synth.Note(50), Waveform.Square, 0.32f, new Envelope(0.004f, 0.05f, 0.6f, 0.03f));
+        s.Tone(0.13f, 0.18f, Synth.Note(44), Waveform.Square, 0.34f, new Envelope(0.004f, 0.08f, 0.6f, 0.08f), vibrato: 0.4f);
+        s.LowPass(1_400f);
         return s;
     }
 

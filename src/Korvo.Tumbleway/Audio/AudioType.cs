@@ -12,4 +12,5 @@ public enum AudioType
     Applause = 27,
     Fall = 28,
     Tick = 29,
+    Miss = 30,
 }

@@ -250,9 +250,15 @@ public abstract class GameMode : BaseBehaviour, IBlockGameMode
         while (show.MoveNext()) yield return show.Current;
         BlockStream.MoveBlocks(row, _blockSpeed);
         yield return null;
-        _crowd.RunPlayers();
+        if (RunsCrowdAtOpening) _crowd.RunPlayers();
         yield return null;
     }
+
+    /// <summary>Whether the crowd sets off when the opening row is in place; a variant that holds it calls <see cref="RunCrowd"/>.</summary>
+    protected virtual bool RunsCrowdAtOpening => true;
+
+    /// <summary>Sets a held crowd running.</summary>
+    protected void RunCrowd() => _crowd.RunPlayers();
 
     private IEnumerator ShowBlocks(IReadOnlyList<Block> row)
     {
@@ -269,7 +275,12 @@ public abstract class GameMode : BaseBehaviour, IBlockGameMode
         if (!_creator.IsAvailable(Step)) yield break;
         var chosen = FindSuitableBlock();
         AudioService.PlaySfx(0);
-        if (chosen is null) yield break;
+        if (chosen is null)
+        {
+            // Nothing overlaps the lanes: the throw goes nowhere, and says so where the path ends.
+            MissLabel.Show(new Vector3((_size.min + _size.max) / 2f, _currentBlock.Position.Y, _currentBlock.MinZ - H / 2f));
+            yield break;
+        }
 
         var row = _stream.Row;
         BlockStream.StopBlocks(row);
@@ -346,6 +357,7 @@ public abstract class GameMode : BaseBehaviour, IBlockGameMode
         else
         {
             yield return new WaitForSeconds(ThrowDuration);
+            MissLabel.Show(block.Position);
             StartTask(OnHideBlock(block, block.Destruct));
         }
         BlockAdded?.Invoke(block, matched);

@@ -11,15 +11,17 @@ public class SoundLibraryTests(ITestOutputHelper output)
     public void Effects_follow_the_sound_index_order_with_a_rising_perfect_fit_series()
     {
         var effects = SoundLibrary.Effects;
-        Assert.Equal(30, effects.Count);
+        Assert.Equal(31, effects.Count);
         Assert.Equal(new[] { "Throw", "Collect", "Treasure", "Packet", "PerfectFit" }, effects.Take(5).Select(c => c.Name));
-        Assert.Equal(new[] { "Failure", "Applause", "Fall", "Tick" }, effects.Skip(26).Select(c => c.Name));
+        Assert.Equal(new[] { "Failure", "Applause", "Fall", "Tick", "Miss" }, effects.Skip(26).Select(c => c.Name));
         Assert.Equal("PerfectFit21", effects[25].Name);
 
         // Measured, not just declared: each step of the series sounds higher than the one before.
         var pitches = Enumerable.Range(4, 22).Select(i => Fundamental(effects[i])).ToArray();
         for (int i = 1; i < pitches.Length; i++) Assert.True(pitches[i] > pitches[i - 1] * 1.03, $"step {i}: {pitches[i - 1]:0} Hz then {pitches[i]:0} Hz");
         Assert.InRange(pitches[0], Synth.Note(67) * 0.98, Synth.Note(67) * 1.02);
+        // A miss is heard as the opposite of a fit: low and dull, under the whole series.
+        Assert.True(Fundamental(effects[30]) < pitches[0] / 2, $"the miss sounds at {Fundamental(effects[30]):0} Hz");
     }
 
     [Fact]

@@ -59,11 +59,16 @@ public sealed class RewardedAdSwitchTests : IDisposable
         host.RunUntilOrThrow(() => scene.HUD.State is HUDMenuState, "the menu", 60 * 2);
         Assert.Equal(2, PlayerData.Level.Data.ID);
 
-        // A lost level (nobody taps): no skip, and "Retry" leaves.
+        // A lost level (one throw that lands, then no more taps): no skip, and "Retry" leaves. Level 2 is a
+        // tutorial level, whose crowd would wait for that first throw for ever.
         var play = scene.Menu.PlayButton!;
         host.RunUntilOrThrow(() => ScreenBot.IsPressable(play), "the play button", 60 * 5);
         EngineObject.Destroy(host.World.FindObjectOfType<AutoPlayer>()!.GameObject);
         host.Tap(Center(play));
+        var mode = scene.Wrapper!.Game.Mode!;
+        host.RunUntilOrThrow(() => mode.IsStarted && mode.Interactable && mode.FindSuitableBlock() is { } b && b.Equals(mode.CurrentBlock),
+            "a block over the lanes", 60 * 10);
+        host.Tap();
         host.RunUntilOrThrow(() => scene.HUD.State is HUDPlayState { GameOverPopup: not null }, "the lost level", 60 * 90);
         var gameOver = ((HUDPlayState)scene.HUD.State!).GameOverPopup!;
         host.RunSeconds(1f);

@@ -14,6 +14,7 @@ public static class EffectTemplates
     public const string Firework = "Firework";
     public const string Slice = "Slice";
     public const string PerfectFit = "PerfectFit";
+    public const string Miss = "Miss";
     public const string CustomizationSpot = "CustomizationSpot";
 
     /// <summary>Confetti template names in <see cref="ConfettiType"/> order.</summary>
@@ -35,11 +36,12 @@ public static class EffectTemplates
         Resources.RegisterTemplate(ConfettiNames[(int)ConfettiType.Moon], BuildMoonConfetti);
         Resources.RegisterTemplate(ConfettiNames[(int)ConfettiType.StarUI], BuildStarUIConfetti);
         Resources.RegisterTemplate(PerfectFit, BuildPerfectFit);
+        Resources.RegisterTemplate(Miss, BuildMiss);
         Resources.RegisterTemplate(CustomizationSpot, BuildCustomizationSpot);
     }
 
     /// <summary>Names of every template <see cref="Register"/> provides.</summary>
-    public static IEnumerable<string> Names => new[] { Dollars, Firework, Slice, PerfectFit, CustomizationSpot }.Concat(ConfettiNames);
+    public static IEnumerable<string> Names => new[] { Dollars, Firework, Slice, PerfectFit, Miss, CustomizationSpot }.Concat(ConfettiNames);
 
     // ------------------------------------------------------------------ particles
 
@@ -270,15 +272,30 @@ public static class EffectTemplates
     {
         var go = new GameObject(PerfectFit);
         var text = go.AddComponent<WorldText>();
-        text.FontSize = 1.1f;
+        text.FontSize = 0.9f;
         text.Color = Color.FromHex("#FFE14D");
         text.OutlineWidth = 0.12f;
         text.OutlineColor = new Color(0.45f, 0.2f, 0f, 0.85f);
         text.DepthTest = false;
         var label = go.AddComponent<global::Korvo.Tumbleway.PerfectFit>();
         label.Label = text;
-        // Gone once it has risen about two units.
-        go.AddComponent<SuicideObject>().Interval = 1.4f;
+        // Gone once it has risen about two units and faded.
+        go.AddComponent<SuicideObject>().Interval = global::Korvo.Tumbleway.PerfectFit.Lifetime;
+        return go;
+    }
+
+    private static GameObject BuildMiss()
+    {
+        // The red of the interface's warnings, outlined in white so it stands out from every palette's blocks.
+        var go = new GameObject(Miss);
+        var text = go.AddComponent<WorldText>();
+        text.FontSize = 1.3f;
+        text.Color = Color.FromHex("#FF4D6D");
+        text.OutlineWidth = 0.14f;
+        text.OutlineColor = new Color(1f, 1f, 1f, 0.95f);
+        text.DepthTest = false;
+        go.AddComponent<MissLabel>().Label = text;
+        go.AddComponent<SuicideObject>().Interval = MissLabel.Lifetime;
         return go;
     }
 
