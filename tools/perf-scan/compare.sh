@@ -150,12 +150,14 @@ done
 wait "${pids[@]}"
 
 # --- 5. Screenshots, each taken twice (a, b): the same build's two shots give the noise floor of a comparison.
-# The window's clock is real time, so animated parts move between shots.
+# The window's clock is real time, so animated parts move between shots. A plain start draws its menu's colours
+# at random (menu-plain); with --autoplay the bot fixes the seed, so menu.png is the menu (and its "Level 1 is
+# loaded." notice) before the bot's first tap.
 echo "== screenshots"
 note_load shots
 for letter in a b; do
-  window "shot-menu-$letter" --data-dir "$(fresh shot)" --screenshot "$out/shots/$letter/menu.png" --at 2
-  window "shot-menu-470-$letter" --data-dir "$(fresh shot)" --level 470 --screenshot "$out/shots/$letter/menu-470.png" --at 2
+  window "shot-menu-$letter" --data-dir "$(fresh shot)" --level 1 --autoplay 1 --screenshot "$out/shots/$letter/menu.png" --at 0.3
+  window "shot-menu-plain-$letter" --data-dir "$(fresh shot)" --screenshot "$out/shots/$letter/menu-plain.png" --at 2
   window "shot-level-$letter" --data-dir "$(fresh shot)" --level 470 --autoplay 1 --screenshot "$out/shots/$letter/level-470.png" --at 1.5
 done
 cp "$out"/shots/a/*.png "$out/shots/" 2>/dev/null || true
