@@ -75,12 +75,16 @@ public sealed class HUDMenuState : State<MenuHUD>, ISubscriber<CurrencyMessage>,
         if (popup.MuteBackgroundToggle is not null) popup.MuteBackgroundToggle.IsOn = settings.MuteMaster;
         if (popup.MuteSfxToggle is not null) popup.MuteSfxToggle.IsOn = settings.MuteSfx;
         if (popup.VibrationToggle is not null) popup.VibrationToggle.IsOn = settings.Vibration;
+        if (popup.ColourSymbolsToggle is not null) popup.ColourSymbolsToggle.IsOn = settings.ColourSymbols;
+        if (popup.ReduceMotionToggle is not null) popup.ReduceMotionToggle.IsOn = settings.ReduceMotion;
         // Bound to the popup alone: the admin panel can rebuild the menu under an open settings popup, whose
         // toggles must keep working until it closes.
         var subs = popup.Subscriptions;
         subs.Add(popup.MuteBackgroundToggle?.OnValueChanged, on => Manager.Settings.MuteMaster = on);
         subs.Add(popup.MuteSfxToggle?.OnValueChanged, on => Manager.Settings.MuteSfx = on);
         subs.Add(popup.VibrationToggle?.OnValueChanged, on => Manager.Settings.Vibration = on);
+        subs.Add(popup.ColourSymbolsToggle?.OnValueChanged, on => Manager.Settings.ColourSymbols = on);
+        subs.Add(popup.ReduceMotionToggle?.OnValueChanged, on => Manager.Settings.ReduceMotion = on);
         subs.Add(() => popup.Closed += OnSettingsClosed, () => popup.Closed -= OnSettingsClosed);
         AdminModeController.Attach(Manager, popup);
     }

@@ -4,8 +4,9 @@ using Korvo.Engine.UI;
 namespace Korvo.Tumbleway;
 
 /// <summary>
-/// Music, sound and vibration switches and the version text. A switch that is on means its flag in the
-/// settings record is set (music muted, sound muted, vibration off); the menu state wires them. The admin
+/// Music, sound and vibration switches, the accessibility switches (colour symbols, reduce motion) and the
+/// version text. A switch that is on means its flag in the settings record is set (music muted, sound muted,
+/// vibration off, symbols shown, motion reduced); the menu state wires them. The admin
 /// panel entry stays hidden until admin mode shows it.
 /// </summary>
 public class SettingsPopupView : ClosedPopupView
@@ -13,6 +14,8 @@ public class SettingsPopupView : ClosedPopupView
     private Toggle? _muteSfxToggle;
     private Toggle? _muteBackgroundToggle;
     private Toggle? _vibrationToggle;
+    private Toggle? _colourSymbolsToggle;
+    private Toggle? _reduceMotionToggle;
     private Label? _versionText;
     private Button? _adminPanelButton;
     private AdminButton? _adminButton;
@@ -22,6 +25,10 @@ public class SettingsPopupView : ClosedPopupView
     public Toggle? MuteBackgroundToggle { get => _muteBackgroundToggle; internal set => _muteBackgroundToggle = value; }
 
     public Toggle? VibrationToggle { get => _vibrationToggle; internal set => _vibrationToggle = value; }
+
+    public Toggle? ColourSymbolsToggle { get => _colourSymbolsToggle; internal set => _colourSymbolsToggle = value; }
+
+    public Toggle? ReduceMotionToggle { get => _reduceMotionToggle; internal set => _reduceMotionToggle = value; }
 
     public Label? VersionText { get => _versionText; internal set => _versionText = value; }
 
