@@ -19,6 +19,8 @@ public static class ColourSymbols
     // Just above the top face, as the finish block's squares lie.
     private const float Lift = 0.004f;
     private const float Radius = 0.3f;
+    // Drawn longer along the path: the camera sees the tops at a low angle, which squashes them that way.
+    private static readonly Vector3 Stretch = new(1f, 1f, 1.35f);
 
     private static readonly MeshData?[] Meshes = new MeshData?[Shapes.Count];
     private static readonly List<Material> Materials = new();
@@ -55,6 +57,7 @@ public static class ColourSymbols
             symbol.AddComponent<MeshRenderer>();
         }
         symbol.Transform.LocalPosition = top + new Vector3(0, Lift, 0);
+        symbol.Transform.LocalScale = Stretch;
         var renderer = symbol.GetComponent<MeshRenderer>()!;
         renderer.Mesh = MeshOf(colour);
         renderer.SharedMaterial(MaterialOf(colour));
