@@ -384,9 +384,9 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
     private void OnSettingsPropertyChanged(object? sender, PropertyChangedEventArgs e)
     {
         OnGameDataPropertyChanged();
-        // The blocks already laid take the symbols at once, not only from the next level.
+        // The blocks in play take the change at once; pooled ones take it when they are laid again.
         if (e.PropertyName == nameof(SettingsPrefsData.ColourSymbols))
-            foreach (var block in World.Current.FindObjectsOfType<ChangeableBlock>(includeInactive: true)) block.RefreshSymbols();
+            foreach (var block in World.Current.FindObjectsOfType<ChangeableBlock>()) block.RefreshSymbols();
     }
 
     /// <summary>The settings flags mean "off" when set.</summary>
