@@ -62,18 +62,18 @@ public static class HudTemplates
 
     public static GameObject BuildSettingsPopup()
     {
-        var (root, card) = PopupFrame<SettingsPopupView>(new Vector2(880, 1000), HudKit.Term("Settings"), HudKit.Blue);
+        var (root, card) = PopupFrame<SettingsPopupView>(new Vector2(880, 1060), HudKit.Term("Settings"), HudKit.Blue);
         var view = root.GetComponent<SettingsPopupView>()!;
         var close = HudKit.IconButton("CloseButton", card.Transform, HudKit.TopRight, new Vector2(-40, -40), 110, HudKit.Red, UiSprites.Close);
         view.CloseButton = close.GetComponent<Button>();
 
-        var row = HudKit.Rect("Switches", card.Transform, HudKit.Center, new Vector2(0, 150), new Vector2(780, 330));
+        var row = HudKit.Rect("Switches", card.Transform, HudKit.Center, new Vector2(0, 180), new Vector2(780, 330));
         view.MuteBackgroundToggle = Switch("Music", row.Transform, -260, UiSprites.Music, UiSprites.MusicOff, HudKit.Purple);
         view.MuteSfxToggle = Switch("Sound", row.Transform, 0, UiSprites.Sound, UiSprites.SoundOff, HudKit.Orange);
         view.VibrationToggle = Switch("Vibration", row.Transform, 260, UiSprites.Vibration, UiSprites.VibrationOff, HudKit.Green);
 
         // Switched on, these show what they bring: the shapes appear, the motion is struck out.
-        var access = HudKit.Rect("Accessibility", card.Transform, HudKit.Center, new Vector2(0, -170), new Vector2(780, 330));
+        var access = HudKit.Rect("Accessibility", card.Transform, HudKit.Center, new Vector2(0, -140), new Vector2(780, 330));
         view.ColourSymbolsToggle = Switch("Colour Symbols", access.Transform, -180, UiSprites.SymbolsOff, UiSprites.Symbols, HudKit.Red, 360);
         view.ReduceMotionToggle = Switch("Reduce Motion", access.Transform, 180, UiSprites.Motion, UiSprites.MotionOff, Teal, 360);
 
