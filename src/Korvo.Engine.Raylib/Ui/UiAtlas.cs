@@ -180,8 +180,24 @@ internal static unsafe class UiAtlas
                 MathF.Min(Sdf.Segment(p, V(10, 54), V(10, 74), 4), Sdf.Segment(p, V(118, 54), V(118, 74), 4)));
             return MathF.Min(body, buzz);
         }
+        float Shapes(Vector2 p)
+        {
+            Span<Vector2> tri = stackalloc Vector2[] { V(88, 20), V(110, 60), V(66, 60) };
+            float top = MathF.Min(Sdf.Circle(p, V(40, 40), 20), Sdf.Polygon(p, tri) - 2);
+            return MathF.Min(top, Sdf.RoundBox(p, V(64, 92), V(19, 19), 4));
+        }
+        float Moving(Vector2 p)
+        {
+            float lines = MathF.Min(Sdf.Segment(p, V(18, 44), V(44, 44), 6),
+                MathF.Min(Sdf.Segment(p, V(10, 64), V(44, 64), 6), Sdf.Segment(p, V(18, 84), V(44, 84), 6)));
+            return MathF.Min(Sdf.Circle(p, V(82, 64), 26), lines);
+        }
         switch (name)
         {
+            case "symbols": return Shapes;
+            case "symbols-off": return p => MathF.Min(Cut(Shapes(p), p), Slash(p));
+            case "motion": return Moving;
+            case "motion-off": return p => MathF.Min(Cut(Moving(p), p), Slash(p));
             case "lock":
                 return p =>
                 {

@@ -48,6 +48,9 @@ public sealed class ParticleEmitter : Behaviour, IRegistryItem
     /// <summary>Fraction of speed lost per second (0 = none).</summary>
     public float Drag { get; set; }
     public float EmissionRate { get; set; } = 10f;
+    /// <summary>Share of every burst and of the rate that is emitted (1 = all), for a calmer look of the same effect.</summary>
+    public float EmissionScale { get => _emissionScale; set => _emissionScale = Math.Clamp(value, 0f, 1f); }
+    private float _emissionScale = 1f;
     public List<ParticleBurst> Bursts { get => _bursts; set => _bursts = value ?? new List<ParticleBurst>(); }
     public ParticleShape Shape { get; set; } = ParticleShape.Cone;
     public float ShapeRadius { get; set; } = 0.5f;
@@ -231,11 +234,11 @@ public sealed class ParticleEmitter : Behaviour, IRegistryItem
             var b = _bursts[_nextBurst];
             // A burst due exactly at the frame's end waits for the next frame, except at the cycle's end.
             if (b.Time > to || (b.Time == to && to < Duration)) break;
-            Emit(b.Count);
+            Emit(_emissionScale >= 1f ? b.Count : (int)MathF.Ceiling(b.Count * _emissionScale));
         }
         if (EmissionRate > 0 && to > from)
         {
-            _emitAccumulator += (to - from) * EmissionRate;
+            _emitAccumulator += (to - from) * EmissionRate * _emissionScale;
             int n = (int)_emitAccumulator;
             _emitAccumulator -= n;
             Emit(n);

@@ -47,11 +47,17 @@ public static class UiSprites
     public static readonly Sprite Video = Icon("video", 15);
     /// <summary>A hand pointing up with its index finger, the fingertip at the top middle of the cell.</summary>
     public static readonly Sprite Hand = Icon("hand", 16);
+    // Cells 17 to 19 are left for interface pictures; the accessibility switches start a group of their own.
+    public static readonly Sprite Symbols = Icon("symbols", 20);
+    public static readonly Sprite SymbolsOff = Icon("symbols-off", 21);
+    public static readonly Sprite Motion = Icon("motion", 22);
+    public static readonly Sprite MotionOff = Icon("motion-off", 23);
 
     public static IReadOnlyList<Sprite> All { get; } = new[]
     {
         White, Rounded, RoundedSmall, Pill, RoundedShadow, PillShadow, Circle, Glow, RoundedOutline,
         Coin, Lock, Star, Check, Close, Gear, Sound, SoundOff, Music, MusicOff, Vibration, VibrationOff, Play, Arrow, Parcel, Video, Hand,
+        Symbols, SymbolsOff, Motion, MotionOff,
     };
 
     /// <summary>Inline sprites of rich text, by <c>&lt;sprite index=N&gt;</c>: 0 is the coin.</summary>

@@ -7,4 +7,8 @@ public interface ISettings
     bool MuteMaster { get; set; }
 
     bool Vibration { get; set; }
+
+    bool ColourSymbols { get; set; }
+
+    bool ReduceMotion { get; set; }
 }

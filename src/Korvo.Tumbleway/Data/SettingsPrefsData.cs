@@ -12,6 +12,8 @@ public sealed class SettingsPrefsData : PrefsData, ISettings, INotifyPropertyCha
     private bool _muteMaster;
     private bool _vibration;
     private bool _adminMode;
+    private bool _colourSymbols;
+    private bool _reduceMotion;
 
     /// <summary>True silences sound effects.</summary>
     public bool MuteSfx
@@ -40,12 +42,28 @@ public sealed class SettingsPrefsData : PrefsData, ISettings, INotifyPropertyCha
         set => Set(ref _adminMode, value, nameof(AdminMode));
     }
 
+    /// <summary>True marks every block colour with its own symbol, for players who cannot tell the colours apart.</summary>
+    public bool ColourSymbols
+    {
+        get => _colourSymbols;
+        set => Set(ref _colourSymbols, value, nameof(ColourSymbols));
+    }
+
+    /// <summary>True calms the screen: no camera shake, gentler flying icons, fewer confetti.</summary>
+    public bool ReduceMotion
+    {
+        get => _reduceMotion;
+        set => Set(ref _reduceMotion, value, nameof(ReduceMotion));
+    }
+
     protected override void OnReset()
     {
         MuteSfx = false;
         MuteMaster = false;
         Vibration = false;
         AdminMode = false;
+        ColourSymbols = false;
+        ReduceMotion = false;
     }
 
     private void Set(ref bool field, bool value, string name)

@@ -5,7 +5,7 @@ using Korvo.Engine.Tweening;
 
 namespace Korvo.Tumbleway;
 
-/// <summary>The main camera's short shake, and the pose on its rig it comes back to.</summary>
+/// <summary>The main camera's short shake (none while the player has asked for reduced motion), and the pose on its rig it comes back to.</summary>
 public sealed class CameraShake
 {
     public static readonly Vector3 RestPosition = new(0f, 20f, 0f);
@@ -17,6 +17,7 @@ public sealed class CameraShake
 
     public void Shake()
     {
+        if (PlayerData.SettingsData.ReduceMotion) return;
         var camera = Camera.Main;
         if (camera is null) return;
         var t = camera.Transform;

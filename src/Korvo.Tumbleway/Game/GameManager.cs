@@ -381,7 +381,13 @@ public class GameManager : BaseBehaviour, IGameManager, ISubscriber<AdminModeMes
 
     // ------------------------------------------------------------------ settings, boosters, admin
 
-    private void OnSettingsPropertyChanged(object? sender, PropertyChangedEventArgs e) => OnGameDataPropertyChanged();
+    private void OnSettingsPropertyChanged(object? sender, PropertyChangedEventArgs e)
+    {
+        OnGameDataPropertyChanged();
+        // The blocks in play take the change at once; pooled ones take it when they are laid again.
+        if (e.PropertyName == nameof(SettingsPrefsData.ColourSymbols))
+            foreach (var block in World.Current.FindObjectsOfType<ChangeableBlock>()) block.RefreshSymbols();
+    }
 
     /// <summary>The settings flags mean "off" when set.</summary>
     protected virtual void OnGameDataPropertyChanged()

@@ -7,7 +7,7 @@ public static class AppVersion
 {
     private static string? _current;
 
-    /// <summary>The entry assembly's informational version without build metadata; settable for tests.</summary>
+    /// <summary>The game's informational version without build metadata; settable for tests.</summary>
     public static string Current
     {
         get => _current ??= Read();
@@ -16,7 +16,8 @@ public static class AppVersion
 
     private static string Read()
     {
-        var assembly = Assembly.GetEntryAssembly() ?? typeof(AppVersion).Assembly;
+        // The game's own assembly, not the entry one: under a test host or a bench that would name another program.
+        var assembly = typeof(AppVersion).Assembly;
         var info = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
         if (!string.IsNullOrEmpty(info))
         {

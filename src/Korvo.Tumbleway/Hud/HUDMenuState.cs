@@ -71,16 +71,10 @@ public sealed class HUDMenuState : State<MenuHUD>, ISubscriber<CurrencyMessage>,
         if (_settingsPopupView is { IsDestroyed: false }) return;
         var popup = PopupManager.Instance!.Show<SettingsPopupView>(isClosedOutside: true);
         _settingsPopupView = popup;
-        var settings = Manager.Settings;
-        if (popup.MuteBackgroundToggle is not null) popup.MuteBackgroundToggle.IsOn = settings.MuteMaster;
-        if (popup.MuteSfxToggle is not null) popup.MuteSfxToggle.IsOn = settings.MuteSfx;
-        if (popup.VibrationToggle is not null) popup.VibrationToggle.IsOn = settings.Vibration;
         // Bound to the popup alone: the admin panel can rebuild the menu under an open settings popup, whose
         // toggles must keep working until it closes.
+        popup.Bind(Manager.Settings);
         var subs = popup.Subscriptions;
-        subs.Add(popup.MuteBackgroundToggle?.OnValueChanged, on => Manager.Settings.MuteMaster = on);
-        subs.Add(popup.MuteSfxToggle?.OnValueChanged, on => Manager.Settings.MuteSfx = on);
-        subs.Add(popup.VibrationToggle?.OnValueChanged, on => Manager.Settings.Vibration = on);
         subs.Add(() => popup.Closed += OnSettingsClosed, () => popup.Closed -= OnSettingsClosed);
         AdminModeController.Attach(Manager, popup);
     }

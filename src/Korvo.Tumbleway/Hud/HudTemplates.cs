@@ -58,18 +58,25 @@ public static class HudTemplates
         return root;
     }
 
+    private static readonly Color Teal = Color.FromHex("#17B6C9");
+
     public static GameObject BuildSettingsPopup()
     {
-        var (root, card) = PopupFrame<SettingsPopupView>(new Vector2(880, 720), HudKit.Term("Settings"), HudKit.Blue);
+        var (root, card) = PopupFrame<SettingsPopupView>(new Vector2(880, 1060), HudKit.Term("Settings"), HudKit.Blue);
         var view = root.GetComponent<SettingsPopupView>()!;
         var close = HudKit.IconButton("CloseButton", card.Transform, HudKit.TopRight, new Vector2(-40, -40), 110, HudKit.Red, UiSprites.Close);
         view.CloseButton = close.GetComponent<Button>();
         close.AddComponent<BackButton>();
 
-        var row = HudKit.Rect("Switches", card.Transform, HudKit.Center, new Vector2(0, 10), new Vector2(780, 330));
+        var row = HudKit.Rect("Switches", card.Transform, HudKit.Center, new Vector2(0, 180), new Vector2(780, 330));
         view.MuteBackgroundToggle = Switch("Music", row.Transform, -260, UiSprites.Music, UiSprites.MusicOff, HudKit.Purple);
         view.MuteSfxToggle = Switch("Sound", row.Transform, 0, UiSprites.Sound, UiSprites.SoundOff, HudKit.Orange);
         view.VibrationToggle = Switch("Vibration", row.Transform, 260, UiSprites.Vibration, UiSprites.VibrationOff, HudKit.Green);
+
+        // Switched on, these show what they bring: the shapes appear, the motion is struck out.
+        var access = HudKit.Rect("Accessibility", card.Transform, HudKit.Center, new Vector2(0, -140), new Vector2(780, 330));
+        view.ColourSymbolsToggle = Switch("Colour Symbols", access.Transform, -180, UiSprites.SymbolsOff, UiSprites.Symbols, HudKit.Red, 360);
+        view.ReduceMotionToggle = Switch("Reduce Motion", access.Transform, 180, UiSprites.Motion, UiSprites.MotionOff, Teal, 360);
 
         // Shown only in admin mode; admin mode wires the button.
         var entry = HudKit.Rect("AdminPanel", card.Transform, HudKit.Bottom, new Vector2(0, 150), new Vector2(520, 110));
@@ -154,9 +161,9 @@ public static class HudTemplates
     }
 
     /// <summary>A round two-picture switch with its caption: on shows the crossed-out icon.</summary>
-    private static Toggle Switch(string name, Transform parent, float x, Sprite onIcon, Sprite offIcon, Color color)
+    private static Toggle Switch(string name, Transform parent, float x, Sprite onIcon, Sprite offIcon, Color color, float captionWidth = 240)
     {
-        var slot = HudKit.Rect(name, parent, HudKit.Center, new Vector2(x, 30), new Vector2(220, 280));
+        var slot = HudKit.Rect(name.Replace(" ", ""), parent, HudKit.Center, new Vector2(x, 30), new Vector2(220, 280));
         HudKit.AddShadow(slot.Transform, HudKit.Top, new Vector2(0, -100), new Vector2(170, 170), UiSprites.PillShadow, 10f);
         var disc = HudKit.Rect("Disc", slot.Transform, HudKit.Top, new Vector2(0, -100), new Vector2(200, 200));
         var discImage = HudKit.AddImage(disc, UiSprites.Circle, color);
@@ -166,7 +173,7 @@ public static class HudTemplates
         toggle.OffGraphic = HudKit.AddImage(icon, onIcon, HudKit.Paper, raycast: false);
         var muted = HudKit.Rect("MutedIcon", disc.Transform, HudKit.Center, Vector2.Zero, new Vector2(124, 124));
         toggle.Graphic = HudKit.AddImage(muted, offIcon, new Color(1, 1, 1, 0.8f), raycast: false);
-        var caption = HudKit.Rect("Caption", slot.Transform, HudKit.Bottom, new Vector2(0, 30), new Vector2(240, 60));
+        var caption = HudKit.Rect("Caption", slot.Transform, HudKit.Bottom, new Vector2(0, 30), new Vector2(captionWidth, 60));
         HudKit.AddLabel(caption, HudKit.Term(name), 44, HudKit.Ink);
         return toggle;
     }

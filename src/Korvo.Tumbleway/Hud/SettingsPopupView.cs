@@ -4,8 +4,9 @@ using Korvo.Engine.UI;
 namespace Korvo.Tumbleway;
 
 /// <summary>
-/// Music, sound and vibration switches and the version text. A switch that is on means its flag in the
-/// settings record is set (music muted, sound muted, vibration off); the menu state wires them. The admin
+/// Music, sound and vibration switches, the accessibility switches (colour symbols, reduce motion) and the
+/// version text. A switch that is on means its flag in the settings record is set (music muted, sound muted,
+/// vibration off, symbols shown, motion reduced); the menu state wires them. The admin
 /// panel entry stays hidden until admin mode shows it.
 /// </summary>
 public class SettingsPopupView : ClosedPopupView
@@ -13,6 +14,8 @@ public class SettingsPopupView : ClosedPopupView
     private Toggle? _muteSfxToggle;
     private Toggle? _muteBackgroundToggle;
     private Toggle? _vibrationToggle;
+    private Toggle? _colourSymbolsToggle;
+    private Toggle? _reduceMotionToggle;
     private Label? _versionText;
     private Button? _adminPanelButton;
     private AdminButton? _adminButton;
@@ -22,6 +25,10 @@ public class SettingsPopupView : ClosedPopupView
     public Toggle? MuteBackgroundToggle { get => _muteBackgroundToggle; internal set => _muteBackgroundToggle = value; }
 
     public Toggle? VibrationToggle { get => _vibrationToggle; internal set => _vibrationToggle = value; }
+
+    public Toggle? ColourSymbolsToggle { get => _colourSymbolsToggle; internal set => _colourSymbolsToggle = value; }
+
+    public Toggle? ReduceMotionToggle { get => _reduceMotionToggle; internal set => _reduceMotionToggle = value; }
 
     public Label? VersionText { get => _versionText; internal set => _versionText = value; }
 
@@ -33,6 +40,26 @@ public class SettingsPopupView : ClosedPopupView
 
     /// <summary>The admin panel entry (the admin panel button's parent).</summary>
     public GameObject? AdminPanelEntry => _adminPanelButton?.Transform.Parent?.GameObject;
+
+    /// <summary>
+    /// Shows <paramref name="settings"/> on the switches and stores every change there until the popup closes;
+    /// the same whether the menu or the pause popup opened it.
+    /// </summary>
+    public void Bind(ISettings settings)
+    {
+        Show(_muteBackgroundToggle, settings.MuteMaster, on => settings.MuteMaster = on);
+        Show(_muteSfxToggle, settings.MuteSfx, on => settings.MuteSfx = on);
+        Show(_vibrationToggle, settings.Vibration, on => settings.Vibration = on);
+        Show(_colourSymbolsToggle, settings.ColourSymbols, on => settings.ColourSymbols = on);
+        Show(_reduceMotionToggle, settings.ReduceMotion, on => settings.ReduceMotion = on);
+    }
+
+    private void Show(Toggle? toggle, bool on, Action<bool> store)
+    {
+        if (toggle is null) return;
+        toggle.IsOn = on;
+        Subscriptions.Add(toggle.OnValueChanged, store);
+    }
 
     protected override void Awake()
     {

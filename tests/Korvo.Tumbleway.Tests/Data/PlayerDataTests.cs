@@ -23,13 +23,13 @@ public class PlayerDataTests
         Assert.Equal(level.Data.Blocks * level.Data.Stages - 1, level.Max);
 
         var settings = PlayerData.SettingsData;
-        Assert.False(settings.MuteSfx || settings.MuteMaster || settings.Vibration || settings.AdminMode);
+        Assert.False(settings.MuteSfx || settings.MuteMaster || settings.Vibration || settings.AdminMode || settings.ColourSymbols || settings.ReduceMotion);
 
         var collected = PlayerData.Collected;
         Assert.Equal(0, collected.TotalCurrency);
         Assert.Equal((0, 100, TreasureType.Character), (collected.Treasure.Current, collected.Treasure.Total, collected.Treasure.Type));
 
-        Assert.Equal("{\"MuteSfx\":false,\"MuteMaster\":false,\"Vibration\":false,\"AdminMode\":false}", scope.Store.Get("KorvoTumblewaySettingsPrefsData"));
+        Assert.Equal("{\"MuteSfx\":false,\"MuteMaster\":false,\"Vibration\":false,\"AdminMode\":false,\"ColourSymbols\":false,\"ReduceMotion\":false}", scope.Store.Get("KorvoTumblewaySettingsPrefsData"));
         Assert.Equal("{\"TotalCurrency\":0,\"Treasure\":{\"Total\":100,\"Current\":0,\"Type\":0}}", scope.Store.Get("KorvoTumblewayCollectedPrefsData"));
 
         // The level record's stored form: data object, status and palette as numbers, no derived members.

@@ -48,7 +48,7 @@ public sealed class ModalTests
         var state = (HUDMenuState)scene.HUD.State!;
         Assert.NotNull(state.SettingsPopup);
 
-        scene.Host.Tap(Uncovered(button));
+        scene.Host.Tap(BesideCard(button, state.SettingsPopup!));
         Assert.Null(state.SettingsPopup);
         Assert.Empty(PopupManager.Instance!.GetPopups());
         Assert.False(PopupManager.Instance.IsGlassOn);
@@ -123,6 +123,21 @@ public sealed class ModalTests
     private static bool IsAlive(Component? c) => c is { IsDestroyed: false } && c.GameObject.ActiveInHierarchy;
 
     private static System.Numerics.Vector2 Center(Component c) => ((RectTransform)c.Transform).ScreenCenter;
+
+    /// <summary>
+    /// A point of the dimmed glass over <paramref name="button"/> that the popup's card leaves in sight, or, where the
+    /// card covers all of the button, the glass beside the card at the button's height.
+    /// </summary>
+    private static System.Numerics.Vector2 BesideCard(Component button, Component popup)
+    {
+        var r = ((RectTransform)button.Transform).ScreenRect;
+        bool onCard(System.Numerics.Vector2 p) => EventSystem.Current!.HitTest(p) is { } hit && hit.Transform.IsChildOf(popup.Transform);
+        for (float y = r.YMax - 4; y > r.Y; y -= 4)
+            if (!onCard(new(r.Center.X, y))) return new(r.Center.X, y);
+        for (float x = 4; x < r.Center.X; x += 4)
+            if (!onCard(new(x, r.Center.Y))) return new(x, r.Center.Y);
+        throw new InvalidOperationException("the card covers the whole row of the button");
+    }
 
     /// <summary>Just above the bottom edge of a menu button, the part a centred popup leaves dimmed but in sight.</summary>
     private static System.Numerics.Vector2 Uncovered(Component c)

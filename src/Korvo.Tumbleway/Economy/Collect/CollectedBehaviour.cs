@@ -61,8 +61,10 @@ public abstract class CollectedBehaviour : BaseBehaviour, ICollectedObject
         var rect = _rectTransform ?? throw new InvalidOperationException($"{GetType().Name} on {GameObject.Name} has no RectTransform.");
         _end = new Vector2(end.X, end.Y);
         Transform.LocalScale = Vector3.Zero;
-        _scale = Transform.DoScale(1f, PopDuration).SetEase(Ease.OutBack).SetTarget(Transform);
-        _move = rect.DoAnchorPos(GetCreatedPosition(), SettleDuration).SetEase(Ease.OutExpo)
+        // Reduced motion: no overshoot and a soft settle, on the same timing, so credits arrive as they would.
+        bool calm = PlayerData.SettingsData.ReduceMotion;
+        _scale = Transform.DoScale(1f, PopDuration).SetEase(calm ? Ease.OutQuad : Ease.OutBack).SetTarget(Transform);
+        _move = rect.DoAnchorPos(GetCreatedPosition(), SettleDuration).SetEase(calm ? Ease.OutQuad : Ease.OutExpo)
             .OnComplete(_onSettled ??= FlyToEnd);
     }
 

@@ -12,6 +12,8 @@ namespace Korvo.Tumbleway;
 public class PacketCollectedGameObject : CollectedBehaviour
 {
     public const float Scatter = 150f;
+    /// <summary>Share of the scatter travelled while the player has asked for reduced motion.</summary>
+    public const float ReducedScatterShare = 0.3f;
 
     // Its own source: scattering is cosmetic and must not move the level's seed counter.
     private static readonly Random Scattering = new(7);
@@ -35,7 +37,9 @@ public class PacketCollectedGameObject : CollectedBehaviour
     public override Vector2 GetCreatedPosition()
     {
         var here = _rectTransform?.AnchoredPosition ?? Vector2.Zero;
-        return here + InsideUnitCircle() * Scatter;
+        // Drawn either way, so the scattering source runs the same with reduced motion.
+        var offset = InsideUnitCircle() * Scatter;
+        return here + (PlayerData.SettingsData.ReduceMotion ? offset * ReducedScatterShare : offset);
     }
 
     private static Vector2 InsideUnitCircle()

@@ -28,10 +28,6 @@ public sealed class PauseController : Behaviour
     private Action? _onResume;
     private Action? _onSettings;
     private Action? _onMenu;
-    private Action? _onSettingsClosed;
-    private Action<bool>? _onMuteMaster;
-    private Action<bool>? _onMuteSfx;
-    private Action<bool>? _onVibration;
 
     /// <summary>Whether the level is paused (the pause popup is open, maybe under the settings).</summary>
     public bool IsPaused => _paused;
@@ -183,27 +179,15 @@ public sealed class PauseController : Behaviour
         if (_manager is null || _settings is { IsDestroyed: false }) return;
         var popup = PopupManager.Instance!.Show<SettingsPopupView>(isClosedOutside: true);
         _settings = popup;
-        var settings = _manager.Settings;
-        if (popup.MuteBackgroundToggle is not null) popup.MuteBackgroundToggle.IsOn = settings.MuteMaster;
-        if (popup.MuteSfxToggle is not null) popup.MuteSfxToggle.IsOn = settings.MuteSfx;
-        if (popup.VibrationToggle is not null) popup.VibrationToggle.IsOn = settings.Vibration;
-        popup.MuteBackgroundToggle?.OnValueChanged.AddListener(_onMuteMaster ??= on => _manager!.Settings.MuteMaster = on);
-        popup.MuteSfxToggle?.OnValueChanged.AddListener(_onMuteSfx ??= on => _manager!.Settings.MuteSfx = on);
-        popup.VibrationToggle?.OnValueChanged.AddListener(_onVibration ??= on => _manager!.Settings.Vibration = on);
-        popup.Closed += _onSettingsClosed ??= OnSettingsClosed;
+        popup.Bind(_manager.Settings);
+        popup.Subscriptions.Add(() => popup.Closed += OnSettingsClosed, () => popup.Closed -= OnSettingsClosed);
     }
 
     private void OnSettingsClosed()
     {
-        var popup = _settings;
         _settings = null;
         // The Escape that closed them must not also resume the level in this frame.
         _settingsClosedFrame = Time.FrameCount;
-        if (popup is null || popup.IsDestroyed) return;
-        popup.MuteBackgroundToggle?.OnValueChanged.RemoveAllListeners();
-        popup.MuteSfxToggle?.OnValueChanged.RemoveAllListeners();
-        popup.VibrationToggle?.OnValueChanged.RemoveAllListeners();
-        popup.Closed -= _onSettingsClosed;
     }
 
     private void ClosePopups()

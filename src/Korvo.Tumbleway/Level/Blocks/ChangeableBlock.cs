@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korvo.Engine.Rendering;
 
 namespace Korvo.Tumbleway;
@@ -37,8 +38,19 @@ public abstract class ChangeableBlock : Block, IChangeableBlock
             var own = pieces[p].TemplateMaterials(renderer);
             int slots = Math.Max(own.Length, _colors.Count);
             renderer.Materials = slots <= 2 ? SharedMaterials(own, slots) : NewMaterials(own, slots);
+            ApplySymbols(pieces[p]);
         }
     }
+
+    /// <summary>Shows or hides every piece's colour symbols as the setting now says.</summary>
+    public void RefreshSymbols()
+    {
+        var pieces = Pieces;
+        for (int p = 0; p < pieces.Count; p++) ApplySymbols(pieces[p]);
+    }
+
+    /// <summary>Lays a piece's colour symbols: slot 0's at the centre of its top face.</summary>
+    protected virtual void ApplySymbols(Piece piece) => ColourSymbols.Apply(piece, 0, ShownColor(0), new Vector3(0f, 0.5f, 0f));
 
     private Material Slot(Material[] own, int i) => i < _colors.Count ? MaterialsManager.GetBlockMaterial(ShownColor(i)) : own[i];
 

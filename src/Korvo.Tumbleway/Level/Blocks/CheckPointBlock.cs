@@ -62,4 +62,11 @@ public class CheckPointBlock : ChangeableBlock, IPooledBlock
     }
 
     protected override int ShownColor(int slot) => slot == 1 && !_placed ? Colors[0] : base.ShownColor(slot);
+
+    // One symbol on each tread: the upper one's centre and the lower one's.
+    protected override void ApplySymbols(Piece piece)
+    {
+        ColourSymbols.Apply(piece, 0, ShownColor(0), new Vector3(0f, 0.5f, 0.5f));
+        if (Colors.Count > 1) ColourSymbols.Apply(piece, 1, ShownColor(1), new Vector3(0f, BlockTemplates.CheckPointDrop + 0.5f, -Height / 2f + 0.5f));
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvo.Engine;
+using Korvo.Engine.Rendering;
 using Korvo.Utilities;
 
 namespace Korvo.Tumbleway;
@@ -7,6 +8,11 @@ namespace Korvo.Tumbleway;
 /// <summary>Plays confetti by <see cref="ConfettiType"/>; the templates are listed in that order.</summary>
 public class ConfettiManager : SingletonBehaviour<ConfettiManager>
 {
+    /// <summary>Share of the confetti thrown while the player has asked for reduced motion.</summary>
+    public const float ReducedMotionShare = 0.25f;
+
+    private static readonly List<ParticleEmitter> Emitters = new();
+
     private List<string> _items = new(EffectTemplates.ConfettiNames);
 
     /// <summary>Confetti template names, indexed by <see cref="ConfettiType"/>.</summary>
@@ -18,6 +24,11 @@ public class ConfettiManager : SingletonBehaviour<ConfettiManager>
         if (index < 0 || index >= _items.Count) return null;
         var go = ScenePool.TakeFree(_items[index], null) ?? Resources.Instantiate(_items[index]);
         go.Transform.Position = position;
+        // Set at every play: a pooled effect keeps what its last play had.
+        float share = PlayerData.SettingsData.ReduceMotion ? ReducedMotionShare : 1f;
+        go.GetComponentsInChildren(Emitters, includeInactive: true);
+        foreach (var emitter in Emitters) emitter.EmissionScale = share;
+        Emitters.Clear();
         return go.GetComponent<Confetti>();
     }
 
