@@ -4,6 +4,7 @@ using Korvo.Serialization;
 namespace Korvo.Tumbleway;
 
 /// <summary>When the last interstitial and the last unrewarded video closed; each change notifies, then saves.</summary>
+[RecordKey("KorvoTumblewayAdvertisementPrefsData")]
 public sealed class AdvertisementPrefsData : PrefsData, INotifyPropertyChanged
 {
     public event PropertyChangedEventHandler? PropertyChanged;

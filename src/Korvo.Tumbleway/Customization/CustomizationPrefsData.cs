@@ -8,6 +8,7 @@ namespace Korvo.Tumbleway;
 /// {"CollectedCharacters", "CollectedPackets", "CollectedDances", "SelectedDanceID",
 /// "SelectedCharacterID", "SelectedPacketID"}; every change saves at once.
 /// </summary>
+[RecordKey("KorvoTumblewayCustomizationPrefsData")]
 public sealed class CustomizationPrefsData : PrefsData, IJsonOnDeserializing, IJsonOnDeserialized
 {
     [JsonPropertyName("CollectedCharacters")]

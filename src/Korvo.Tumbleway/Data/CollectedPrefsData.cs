@@ -4,6 +4,7 @@ using Korvo.Serialization;
 namespace Korvo.Tumbleway;
 
 /// <summary>The player's currency and treasure progress.</summary>
+[RecordKey("KorvoTumblewayCollectedPrefsData")]
 public sealed class CollectedPrefsData : PrefsData, ICollected, IJsonOnDeserializing, IJsonOnDeserialized
 {
     private int _totalCurrency;

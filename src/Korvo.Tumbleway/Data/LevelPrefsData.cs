@@ -8,6 +8,7 @@ namespace Korvo.Tumbleway;
 /// <see cref="PlayerData.SaveLevel"/> does. The stored data is what is played after a restart:
 /// level files are consulted again only on reset.
 /// </summary>
+[RecordKey("KorvoTumblewayLevelPrefsData")]
 public sealed class LevelPrefsData : PrefsData, ILevel
 {
     public LevelData Data { get; set; } = null!;

@@ -4,6 +4,7 @@ using Korvo.Serialization;
 namespace Korvo.Tumbleway;
 
 /// <summary>The player's switches. Each setter that changes a value notifies, then saves at once.</summary>
+[RecordKey("KorvoTumblewaySettingsPrefsData")]
 public sealed class SettingsPrefsData : PrefsData, ISettings, INotifyPropertyChanged
 {
     public event PropertyChangedEventHandler? PropertyChanged;

@@ -4,6 +4,7 @@ using Korvo.Serialization;
 namespace Korvo.Tumbleway;
 
 /// <summary>The booster stock per kind, stored as {"boosters":{"Example":3}}.</summary>
+[RecordKey("KorvoTumblewayBoosterPrefsData")]
 public sealed class BoosterPrefsData : PrefsData
 {
     [JsonPropertyName("boosters")]

@@ -3,6 +3,7 @@ using Korvo.Serialization;
 namespace Korvo.Tumbleway;
 
 /// <summary>The level numbers at which the rate prompt was already offered; grows, never trimmed.</summary>
+[RecordKey("KorvoTumblewayLevelPopupRulePrefsData")]
 public sealed class LevelPopupRulePrefsData : PrefsData
 {
     public List<int> IDs { get; set; } = new();
