@@ -27,7 +27,11 @@ public sealed class Canvas : Behaviour
     private UiAnswer<Canvas?> _parentCanvas;
     private UiAnswer<CanvasScaler?> _scaler;
 
-    public Canvas() => UiLayout.MarkChanged();
+    public Canvas()
+    {
+        UiKind = UiKind.Canvas;
+        UiLayout.MarkChanged();
+    }
 
     /// <summary>The nearest canvas above this one, or none for a root canvas.</summary>
     public Canvas? ParentCanvas

@@ -3,6 +3,8 @@ namespace Korvo.Engine.UI;
 /// <summary>Fades, locks or makes click-through a whole subtree of UI.</summary>
 public sealed class CanvasGroup : Behaviour
 {
+    public CanvasGroup() => UiKind = UiKind.CanvasGroup;
+
     private float _alpha = 1f;
     private bool _blocksRaycasts = true;
     private bool _interactable = true;

@@ -3,6 +3,8 @@ namespace Korvo.Engine.UI;
 /// <summary>Sizes its own rectangle to its content (a text's size, a layout group's total) on each layout pass.</summary>
 public sealed class ContentSizeFitter : Behaviour
 {
+    public ContentSizeFitter() => UiKind = UiKind.ContentSizeFitter;
+
     private FitMode _horizontalFit, _verticalFit;
 
     public FitMode HorizontalFit { get => _horizontalFit; set => UiLayout.Set(ref _horizontalFit, value); }

@@ -6,6 +6,8 @@ namespace Korvo.Engine.UI;
 /// <summary>Base of everything a canvas draws: a colour, and whether the pointer can hit it.</summary>
 public abstract class Graphic : Behaviour
 {
+    protected Graphic() => UiKind = UiKind.Graphic;
+
     private RectTransform? _rect;
     private bool _raycastTarget = true;
     // Whether a layout reads this graphic's preferred size, as of a count of UI changes.

@@ -8,6 +8,8 @@ namespace Korvo.Engine.UI;
 /// </summary>
 public abstract class LayoutGroup : Behaviour
 {
+    protected LayoutGroup() => UiKind = UiKind.LayoutGroup;
+
     protected readonly List<RectTransform> RectChildrenList = new();
 
     private RectPadding _padding = new();

@@ -6,4 +6,6 @@ namespace Korvo.Engine.UI;
 /// </summary>
 public sealed class PointerHitTester : Behaviour
 {
+    public PointerHitTester() => UiKind = UiKind.PointerHitTester;
+
 }

@@ -3,6 +3,8 @@ namespace Korvo.Engine.UI;
 /// <summary>Clips the graphics below it to its rectangle (drawing and pointer hits), as scroll views need.</summary>
 public sealed class RectMask : Behaviour
 {
+    public RectMask() => UiKind = UiKind.RectMask;
+
     // The enabled masks, so a moved rectangle can tell cheaply whether a clip depends on it.
     private static readonly List<RectMask> Live = new();
 

@@ -20,17 +20,16 @@ public sealed class UiLayout
     private readonly List<Canvas> _layers = new();
     private readonly List<UiDrawItem> _items = new(256);
     private readonly World _world;
-    private static int _changes;
     private int _builtChanges = -1;
     private int _builtScreenW, _builtScreenH;
 
     internal UiLayout(World world) => _world = world;
 
     /// <summary>Says that something the layout pass reads has changed. Engine state is process-wide, and so is this.</summary>
-    public static void MarkChanged() => _changes++;
+    public static void MarkChanged() => SceneStructure.Changed();
 
-    /// <summary>Counts every change the layout pass hears of; a cache of something derived from the UI hierarchy keys on it.</summary>
-    internal static int Changes => _changes;
+    /// <summary>Counts every change the layout pass hears of (the core's tree changes among them); a cache of something derived from the UI hierarchy keys on it.</summary>
+    internal static int Changes => SceneStructure.Version;
 
     /// <summary>Sets a field that the layout pass reads, marking the layout stale when the value differs.</summary>
     internal static void Set<T>(ref T field, T value)
@@ -41,7 +40,7 @@ public sealed class UiLayout
     }
 
     /// <summary>Whether anything the pass reads changed since it last ran.</summary>
-    public bool IsStale => _builtChanges != _changes || _builtScreenW != Screen.Width || _builtScreenH != Screen.Height;
+    public bool IsStale => _builtChanges != Changes || _builtScreenW != Screen.Width || _builtScreenH != Screen.Height;
 
     /// <summary>Graphics in draw order (first is drawn first, so the last is on top).</summary>
     public IReadOnlyList<UiDrawItem> Items => _items;
@@ -49,8 +48,8 @@ public sealed class UiLayout
     /// <summary>The visible draw layers (root canvases and nested canvases that override sorting), bottom first.</summary>
     public IReadOnlyList<Canvas> Layers => _layers;
 
-    internal void Register(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); _changes++; }
-    internal void Unregister(Canvas c) { _canvases.Remove(c); _changes++; }
+    internal void Register(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); MarkChanged(); }
+    internal void Unregister(Canvas c) { _canvases.Remove(c); MarkChanged(); }
 
     /// <summary>Rebuilds when anything it reads changed since the last pass.</summary>
     public void EnsureBuilt()
@@ -65,7 +64,7 @@ public sealed class UiLayout
     public void Rebuild()
     {
         Builds++;
-        _builtChanges = _changes;
+        _builtChanges = Changes;
         _builtScreenW = Screen.Width;
         _builtScreenH = Screen.Height;
         _layers.Clear();
