@@ -38,7 +38,7 @@ public class Transform : Component
     private InverseCache? _inverse;
     /// <summary>A UI rectangle: its changes concern the UI layout pass.</summary>
     internal bool IsRect;
-    /// <summary>The enabled colliders whose box follows this transform, told when its world pose goes stale.</summary>
+    /// <summary>What keeps a copy of this transform's world pose (enabled colliders' boxes), told when the pose goes stale.</summary>
     internal IPoseWatcher? PoseWatchers;
 
     public Transform? Parent => _parent;
