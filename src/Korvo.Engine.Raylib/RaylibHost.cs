@@ -1,10 +1,9 @@
 using System.Diagnostics;
-using System.Numerics;
+using Korvo.Engine.Interface;
+using Korvo.Engine.Motion;
 using Korvo.Engine.Raylib.Audio;
-using Korvo.Engine.Raylib.Ui;
+using Korvo.Engine.Raylib.Interface;
 using Korvo.Engine.Rendering;
-using Korvo.Engine.Tweening;
-using Korvo.Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 

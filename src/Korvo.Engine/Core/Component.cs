@@ -23,7 +23,7 @@ public abstract class Component : EngineObject
     internal void Attach(GameObject owner) => _gameObject = owner;
 
     /// <summary>What the UI layout pass makes of this component; the UI's components set it when they are made.</summary>
-    internal UI.UiKind UiKind;
+    internal Interface.UiKind UiKind;
 
     /// <summary>The object's layer changed (a collider's contact pass keeps it).</summary>
     internal virtual void OnLayerChanged() { }

@@ -1,6 +1,7 @@
 using Korvo.Serialization;
+using Korvo.Tumbleway.Level;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Analytics;
 
 /// <summary>
 /// Levels already reported as started (an entry exists) and completed (its status is Complete), so

@@ -1,7 +1,8 @@
 using System.Text.Json.Serialization;
 using Korvo.Serialization;
+using Korvo.Tumbleway.Messaging;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Customization;
 
 /// <summary>
 /// Owned items and the selected character, parcel look and dance. Stored as

@@ -1,7 +1,9 @@
 using System.Text.Json.Serialization;
 using Korvo.Serialization;
+using Korvo.Tumbleway.Customization;
+using Korvo.Tumbleway.Messaging;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Data;
 
 /// <summary>The player's currency and treasure progress.</summary>
 [RecordKey("KorvoTumblewayCollectedPrefsData")]

@@ -1,7 +1,8 @@
 using System.Text.Json.Serialization;
 using Korvo.Serialization;
+using Korvo.Tumbleway.Level;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Data;
 
 /// <summary>
 /// Which level is played, how it ended and its palette. Setters neither notify nor save;

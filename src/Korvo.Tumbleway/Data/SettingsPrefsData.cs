@@ -1,7 +1,7 @@
 using System.ComponentModel;
 using Korvo.Serialization;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Data;
 
 /// <summary>The player's switches. Each setter that changes a value notifies, then saves at once.</summary>
 [RecordKey("KorvoTumblewaySettingsPrefsData")]

@@ -1,7 +1,8 @@
 using Korvo.Engine;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
+using Korvo.Tumbleway.Admin;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud;
 
 /// <summary>
 /// Music, sound and vibration switches and the version text. A switch that is on means its flag in the

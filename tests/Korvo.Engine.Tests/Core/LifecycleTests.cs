@@ -1,5 +1,4 @@
-using Korvo.Engine;
-using Korvo.Engine.Tweening;
+using Korvo.Engine.Motion;
 using Xunit;
 
 namespace Korvo.Engine.Tests.Core;

@@ -1,4 +1,10 @@
 using Korvo.Serialization;
+using Korvo.Tumbleway.Ads;
+using Korvo.Tumbleway.Analytics;
+using Korvo.Tumbleway.Customization;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Economy.Boosters;
+using Korvo.Tumbleway.Hud.Rules;
 using Korvo.UI;
 using Xunit;
 

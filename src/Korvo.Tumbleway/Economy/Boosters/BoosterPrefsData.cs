@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Korvo.Serialization;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Economy.Boosters;
 
 /// <summary>The booster stock per kind, stored as {"boosters":{"Example":3}}.</summary>
 [RecordKey("KorvoTumblewayBoosterPrefsData")]

@@ -1,6 +1,6 @@
 using Korvo.Serialization;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud.Rules;
 
 /// <summary>The level numbers at which the rate prompt was already offered; grows, never trimmed.</summary>
 [RecordKey("KorvoTumblewayLevelPopupRulePrefsData")]
