@@ -2,7 +2,7 @@ using System.Collections;
 using System.Diagnostics;
 using System.Numerics;
 using Korvo.Engine;
-using Korvo.Engine.Tweening;
+using Korvo.Engine.Motion;
 
 // Steady-state cost of the frame loop: 1,000 behaviours, 200 running tweens, 200 waiting tasks.
 // "physics [frames]" times a crowd running down a path of colliders instead.

@@ -1,5 +1,6 @@
 using Korvo.Engine;
 using Korvo.Engine.Raylib;
+using Korvo.Tumbleway.Analytics;
 using Korvo.Tumbleway.WindowBench.Scenes;
 
 namespace Korvo.Tumbleway.WindowBench;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using System.Runtime.InteropServices;
 using Korvo.Engine.Rendering;
 using Raylib_cs;
 

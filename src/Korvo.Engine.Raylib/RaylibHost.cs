@@ -1,9 +1,9 @@
 using System.Diagnostics;
-using System.Numerics;
+using Korvo.Engine.Interface;
+using Korvo.Engine.Motion;
 using Korvo.Engine.Raylib.Audio;
-using Korvo.Engine.Raylib.Ui;
+using Korvo.Engine.Raylib.Interface;
 using Korvo.Engine.Rendering;
-using Korvo.Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -77,6 +77,7 @@ public sealed unsafe class RaylibHost : IDisposable
         Scene = new SceneRenderer(Text);
         Ui = new UiRenderer(Text);
         World = new World();
+        TweenRunner.AddTo(World);
         if (_options.Audio) RaylibAudio.Start();
         Log.Info($"Window open: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, {Rlgl.GetVersion()} on {renderer}.");
     }

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Korvo.Engine.Rendering;
-using Korvo.Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
-using RColor = Raylib_cs.Color;
 using Camera = Korvo.Engine.Rendering.Camera;
 using Material = Korvo.Engine.Rendering.Material;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;

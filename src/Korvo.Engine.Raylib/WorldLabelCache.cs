@@ -1,6 +1,6 @@
 using System.Numerics;
+using Korvo.Engine.Interface;
 using Korvo.Engine.Rendering;
-using Korvo.Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;

@@ -1,5 +1,10 @@
 using Korvo.Engine;
 using Korvo.Engine.Raylib;
+using Korvo.Tumbleway.Admin;
+using Korvo.Tumbleway.Analytics;
+using Korvo.Tumbleway.Bot;
+using Korvo.Tumbleway.Customization;
+using Korvo.Tumbleway.Game;
 
 namespace Korvo.Tumbleway.Desktop;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Korvo.Tumbleway.Level;
 
 namespace Korvo.Tumbleway.Desktop;
 

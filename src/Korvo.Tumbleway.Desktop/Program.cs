@@ -1,5 +1,3 @@
-using Korvo.Engine;
-
 namespace Korvo.Tumbleway.Desktop;
 
 public static class Program

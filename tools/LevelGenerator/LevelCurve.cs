@@ -1,3 +1,6 @@
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Level;
+
 namespace Korvo.Tumbleway.Tools;
 
 /// <summary>

@@ -1,5 +1,5 @@
 using System.Text;
-using Korvo.Tumbleway;
+using Korvo.Tumbleway.Level;
 using Korvo.Tumbleway.Tools;
 
 // Writes the ten level files. Usage: LevelGenerator [output folder] (default: the game's Content folder).

@@ -3,6 +3,10 @@ using System.Globalization;
 using Korvo.Engine;
 using Korvo.Engine.Raylib;
 using Korvo.Engine.Rendering;
+using Korvo.Tumbleway.Bot;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Hud;
+using Korvo.Tumbleway.Level;
 using Korvo.UI;
 
 namespace Korvo.Tumbleway.WindowBench.Scenes;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Korvo.Engine;
+using Korvo.Engine.Interface;
 using Korvo.Engine.Rendering;
-using Korvo.Engine.UI;
 
 namespace Korvo.Tumbleway.WindowBench.Scenes;
 

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 namespace Korvo.Engine.Animation;
 
 /// <summary>

@@ -25,7 +25,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (GameObject.Transform.IsRect) UI.UiLayout.MarkChanged();
+            if (GameObject.Transform.IsRect) SceneStructure.Changed();
             World.Current.OnBehaviourEnabledChanged(this);
         }
     }

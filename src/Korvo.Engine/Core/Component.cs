@@ -5,15 +5,12 @@ public abstract class Component : EngineObject
 {
     private GameObject? _gameObject;
 
-    // Decided once: the frame loop and the contact pass sort components by these over and over,
-    // and a class or interface test is a runtime call each time.
+    // Decided once: the frame loop sorts components by it over and over.
     internal readonly Behaviour? AsBehaviour;
-    internal readonly bool IsTriggerHandler;
 
     protected Component()
     {
         AsBehaviour = this as Behaviour;
-        IsTriggerHandler = this is Physics.ITriggerHandler;
     }
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
@@ -25,8 +22,11 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 
-    /// <summary>What the UI layout pass makes of this component, decided once when it is added.</summary>
-    internal UI.UiKind UiKind;
+    /// <summary>What the UI layout pass makes of this component; the UI's components set it when they are made.</summary>
+    internal Interface.UiKind UiKind;
+
+    /// <summary>The object's layer changed (a collider's contact pass keeps it).</summary>
+    internal virtual void OnLayerChanged() { }
 
     internal ComponentBucket? Bucket;
     internal int BucketIndex = -1;

@@ -15,9 +15,7 @@ public sealed class GameObject : EngineObject
         {
             if (_layer == value) return;
             _layer = value;
-            // The contact pass keeps each collider's layer; tell it.
-            for (int i = 0; i < Components.Count; i++)
-                if (Components[i] is Physics.Collider c) c.System?.Unsettle(c);
+            for (int i = 0; i < Components.Count; i++) Components[i].OnLayerChanged();
         }
     }
 
@@ -51,7 +49,7 @@ public sealed class GameObject : EngineObject
         else
         {
             Scene = parent.GameObject.Scene;
-            if (rect || parent.IsRect) UI.UiLayout.MarkChanged();
+            if (rect || parent.IsRect) SceneStructure.Changed();
             Transform.SetParentRaw(parent);
             ActiveInHierarchy = parent.GameObject.ActiveInHierarchy;
         }
@@ -77,10 +75,9 @@ public sealed class GameObject : EngineObject
     {
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object {Name}.");
         c.Attach(this);
-        c.UiKind = UI.UiKinds.Of(c);
         Components.Add(c);
         World.Current.RegisterComponent(c);
-        if (Transform.IsRect) UI.UiLayout.MarkChanged();
+        if (Transform.IsRect) SceneStructure.Changed();
         if (c.AsBehaviour is { } b) World.Current.OnBehaviourAdded(b);
     }
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
 
 namespace Korvo.Engine;
 
@@ -67,7 +67,7 @@ public class RectTransform : Transform
         get
         {
             CheckScreen();
-            int changes = UiLayout.Changes;
+            int changes = SceneStructure.Version;
             if (_cachedVersion == SizeVersion && _cachedChanges == changes) return _cachedSize;
             Vector2 size;
             if (OwnCanvas is not null && OwnCanvas.IsRootCanvas) size = OwnCanvas.RootSize;
@@ -229,7 +229,7 @@ public class RectTransform : Transform
     private void OnGeometryChanged()
     {
         SizeVersion++;
-        if (GeometryReadByLayout()) UiLayout.MarkChanged();
+        if (GeometryReadByLayout()) SceneStructure.Changed();
         Sync();
         Apply();
         RefreshChildren(this);
@@ -245,7 +245,7 @@ public class RectTransform : Transform
     private bool GeometryReadByLayout()
     {
         if (OwnCanvas is not null) return true;
-        int changes = UiLayout.Changes, masks = RectMask.Version;
+        int changes = SceneStructure.Version, masks = RectMask.Version;
         if (_geometryRead.Holds(changes, masks)) return _geometryRead.Value;
         return _geometryRead.Keep(LayoutPartsAtOrAbove(this) || LayoutPartsBelow(this) || RectMask.AnyAtOrBelow(this), changes, masks);
     }
@@ -296,13 +296,13 @@ public class RectTransform : Transform
         _screenW = Screen.Width;
         _screenH = Screen.Height;
         SizeVersion++;
-        UiLayout.MarkChanged();
+        SceneStructure.Changed();
     }
 
     internal static void InvalidateSizes()
     {
         SizeVersion++;
-        UiLayout.MarkChanged();
+        SceneStructure.Changed();
     }
 
     /// <summary>Takes over a local position written by someone else (a world move, a position tween).</summary>
@@ -349,13 +349,13 @@ public class RectTransform : Transform
     internal void OnPoseChanged(bool position)
     {
         if (OwnCanvas is { IsRootCanvas: true } || (position && ParentLayoutGroup() is { Enabled: true }) || MaskAtOrBelow())
-            UiLayout.MarkChanged();
+            SceneStructure.Changed();
     }
 
     /// <summary>The world pose moved with an ancestor: the layout pass places root canvases and clips by world rectangles.</summary>
     internal void OnAncestorMoved()
     {
-        if (OwnCanvas is { IsRootCanvas: true } || MaskAtOrBelow()) UiLayout.MarkChanged();
+        if (OwnCanvas is { IsRootCanvas: true } || MaskAtOrBelow()) SceneStructure.Changed();
     }
 
     // Tweens move, turn and scale HUD rectangles every frame, and each move asks the two questions
@@ -367,14 +367,14 @@ public class RectTransform : Transform
     private LayoutGroup? ParentLayoutGroup()
     {
         if (Parent is not RectTransform p) return null;
-        int changes = UiLayout.Changes;
+        int changes = SceneStructure.Version;
         if (_parentLayoutGroup.Holds(changes) && _parentLayoutGroup.Value is not { IsDestroyed: true }) return _parentLayoutGroup.Value;
         return _parentLayoutGroup.Keep(p.GameObject.GetComponent<LayoutGroup>(), changes);
     }
 
     private bool MaskAtOrBelow()
     {
-        int changes = UiLayout.Changes, masks = RectMask.Version;
+        int changes = SceneStructure.Version, masks = RectMask.Version;
         if (_maskBelow.Holds(changes, masks)) return _maskBelow.Value;
         return _maskBelow.Keep(RectMask.AnyAtOrBelow(this), changes, masks);
     }

@@ -38,8 +38,8 @@ public class Transform : Component
     private InverseCache? _inverse;
     /// <summary>A UI rectangle: its changes concern the UI layout pass.</summary>
     internal bool IsRect;
-    /// <summary>The enabled colliders whose box follows this transform, told when its world pose goes stale.</summary>
-    internal Physics.Collider? PoseColliders;
+    /// <summary>What keeps a copy of this transform's world pose (enabled colliders' boxes), told when the pose goes stale.</summary>
+    internal IPoseWatcher? PoseWatchers;
 
     public Transform? Parent => _parent;
     public IReadOnlyList<Transform> Children => (IReadOnlyList<Transform>?)_children ?? Array.Empty<Transform>();
@@ -259,7 +259,7 @@ public class Transform : Component
         var list = _parent?._children ?? GameObject.Scene.RootList;
         RemoveFrom(list, this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
-        UI.UiLayout.MarkChanged(); // draw order
+        SceneStructure.Changed(); // draw order
     }
 
     public int GetSiblingIndex() => (_parent?._children ?? GameObject.Scene.RootList).IndexOf(this);
@@ -376,7 +376,7 @@ public class Transform : Component
         if (!_dirty)
         {
             _worldVersion++;
-            if (PoseColliders is not null) Physics.Collider.PoseMoved(PoseColliders);
+            for (var w = PoseWatchers; w is not null; w = w.NextOnPose) w.PoseMoved();
         }
         _dirty = true;
         if (turned) _rotationDirty = true;

@@ -1,12 +1,10 @@
-using System.Collections;
-
 namespace Korvo.Engine;
 
 /// <summary>
 /// The running engine: scenes, the frame loop and the lifecycle of every behaviour. One world is
 /// current per process; a backend or test host calls <see cref="Update"/> then <see cref="EndFrame"/> each frame.
 /// Frame order: input latch, fixed steps (behaviours, fixed waits, systems), starts, frame step,
-/// task pass, work queue, tweens, systems, late frame step; after drawing: end-of-frame waits,
+/// task pass, work queue, systems (tweens first), late frame step; after drawing: end-of-frame waits,
 /// deferred destruction, scene loads.
 /// </summary>
 public sealed class World
@@ -72,7 +70,6 @@ public sealed class World
         _scenes.Add(PersistentScene);
         _current = this;
         SynchronizationContext.SetSynchronizationContext(MainQueue);
-        Tweening.Tweens.KillAll();
     }
 
     public IReadOnlyList<Scene> LoadedScenes => _scenes;
@@ -124,7 +121,6 @@ public sealed class World
         RunPhase(Phase.Update);
         Tasks.RunFramePass();
         MainQueue.Drain();
-        Tweening.Tweens.Update(dt, Clock.UnscaledDeltaTime);
         for (int i = 0; i < _systems.Count; i++) _systems[i].Frame(dt);
         RunPhase(Phase.Late);
         for (int i = 0; i < _systems.Count; i++) _systems[i].LateFrame(dt);
@@ -252,7 +248,7 @@ public sealed class World
     private void Wake(Behaviour b)
     {
         b.Awoken = true;
-        if (b.GameObject.Transform.IsRect) UI.UiLayout.MarkChanged();
+        if (b.GameObject.Transform.IsRect) SceneStructure.Changed();
         try { b.Awake(); }
         catch (Exception ex) { Log.Error($"{b.GetType().Name}.Awake failed on {b.GameObject.Name}: {ex}"); }
         if (b.Enabled && !b.IsDestroyed && b.GameObject.ActiveInHierarchy) EnableNow(b);
@@ -310,7 +306,7 @@ public sealed class World
     {
         if (go.ActiveInHierarchy == active) return;
         go.ActiveInHierarchy = active;
-        if (go.Transform.IsRect) UI.UiLayout.MarkChanged();
+        if (go.Transform.IsRect) SceneStructure.Changed();
         if (active)
         {
             var comps = go.Components;
@@ -344,7 +340,7 @@ public sealed class World
     internal void Reparent(Transform t, Transform? parent)
     {
         var go = t.GameObject;
-        if (t.Parent is { IsRect: true } || parent is { IsRect: true } || t.HasRectInTree()) UI.UiLayout.MarkChanged();
+        if (t.Parent is { IsRect: true } || parent is { IsRect: true } || t.HasRectInTree()) SceneStructure.Changed();
         if (t.Parent is null) go.Scene.RemoveRoot(go);
         t.SetParentRaw(parent);
         if (parent is null)
@@ -372,7 +368,7 @@ public sealed class World
         root.Scene.RemoveRoot(root);
         PersistentScene.AddRoot(root);
         SetSceneRecursive(root, PersistentScene);
-        UI.UiLayout.MarkChanged(); // canvases sort by scene
+        SceneStructure.Changed(); // canvases sort by scene
     }
 
     // ---------------------------------------------------------------- destruction
@@ -416,7 +412,7 @@ public sealed class World
     {
         // Disabled steps first for the whole tree, as for a deactivation.
         go.ActiveInHierarchy = false;
-        if (go.Transform.IsRect) UI.UiLayout.MarkChanged();
+        if (go.Transform.IsRect) SceneStructure.Changed();
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i].AsBehaviour is { Awoken: true, IsDestroyed: false } b) DisableNow(b);
@@ -443,7 +439,7 @@ public sealed class World
             comps[i].Bucket?.Remove(comps[i]);
         }
         go.IsDestroyed = true;
-        if (go.Transform.IsRect) UI.UiLayout.MarkChanged();
+        if (go.Transform.IsRect) SceneStructure.Changed();
         var node = go.Transform;
         for (int i = 0; i < node.ChildCount; i++) DestroyTree(node.GetChild(i).GameObject);
     }
@@ -464,7 +460,7 @@ public sealed class World
         c.IsDestroyed = true;
         c.Bucket?.Remove(c);
         go.Components.Remove(c);
-        if (go.Transform.IsRect) UI.UiLayout.MarkChanged();
+        if (go.Transform.IsRect) SceneStructure.Changed();
     }
 
     private void CompactBehaviours()
@@ -514,7 +510,7 @@ public sealed class World
         var scene = new Scene(entry.Name, buildIndex);
         _scenes.Insert(0, scene);
         ActiveScene = scene;
-        UI.UiLayout.MarkChanged();
+        SceneStructure.Changed();
         BeginConstruction();
         try { entry.Build(scene); }
         finally { EndConstruction(); }
@@ -721,7 +717,7 @@ public sealed class World
         foreach (var scene in _scenes.ToArray())
             foreach (var go in scene.GetRootGameObjects()) DestroyNow(go);
         Tasks.StopAllTasks();
-        Tweening.Tweens.KillAll();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].Shutdown();
         if (_current == this) _current = null;
     }
 }

@@ -21,6 +21,7 @@ public sealed class HeadlessHost : IDisposable
         Screen.SetSize(screenWidth, screenHeight);
         Screen.ResetSafeArea();
         World = new World();
+        Motion.TweenRunner.AddTo(World);
     }
 
     /// <summary>Loads a scene at once (boot) and runs no frame.</summary>

@@ -10,7 +10,7 @@ namespace Korvo.Engine.Physics;
 /// Its sweep starts from where it stands at the first contact pass after it is enabled, so an
 /// object placed right after it was made is not swept from the origin.
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract class Collider : Behaviour, IPoseWatcher
 {
     private static int _nextId;
     private bool _isTrigger;
@@ -23,8 +23,8 @@ public abstract class Collider : Behaviour
     internal bool Listed;
     /// <summary>The collider's slot in the system while listed, else −1.</summary>
     internal int Slot = -1;
-    /// <summary>The next collider boxed on the same transform (see <see cref="Transform.PoseColliders"/>).</summary>
-    internal Collider? NextOnPose;
+    private IPoseWatcher? _nextOnPose;
+    IPoseWatcher? IPoseWatcher.NextOnPose { get => _nextOnPose; set => _nextOnPose = value; }
     private bool _onPose;
     /// <summary>No pose recorded yet: the next pass does not sweep from the previous one.</summary>
     internal bool Fresh = true;
@@ -111,8 +111,8 @@ public abstract class Collider : Behaviour
         Pose = Transform;
         if (!_onPose)
         {
-            NextOnPose = Pose.PoseColliders;
-            Pose.PoseColliders = this;
+            _nextOnPose = Pose.PoseWatchers;
+            Pose.PoseWatchers = this;
             _onPose = true;
         }
         PhysicsSystem.For(World.Current).Register(this);
@@ -122,18 +122,22 @@ public abstract class Collider : Behaviour
     {
         if (_onPose && Pose is not null)
         {
-            ref var link = ref Pose.PoseColliders;
-            while (link is not null && link != this) link = ref link.NextOnPose;
-            if (link == this) link = NextOnPose;
-            NextOnPose = null;
+            if (Pose.PoseWatchers == this) Pose.PoseWatchers = _nextOnPose;
+            else
+            {
+                var before = Pose.PoseWatchers;
+                while (before is not null && before.NextOnPose != this) before = before.NextOnPose;
+                if (before is not null) before.NextOnPose = _nextOnPose;
+            }
+            _nextOnPose = null;
             _onPose = false;
         }
         System?.Unregister(this);
     }
 
-    /// <summary>The transform's world pose went stale: every collider boxed on it is recomputed in the next pass.</summary>
-    internal static void PoseMoved(Collider? first)
-    {
-        for (var c = first; c is not null; c = c.NextOnPose) c.System?.Unsettle(c);
-    }
+    /// <summary>The transform's world pose went stale: the box is recomputed in the next pass.</summary>
+    void IPoseWatcher.PoseMoved() => System?.Unsettle(this);
+
+    // The contact pass keeps each collider's layer.
+    internal override void OnLayerChanged() => System?.Unsettle(this);
 }

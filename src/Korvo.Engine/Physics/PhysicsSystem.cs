@@ -1103,9 +1103,8 @@ public sealed class PhysicsSystem : IWorldSystem
         for (int i = 0; i < comps.Count; i++)
         {
             var comp = comps[i];
-            if (!comp.IsTriggerHandler || comp.IsDestroyed) continue;
+            if (comp is not ITriggerHandler handler || comp.IsDestroyed) continue;
             if (comp.AsBehaviour is { IsActiveAndEnabled: false }) continue;
-            var handler = Unsafe.As<ITriggerHandler>(comp);
             try
             {
                 if (enter) handler.OnTriggerEnter(other);

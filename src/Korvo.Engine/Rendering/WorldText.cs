@@ -1,5 +1,5 @@
 using System.Numerics;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
 
 namespace Korvo.Engine.Rendering;
 

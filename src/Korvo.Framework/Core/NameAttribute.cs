@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo;
 
 /// <summary>A display or resource name carried by an enum member.</summary>
 [AttributeUsage(AttributeTargets.Field, AllowMultiple = false)]

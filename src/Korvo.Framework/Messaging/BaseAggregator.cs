@@ -1,6 +1,4 @@
-using Korvo.Messaging;
-
-namespace Korvo.Tumbleway;
+namespace Korvo.Messaging;
 
 /// <summary>A named message channel: one process-wide instance per channel class, wrapping its own hub.</summary>
 public abstract class BaseAggregator<T> : IMessageAggregator where T : BaseAggregator<T>, new()

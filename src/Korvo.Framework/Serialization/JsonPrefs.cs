@@ -13,8 +13,9 @@ public static class JsonPrefs
     private static readonly ISerializer _serializer = new JsonSerializer();
     private static readonly PrefsDataStorage _dataStorage = new();
 
-    /// <summary>The record class's namespace-qualified name with every '.' removed.</summary>
-    public static string KeyOf(Type type) => (type.FullName ?? type.Name).Replace(".", "", StringComparison.Ordinal);
+    /// <summary>The key pinned by the class's <see cref="RecordKeyAttribute"/>, else its namespace-qualified name with every '.' removed.</summary>
+    public static string KeyOf(Type type) =>
+        type.GetCustomAttribute<RecordKeyAttribute>(inherit: false)?.Key ?? (type.FullName ?? type.Name).Replace(".", "", StringComparison.Ordinal);
 
     public static string KeyOf<T>() => Keys<T>.Value;
 

@@ -1,4 +1,4 @@
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
 
 namespace Korvo;
 

@@ -1,5 +1,5 @@
 using Korvo.Engine;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
 
 namespace Korvo;
 

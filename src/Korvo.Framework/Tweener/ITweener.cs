@@ -1,4 +1,4 @@
-using Korvo.Engine.Tweening;
+using Korvo.Engine.Motion;
 
 namespace Korvo.Tweener;
 

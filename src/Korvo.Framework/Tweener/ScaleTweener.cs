@@ -1,5 +1,5 @@
 using System.Numerics;
-using Korvo.Engine.Tweening;
+using Korvo.Engine.Motion;
 
 namespace Korvo.Tweener;
 

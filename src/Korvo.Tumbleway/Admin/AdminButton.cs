@@ -1,8 +1,8 @@
 using Korvo.Engine;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
 using Korvo.UI;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Admin;
 
 /// <summary>
 /// The hidden switch of the settings popup: ten taps within three seconds of the first one flip

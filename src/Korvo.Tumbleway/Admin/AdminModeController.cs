@@ -1,6 +1,11 @@
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Hud;
+using Korvo.Tumbleway.Level;
+using Korvo.Tumbleway.Messaging;
 using Korvo.UI;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Admin;
 
 /// <summary>
 /// The admin side of an open settings popup: the hidden tap button asks to switch admin mode (on only

@@ -1,7 +1,11 @@
 using System.Globalization;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Hud;
+using Korvo.Tumbleway.Level;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Admin;
 
 /// <summary>
 /// The testers' panel: jump to a level by number, or build a level from typed parameters. Every field

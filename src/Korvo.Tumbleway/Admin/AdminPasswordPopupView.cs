@@ -1,6 +1,7 @@
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
+using Korvo.Tumbleway.Hud;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Admin;
 
 /// <summary>Asks for the admin password in a masked field; whoever opened it checks the entry on OK.</summary>
 public class AdminPasswordPopupView : ClosedPopupView

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Admin;
 
 /// <summary>
 /// The executable's --set-admin-password: reads a new admin password from standard input (never the

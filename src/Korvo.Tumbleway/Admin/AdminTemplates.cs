@@ -1,9 +1,10 @@
 using System.Numerics;
 using Korvo.Engine;
-using Korvo.Engine.Tweening;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
+using Korvo.Engine.Motion;
+using Korvo.Tumbleway.Hud;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Admin;
 
 /// <summary>
 /// The admin popups built in code and registered under their class names, and the hidden tap button

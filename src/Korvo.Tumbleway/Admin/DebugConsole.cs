@@ -2,10 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Korvo.Engine;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
 using Korvo.Messaging;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Messaging;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Admin;
 
 /// <summary>
 /// The testers' in-game console: an overlay above every other canvas with the most recent log lines.

@@ -3,8 +3,9 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Korvo.Engine;
+using Korvo.Tumbleway.Data;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Admin;
 
 /// <summary>
 /// A local override of the tuning record: "GameConfigurationOverride.json" in the data folder, a JSON

@@ -1,6 +1,6 @@
 using Korvo.Engine;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Admin;
 
 /// <summary>
 /// The last <see cref="Capacity"/> log lines, kept as they arrive. Adding a line stores the entry in

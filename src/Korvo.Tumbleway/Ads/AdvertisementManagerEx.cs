@@ -3,9 +3,12 @@ using Korvo.Engine;
 using Korvo.Localization;
 using Korvo.Messaging;
 using Korvo.Serialization;
+using Korvo.Tumbleway.Ads.Networks;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Messaging;
 using Korvo.Utilities;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Ads;
 
 /// <summary>
 /// The game's ad manager: the banner after a delay, interstitials only past the cooldown and by the configured

@@ -1,9 +1,11 @@
 using System.ComponentModel;
 using Korvo.Serialization;
+using Korvo.Tumbleway.Data;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Ads;
 
 /// <summary>When the last interstitial and the last unrewarded video closed; each change notifies, then saves.</summary>
+[RecordKey("KorvoTumblewayAdvertisementPrefsData")]
 public sealed class AdvertisementPrefsData : PrefsData, INotifyPropertyChanged
 {
     public event PropertyChangedEventHandler? PropertyChanged;

@@ -1,7 +1,7 @@
 using Korvo.Engine;
 using Korvo.Localization;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Ads;
 
 /// <summary>Warns the player when the device goes offline, and again every <c>_cooldown</c> seconds until it is back.</summary>
 public class ConnectionManager : BaseBehaviour

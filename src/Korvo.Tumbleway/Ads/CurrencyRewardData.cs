@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Ads;
 
 /// <summary>Currency granted after the video: the success popup's claim, the customization screen's button.</summary>
 public class CurrencyRewardData : RewardData

@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Ads;
 
 /// <summary>Skipping a failed level.</summary>
 public class GameOverRewardData : RewardData

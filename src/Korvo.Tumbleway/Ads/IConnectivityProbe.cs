@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Ads;
 
 /// <summary>Whether the device has some way to the internet; a seam so tests can go offline.</summary>
 public interface IConnectivityProbe

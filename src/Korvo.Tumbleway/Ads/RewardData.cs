@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Ads;
 
 /// <summary>What a rewarded video is watched for; the analytics reports <see cref="Data"/> as the placement.</summary>
 public class RewardData

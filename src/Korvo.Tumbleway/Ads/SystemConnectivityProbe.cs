@@ -1,7 +1,7 @@
 using System.Net.NetworkInformation;
 using Korvo.Engine;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Ads;
 
 /// <summary>
 /// Reachability as the operating system reports it (a network interface is up). The system's query walks the

@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Korvo.Engine;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Analytics;
 
 /// <summary>
 /// Where the stand-in analytics services put what they are sent: one JSON line per event in

@@ -1,7 +1,8 @@
 using Korvo.Advertisement;
 using Korvo.Engine;
+using Korvo.Tumbleway.Game;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Analytics;
 
 /// <summary>
 /// Reports app activations and the ads shown to the social network's app-event service. It does not

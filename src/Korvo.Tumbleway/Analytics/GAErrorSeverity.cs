@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Analytics;
 
 /// <summary>Severity of an error event of the game analytics service.</summary>
 public enum GAErrorSeverity

@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Analytics;
 
 /// <summary>Progression status as the game analytics service knows it.</summary>
 public enum GAProgressionStatus

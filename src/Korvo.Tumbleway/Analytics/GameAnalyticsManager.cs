@@ -2,8 +2,11 @@ using System.Globalization;
 using Korvo.Advertisement;
 using Korvo.Engine;
 using Korvo.Serialization;
+using Korvo.Tumbleway.Ads;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Game;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Analytics;
 
 /// <summary>
 /// Reports level progression and design events to the game analytics service: every level start,

@@ -1,11 +1,13 @@
 using Korvo.Serialization;
+using Korvo.Tumbleway.Level;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Analytics;
 
 /// <summary>
 /// Levels already reported as started (an entry exists) and completed (its status is Complete), so
 /// each progression event goes out once per level. Stored as {"Datas":{"12":{…}}}.
 /// </summary>
+[RecordKey("KorvoTumblewayGameAnalyticsProgressionPrefsData")]
 public sealed class GameAnalyticsProgressionPrefsData : PrefsData
 {
     public Dictionary<int, GALevelData> Datas { get; set; } = new();

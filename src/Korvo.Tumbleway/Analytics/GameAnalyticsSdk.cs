@@ -1,6 +1,6 @@
 using Korvo.Engine;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Analytics;
 
 /// <summary>
 /// Our stand-in for the game analytics service's SDK: the same operations, each written to the

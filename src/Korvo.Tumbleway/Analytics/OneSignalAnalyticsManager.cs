@@ -1,6 +1,8 @@
 using Korvo.Messaging;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Messaging;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Analytics;
 
 /// <summary>
 /// Stands for the push-notification service. It listens to level starts and booster stock changes

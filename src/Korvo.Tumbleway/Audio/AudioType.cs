@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Audio;
 
 /// <summary>The game's sounds by their index in the sound list. 5 to 25 (unnamed) continue the perfect-fit series.</summary>
 public enum AudioType

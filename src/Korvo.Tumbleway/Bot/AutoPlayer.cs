@@ -1,7 +1,12 @@
 using System.Numerics;
 using Korvo.Engine;
+using Korvo.Tumbleway.Economy;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Level;
+using Korvo.Tumbleway.Level.Blocks;
+using Korvo.Tumbleway.Runners;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Bot;
 
 /// <summary>
 /// Plays levels like a player: it watches the sliding row and taps, through the same pointer input,

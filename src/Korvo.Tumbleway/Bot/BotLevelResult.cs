@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Bot;
 
 /// <summary>What the bot saw of one level, printed as one JSON line.</summary>
 public sealed class BotLevelResult

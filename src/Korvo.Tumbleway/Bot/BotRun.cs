@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using Korvo.Engine;
 using Korvo.Serialization;
+using Korvo.Tumbleway.Analytics;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Game;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Bot;
 
 /// <summary>
 /// Runs the bot over a number of levels and prints one JSON line per level. Headless, it drives the
@@ -112,7 +115,7 @@ public sealed class BotRun
     {
         var game = world.FindObjectOfType<GameManager>()
             ?? throw new InvalidOperationException("The bot needs the game scene: no GameManager is loaded.");
-        Tumbleway.Seed.Restart(Seed);
+        Korvo.Tumbleway.Level.Seed.Restart(Seed);
         if (_startLevel is { } level) game.LoadLevel(level);
         if (ThroughScreens)
         {

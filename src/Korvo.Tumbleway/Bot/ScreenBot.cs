@@ -1,10 +1,16 @@
 using System.Numerics;
 using Korvo.Advertisement;
 using Korvo.Engine;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
+using Korvo.Tumbleway.Ads.Networks.Sdk;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Hud;
+using Korvo.Tumbleway.Hud.Play;
+using Korvo.Tumbleway.Hud.Success;
 using Korvo.UI;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Bot;
 
 /// <summary>
 /// Plays through the screens as a player does: presses the menu's play button, lets the

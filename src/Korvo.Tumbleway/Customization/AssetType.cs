@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Customization;
 
 /// <summary>How an item is meant to be acquired; an authored label the game logic does not read.</summary>
 public enum AssetType

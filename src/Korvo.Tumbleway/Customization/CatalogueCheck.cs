@@ -1,6 +1,7 @@
 using Korvo.Engine;
+using Korvo.Tumbleway.Runners;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Customization;
 
 /// <summary>
 /// Whether the three catalogues can carry a game: each must load, hold items and own one from the start

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Customization;
 
 public sealed class CharacterItemData : ItemData
 {

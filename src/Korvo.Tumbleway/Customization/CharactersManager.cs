@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Customization;
 
 /// <summary>The "CharactersData" catalogue, loaded on first access and kept for the run.</summary>
 public sealed class CharactersManager : DataManager<CharactersData, CharacterItemData>

@@ -1,13 +1,15 @@
 using System.Text.Json.Serialization;
 using Korvo.Serialization;
+using Korvo.Tumbleway.Messaging;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Customization;
 
 /// <summary>
 /// Owned items and the selected character, parcel look and dance. Stored as
 /// {"CollectedCharacters", "CollectedPackets", "CollectedDances", "SelectedDanceID",
 /// "SelectedCharacterID", "SelectedPacketID"}; every change saves at once.
 /// </summary>
+[RecordKey("KorvoTumblewayCustomizationPrefsData")]
 public sealed class CustomizationPrefsData : PrefsData, IJsonOnDeserializing, IJsonOnDeserialized
 {
     [JsonPropertyName("CollectedCharacters")]

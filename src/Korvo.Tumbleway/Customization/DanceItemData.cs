@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
+using Korvo.Tumbleway.Runners;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Customization;
 
 /// <summary>A dance; its identifier is the dance kind's name, so owned entries read like "Rumba".</summary>
 public sealed class DanceItemData : ItemData

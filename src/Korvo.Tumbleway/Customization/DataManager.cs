@@ -1,6 +1,7 @@
 using Korvo.Engine;
+using Korvo.Tumbleway.Data;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Customization;
 
 /// <summary>
 /// One catalogue loaded from its data asset, with the player's owned items marked. A missing or

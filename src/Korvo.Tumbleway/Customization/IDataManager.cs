@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Customization;
 
 /// <summary>Look-ups on one catalogue; identifiers compare ordinally.</summary>
 public interface IDataManager<TItemData> where TItemData : ItemData

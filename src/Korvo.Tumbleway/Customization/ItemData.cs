@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
+using Korvo.Tumbleway.Data;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Customization;
 
 /// <summary>
 /// One catalogue entry: its picture, the template that shows it in the scene, whether the player

@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Customization;
 
 /// <summary>An owned parcel look in the customization record.</summary>
 public sealed class PacketData

@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
+using Korvo.Tumbleway.Data;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Customization;
 
 public sealed class PacketItemData : ItemData
 {

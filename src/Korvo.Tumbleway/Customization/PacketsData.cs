@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Customization;
 
 /// <summary>The "PacketsData" catalogue asset.</summary>
 public sealed class PacketsData : BaseCustomizationData<PacketItemData>

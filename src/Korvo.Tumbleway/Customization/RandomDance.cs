@@ -1,4 +1,7 @@
-namespace Korvo.Tumbleway;
+using Korvo.Tumbleway.Level;
+using Korvo.Tumbleway.Runners;
+
+namespace Korvo.Tumbleway.Customization;
 
 /// <summary>
 /// Draws owned dances without replacement: every owned dance comes once before any repeats. Dances

@@ -1,4 +1,6 @@
-namespace Korvo.Tumbleway;
+using Korvo.Tumbleway.Data;
+
+namespace Korvo.Tumbleway.Customization;
 
 /// <summary>
 /// Treasure progress, embedded in the collected record as {"Total", "Current", "Type"}. A new one is

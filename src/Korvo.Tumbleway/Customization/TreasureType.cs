@@ -1,4 +1,6 @@
-namespace Korvo.Tumbleway;
+using Korvo.Tumbleway.Customization.Treasure;
+
+namespace Korvo.Tumbleway.Customization;
 
 /// <summary>What a full treasure awards; the name is the progress bar's sprite, the creator stages and awards it.</summary>
 public enum TreasureType

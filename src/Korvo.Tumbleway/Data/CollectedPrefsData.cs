@@ -1,9 +1,12 @@
 using System.Text.Json.Serialization;
 using Korvo.Serialization;
+using Korvo.Tumbleway.Customization;
+using Korvo.Tumbleway.Messaging;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Data;
 
 /// <summary>The player's currency and treasure progress.</summary>
+[RecordKey("KorvoTumblewayCollectedPrefsData")]
 public sealed class CollectedPrefsData : PrefsData, ICollected, IJsonOnDeserializing, IJsonOnDeserialized
 {
     private int _totalCurrency;

@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Data;
 
 /// <summary>A calendar date and time to the second, without time zone; embedded in other records.</summary>
 public sealed class Date : IEquatable<Date>

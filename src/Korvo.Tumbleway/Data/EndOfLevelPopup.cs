@@ -1,4 +1,6 @@
-namespace Korvo.Tumbleway;
+using Korvo.Tumbleway.Hud;
+
+namespace Korvo.Tumbleway.Data;
 
 /// <summary>A level-end rule and the level numbers after which it runs.</summary>
 public sealed class EndOfLevelPopup

@@ -1,6 +1,8 @@
 using Korvo.Engine;
+using Korvo.Tumbleway.Admin;
+using Korvo.Tumbleway.Economy;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Data;
 
 /// <summary>Access point of the tuning record and its booster look-ups.</summary>
 public static class GameConfiguration

@@ -2,8 +2,9 @@ using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Korvo.Engine;
+using Korvo.Tumbleway.Economy;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Data;
 
 /// <summary>
 /// Lays the members of a configuration file over a sound record, one member at a time: a member that names no

@@ -1,4 +1,7 @@
-namespace Korvo.Tumbleway;
+using Korvo.Tumbleway.Customization;
+using Korvo.Tumbleway.Economy.Boosters;
+
+namespace Korvo.Tumbleway.Data;
 
 /// <summary>The game's process-wide loaded data in one place, so a fresh run (or test) can drop it all at once.</summary>
 public static class GameData

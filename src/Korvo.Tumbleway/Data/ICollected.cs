@@ -1,4 +1,6 @@
-namespace Korvo.Tumbleway;
+using Korvo.Tumbleway.Customization;
+
+namespace Korvo.Tumbleway.Data;
 
 public interface ICollected
 {

@@ -1,13 +1,15 @@
 using System.Text.Json.Serialization;
 using Korvo.Serialization;
+using Korvo.Tumbleway.Level;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Data;
 
 /// <summary>
 /// Which level is played, how it ended and its palette. Setters neither notify nor save;
 /// <see cref="PlayerData.SaveLevel"/> does. The stored data is what is played after a restart:
 /// level files are consulted again only on reset.
 /// </summary>
+[RecordKey("KorvoTumblewayLevelPrefsData")]
 public sealed class LevelPrefsData : PrefsData, ILevel
 {
     public LevelData Data { get; set; } = null!;

@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Data;
 
 /// <summary>How the current level ended; stored as its number.</summary>
 public enum LevelStatus

@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Data;
 
 /// <summary>How the material set file describes one material: a main colour and named colours, as "#RRGGBB".</summary>
 public sealed class MaterialDescription

@@ -2,7 +2,7 @@ using System.Text.Json.Serialization;
 using Korvo.Engine;
 using Korvo.Engine.Rendering;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Data;
 
 /// <summary>
 /// The shared materials that palettes are written into: the fog/sky material and one material per

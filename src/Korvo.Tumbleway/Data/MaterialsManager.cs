@@ -1,7 +1,7 @@
 using Korvo.Engine;
 using Korvo.Engine.Rendering;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Data;
 
 /// <summary>Writes palette colours into the shared materials, so every block of a colour changes at once.</summary>
 public static class MaterialsManager

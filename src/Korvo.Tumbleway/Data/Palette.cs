@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Data;
 
 /// <summary>A level's colours as "#RRGGBB" strings: two sky/fog colours and one per block colour index.</summary>
 public sealed class Palette

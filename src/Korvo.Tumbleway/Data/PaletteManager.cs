@@ -1,7 +1,7 @@
 using Korvo.Engine;
 using Korvo.IO;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Data;
 
 /// <summary>The level palettes from "Palettes.json", loaded on first use and held for the run.</summary>
 public static class PaletteManager

@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Data;
 
 /// <summary>The content of "Palettes.json": {"Items": [...]}.</summary>
 public sealed class Palettes

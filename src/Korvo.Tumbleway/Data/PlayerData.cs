@@ -1,6 +1,8 @@
 using Korvo.Serialization;
+using Korvo.Tumbleway.Customization;
+using Korvo.Tumbleway.Level;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Data;
 
 /// <summary>
 /// The one live copy of each core record, read on first access and kept for the run. The first

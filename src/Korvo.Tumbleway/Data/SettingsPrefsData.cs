@@ -1,9 +1,10 @@
 using System.ComponentModel;
 using Korvo.Serialization;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Data;
 
 /// <summary>The player's switches. Each setter that changes a value notifies, then saves at once.</summary>
+[RecordKey("KorvoTumblewaySettingsPrefsData")]
 public sealed class SettingsPrefsData : PrefsData, ISettings, INotifyPropertyChanged
 {
     public event PropertyChangedEventHandler? PropertyChanged;

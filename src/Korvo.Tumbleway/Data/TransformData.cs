@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Data;
 
 /// <summary>A placement: position, Euler rotation in degrees, local scale.</summary>
 public sealed class TransformData

@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Economy;
 
 /// <summary>A configured count for one booster kind.</summary>
 public sealed class BoosterAmount

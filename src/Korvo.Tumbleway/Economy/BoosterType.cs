@@ -1,4 +1,6 @@
-namespace Korvo.Tumbleway;
+using Korvo.Tumbleway.Economy.Boosters;
+
+namespace Korvo.Tumbleway.Economy;
 
 /// <summary>Booster kinds; stored as numbers in level data and the configuration, by name in the stock record.</summary>
 public enum BoosterType

@@ -1,4 +1,6 @@
-namespace Korvo.Tumbleway;
+using Korvo.Tumbleway.Economy.Boosters;
+
+namespace Korvo.Tumbleway.Economy;
 
 /// <summary>Names the booster class behind a <see cref="BoosterType"/> value; only <see cref="Booster"/> classes qualify.</summary>
 [AttributeUsage(AttributeTargets.Field, AllowMultiple = false)]

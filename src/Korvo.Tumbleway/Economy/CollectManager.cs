@@ -1,9 +1,10 @@
 using System.Numerics;
 using Korvo.Engine;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
+using Korvo.Tumbleway.Economy.Collect;
 using Korvo.Utilities;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Economy;
 
 /// <summary>
 /// Sends flying icons across the interface and forwards their reports; each owner (the game manager, the

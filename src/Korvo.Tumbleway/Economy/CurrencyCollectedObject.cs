@@ -1,4 +1,6 @@
-namespace Korvo.Tumbleway;
+using Korvo.Tumbleway.Hud;
+
+namespace Korvo.Tumbleway.Economy;
 
 /// <summary>A currency credit raised by the game manager.</summary>
 [CollectorUI(typeof(CurrencyCollector))]

@@ -1,6 +1,6 @@
 using Korvo.Engine;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Economy;
 
 /// <summary>Stands in for a flying icon whose template is missing: shows nothing and reports nothing.</summary>
 public sealed class DummyCollectedObject : ICollectedObject

@@ -1,4 +1,6 @@
-namespace Korvo.Tumbleway;
+using Korvo.Tumbleway.Hud;
+
+namespace Korvo.Tumbleway.Economy;
 
 /// <summary>A parcel credit raised by the game manager: parcels delivered, which also fill the treasure.</summary>
 [CollectorUI(typeof(PacketCollector))]

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Korvo.Engine;
 using Korvo.Engine.Rendering;
+using Korvo.Tumbleway.Level;
+using Korvo.Tumbleway.Level.Blocks;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Game;
 
 /// <summary>Decorative blocks scattered tilted in the distance below the path, in the start block's colours.</summary>
 public sealed class BackgroundBlocks

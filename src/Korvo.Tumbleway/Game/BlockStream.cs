@@ -1,8 +1,9 @@
 using System.Numerics;
 using Korvo.Engine;
-using Korvo.Engine.Tweening;
+using Korvo.Engine.Motion;
+using Korvo.Tumbleway.Level.Blocks;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Game;
 
 /// <summary>
 /// The rows of blocks offered step by step: made by the creator below the path, shifted left of the

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Korvo.Engine;
+using Korvo.Engine.Motion;
 using Korvo.Engine.Rendering;
-using Korvo.Engine.Tweening;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Game;
 
 /// <summary>The main camera's short shake (none while the player has asked for reduced motion), and the pose on its rig it comes back to.</summary>
 public sealed class CameraShake

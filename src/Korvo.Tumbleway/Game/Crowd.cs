@@ -1,7 +1,9 @@
 using System.Numerics;
 using Korvo.Engine;
+using Korvo.Tumbleway.Level.Blocks;
+using Korvo.Tumbleway.Runners;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Game;
 
 /// <summary>
 /// The runners of a level in rows across the lanes, front row first (a slot may be empty): the starting

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Game;
 
 /// <summary>The game mode of ordinary levels.</summary>
 public sealed class DefaultGameMode : GameMode

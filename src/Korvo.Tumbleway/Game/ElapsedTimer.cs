@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Game;
 
 /// <summary>Seconds of play; the game manager advances it each frame while it is started.</summary>
 public sealed class ElapsedTimer

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Korvo.Engine;
+using Korvo.Tumbleway.Level.Effects;
 using Korvo.Utilities;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Game;
 
 /// <summary>Applause when the last runner dances, then confetti from the scoring block's far corners.</summary>
 public sealed class FinishCelebration

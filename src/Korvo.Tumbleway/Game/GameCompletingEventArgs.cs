@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Game;
 
 /// <summary>The game mode entered its completing phase.</summary>
 public sealed class GameCompletingEventArgs

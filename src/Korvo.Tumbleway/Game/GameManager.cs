@@ -3,9 +3,18 @@ using System.Numerics;
 using Korvo.Engine;
 using Korvo.Messaging;
 using Korvo.Serialization;
+using Korvo.Tumbleway.Customization;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Economy;
+using Korvo.Tumbleway.Economy.Boosters;
+using Korvo.Tumbleway.Level;
+using Korvo.Tumbleway.Level.Blocks;
+using Korvo.Tumbleway.Level.Effects;
+using Korvo.Tumbleway.Messaging;
+using Korvo.Tumbleway.Runners;
 using Korvo.Utilities;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Game;
 
 /// <summary>
 /// The game scene's controller: prepares, starts, pauses, restarts and ends levels, records the outcome and

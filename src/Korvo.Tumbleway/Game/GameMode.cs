@@ -1,11 +1,16 @@
 using System.Collections;
 using System.Numerics;
 using Korvo.Engine;
-using Korvo.Engine.Tweening;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
+using Korvo.Engine.Motion;
+using Korvo.Tumbleway.Customization;
+using Korvo.Tumbleway.Level;
+using Korvo.Tumbleway.Level.Blocks;
+using Korvo.Tumbleway.Level.Effects;
+using Korvo.Tumbleway.Runners;
 using Korvo.Utilities;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Game;
 
 /// <summary>
 /// The running level: the path from the start block on, what a tap does and how the level ends. The

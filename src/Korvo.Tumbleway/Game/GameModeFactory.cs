@@ -1,7 +1,10 @@
 using System.Numerics;
 using Korvo.Engine;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Level;
+using Korvo.Tumbleway.Level.Blocks;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Game;
 
 /// <summary>Creates the game mode that the current level names, with the creator under it.</summary>
 public static class GameModeFactory

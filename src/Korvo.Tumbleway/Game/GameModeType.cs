@@ -1,4 +1,6 @@
-namespace Korvo.Tumbleway;
+using Korvo.Tumbleway.Level.Blocks;
+
+namespace Korvo.Tumbleway.Game;
 
 /// <summary>Which game mode class runs a level; stored in level data as its number.</summary>
 public enum GameModeType

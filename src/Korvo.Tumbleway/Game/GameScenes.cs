@@ -2,10 +2,20 @@ using System.Numerics;
 using Korvo.Engine;
 using Korvo.Engine.Rendering;
 using Korvo.Media;
+using Korvo.Tumbleway.Admin;
+using Korvo.Tumbleway.Ads;
+using Korvo.Tumbleway.Analytics;
+using Korvo.Tumbleway.Customization.Treasure;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Hud;
+using Korvo.Tumbleway.Hud.Rules;
+using Korvo.Tumbleway.Level.Blocks;
+using Korvo.Tumbleway.Level.Effects;
+using Korvo.Tumbleway.Runners;
 using Korvo.UI;
 using Korvo.Vibration;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Game;
 
 /// <summary>The game's scenes by build index: the boot scene, then the game scene.</summary>
 public static class GameScenes

@@ -1,7 +1,7 @@
 using Korvo.Engine;
-using Korvo.Engine.Tweening;
+using Korvo.Engine.Motion;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Game;
 
 /// <summary>Objects wait below their place and rise into view (or sink out of it) with these tweens.</summary>
 public static class GameUtil

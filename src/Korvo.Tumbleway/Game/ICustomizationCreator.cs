@@ -1,6 +1,6 @@
 using Korvo.Engine;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Game;
 
 /// <summary>Makes the object shown on the customization pedestal.</summary>
 public interface ICustomizationCreator

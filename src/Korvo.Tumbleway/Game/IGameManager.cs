@@ -1,4 +1,9 @@
-namespace Korvo.Tumbleway;
+using Korvo.Tumbleway.Customization;
+using Korvo.Tumbleway.Economy;
+using Korvo.Tumbleway.Economy.Boosters;
+using Korvo.Tumbleway.Level;
+
+namespace Korvo.Tumbleway.Game;
 
 /// <summary>The game manager as the HUD, the customization screen and the admin panel see it.</summary>
 public interface IGameManager

@@ -1,4 +1,9 @@
-namespace Korvo.Tumbleway;
+using Korvo.Tumbleway.Customization;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Hud;
+using Korvo.Tumbleway.Hud.Rules;
+
+namespace Korvo.Tumbleway.Game;
 
 /// <summary>The game scene's access point: the HUD, the game manager and the live persisted records.</summary>
 public interface IWrapper

@@ -1,6 +1,6 @@
 using System.Runtime;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Game;
 
 /// <summary>
 /// Keeps garbage collections out of play. A level makes far less garbage than a young generation's budget,

@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Game;
 
 /// <summary>How a level ended and what the run earned.</summary>
 public sealed class LevelCompletedEventArgs

@@ -1,7 +1,12 @@
 using Korvo.Engine;
+using Korvo.Tumbleway.Economy;
+using Korvo.Tumbleway.Economy.Collect;
+using Korvo.Tumbleway.Level.Blocks;
+using Korvo.Tumbleway.Level.Effects;
+using Korvo.Tumbleway.Runners;
 using Korvo.Utilities;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Game;
 
 /// <summary>
 /// Builds, while a level is prepared in the menu, what it would otherwise build while it plays: the pooled

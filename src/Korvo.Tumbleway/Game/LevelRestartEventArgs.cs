@@ -1,4 +1,6 @@
-namespace Korvo.Tumbleway;
+using Korvo.Tumbleway.Data;
+
+namespace Korvo.Tumbleway.Game;
 
 /// <summary>The status the level had when it was restarted.</summary>
 public sealed class LevelRestartEventArgs

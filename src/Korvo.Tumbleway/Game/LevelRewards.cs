@@ -1,6 +1,10 @@
 using Korvo.Serialization;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Economy;
+using Korvo.Tumbleway.Level;
+using Korvo.Tumbleway.Level.Blocks;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Game;
 
 /// <summary>
 /// What a run earns: each coin and parcel is announced, counted for the run and added to the collected record.

@@ -1,7 +1,7 @@
 using Korvo.Engine;
 using Korvo.Localization;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Game;
 
 /// <summary>The boot scene's only object: sets up the application, then loads the game scene.</summary>
 public sealed class MainManager : BaseBehaviour

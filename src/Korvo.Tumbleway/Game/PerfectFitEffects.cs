@@ -1,4 +1,7 @@
-namespace Korvo.Tumbleway;
+using Korvo.Tumbleway.Level.Blocks;
+using Korvo.Tumbleway.Level.Effects;
+
+namespace Korvo.Tumbleway.Game;
 
 /// <summary>
 /// The perfect-fit bonus: a matching block that kept all its pieces extends the series, which shakes the

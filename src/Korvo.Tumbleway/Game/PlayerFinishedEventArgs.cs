@@ -1,4 +1,6 @@
-namespace Korvo.Tumbleway;
+using Korvo.Tumbleway.Runners;
+
+namespace Korvo.Tumbleway.Game;
 
 /// <summary>A runner reached its place on the scoring block.</summary>
 public sealed class PlayerFinishedEventArgs

@@ -1,7 +1,11 @@
+using Korvo.Engine.Motion;
 using Korvo.Engine.Physics;
-using Korvo.Engine.Tweening;
+using Korvo.Tumbleway.Analytics;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Hud.Play;
+using Korvo.Tumbleway.Level;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Game;
 
 /// <summary>The game's process-wide state: what a run of the game builds up outside its world.</summary>
 public static class ProcessState

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Korvo.Engine;
+using Korvo.Tumbleway.Level.Blocks;
+using Korvo.Tumbleway.Runners;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Game;
 
 /// <summary>
 /// The scoring field at the end of the path: built whole with the level and kept switched off until the

@@ -1,6 +1,6 @@
 using Korvo.Engine;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Game;
 
 /// <summary>
 /// The one item shown up close in the game scene and the spot light on it: the pedestal's item or a staged

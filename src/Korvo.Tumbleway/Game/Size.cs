@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Game;
 
 /// <summary>The x extent of the lanes, fixed for a level: lane i is the unit strip ending at min + i + 1.</summary>
 public struct Size

@@ -1,4 +1,6 @@
-namespace Korvo.Tumbleway;
+using Korvo.Tumbleway.Level.Blocks;
+
+namespace Korvo.Tumbleway.Game;
 
 /// <summary>Where a thrown block lands on the path's end, and how many of its pieces overhang the lanes there.</summary>
 public static class ThrowLanding

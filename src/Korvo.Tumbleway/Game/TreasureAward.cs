@@ -1,7 +1,12 @@
 using System.Numerics;
 using Korvo.Engine;
+using Korvo.Tumbleway.Audio;
+using Korvo.Tumbleway.Customization;
+using Korvo.Tumbleway.Customization.Treasure;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Level.Effects;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Game;
 
 /// <summary>
 /// The treasure on its stage: an item of the collected record's treasure type is staged under its own light,

@@ -1,6 +1,7 @@
 using System.Collections;
+using Korvo.Tumbleway.Level.Blocks;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Game;
 
 /// <summary>
 /// The game mode of the opening levels. It plays like the default one, except that a new player is taught

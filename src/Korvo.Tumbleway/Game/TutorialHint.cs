@@ -1,8 +1,9 @@
 using System.Numerics;
 using Korvo.Engine;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
+using Korvo.Tumbleway.Hud;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Game;
 
 /// <summary>
 /// "Tap to throw" with a hand tapping the screen, over the lower half of a tutorial level until the first throw

@@ -1,4 +1,9 @@
-namespace Korvo.Tumbleway;
+using Korvo.Tumbleway.Customization;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Hud;
+using Korvo.Tumbleway.Hud.Rules;
+
+namespace Korvo.Tumbleway.Game;
 
 /// <summary>Hands the HUD states what they need; the records are the live ones, not copies.</summary>
 public class Wrapper : BaseBehaviour, IWrapper

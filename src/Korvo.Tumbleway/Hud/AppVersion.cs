@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud;
 
 /// <summary>The installed application's version string, as the settings popup shows it.</summary>
 public static class AppVersion

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
 using Korvo.Tweener;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud;
 
 /// <summary>A popup with an optional close button; a tap on it asks to be closed.</summary>
 public abstract class ClosedPopupView : ScaledPopupView

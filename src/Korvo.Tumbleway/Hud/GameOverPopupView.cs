@@ -1,6 +1,6 @@
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud;
 
 /// <summary>
 /// Closes a failed level with "retry" and "skip". The music stops for exactly as long as the popup exists.

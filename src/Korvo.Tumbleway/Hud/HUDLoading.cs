@@ -1,6 +1,7 @@
 using System.Collections;
+using Korvo.Tumbleway.Game;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud;
 
 /// <summary>
 /// The access point's HUD loading task: three frames after the game scene starts (the scene's views and the

@@ -1,6 +1,6 @@
 using Korvo.UI;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud;
 
 /// <summary>
 /// The object the HUD views lie under. It hides every view as it is created, so no screen shows until a

@@ -1,7 +1,11 @@
 using Korvo.Messaging;
+using Korvo.Tumbleway.Admin;
+using Korvo.Tumbleway.Customization;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Messaging;
 using Korvo.UI;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud;
 
 /// <summary>
 /// The menu: shows the level, the balance and the selected character and parcel, starts the level, and opens

@@ -1,4 +1,8 @@
-namespace Korvo.Tumbleway;
+using Korvo.Tumbleway.Customization.Views;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Hud.Play;
+
+namespace Korvo.Tumbleway.Hud;
 
 /// <summary>
 /// The HUD's transitions between screens. Each one sets the HUD to a fresh state built with the same access

@@ -1,8 +1,9 @@
 using Korvo.Engine;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
+using Korvo.Tumbleway.Hud.Play;
 using Korvo.UI;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud;
 
 /// <summary>
 /// Builds the game scene's interface: the root "Canvas" (phone reference resolution, letterboxed to a phone's

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Korvo.Engine;
-using Korvo.Engine.Tweening;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
+using Korvo.Engine.Motion;
 using Korvo.Localization;
 using Korvo.Tweener;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud;
 
 /// <summary>
 /// The HUD's look in one place: its colours and the few shapes every screen and popup is built from

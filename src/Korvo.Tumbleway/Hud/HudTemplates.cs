@@ -1,9 +1,11 @@
 using System.Numerics;
 using Korvo.Engine;
-using Korvo.Engine.Tweening;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
+using Korvo.Engine.Motion;
+using Korvo.Tumbleway.Admin;
+using Korvo.Tumbleway.Ads;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud;
 
 /// <summary>
 /// The menu view and the settings and game-over popups, built in code and registered as templates named

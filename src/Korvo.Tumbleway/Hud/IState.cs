@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud;
 
 /// <summary>One screen of the HUD, alive from the transition that makes it until the next one.</summary>
 public interface IState

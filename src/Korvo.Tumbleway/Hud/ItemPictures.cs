@@ -1,9 +1,11 @@
 using System.Numerics;
 using Korvo.Engine;
+using Korvo.Engine.Interface;
 using Korvo.Engine.Rendering;
-using Korvo.Engine.UI;
+using Korvo.Tumbleway.Customization;
+using Korvo.Tumbleway.Runners;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud;
 
 /// <summary>
 /// Pictures of catalogue items for the HUD, rendered from the items' own 3D templates: each template is

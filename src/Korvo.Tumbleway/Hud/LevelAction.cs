@@ -1,7 +1,8 @@
 using Korvo.Engine;
+using Korvo.Tumbleway.Game;
 using Korvo.UI;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud;
 
 /// <summary>
 /// While a level runs, Space, Enter and the pad's A throw: the focus leaves them to the level, unless a popup over

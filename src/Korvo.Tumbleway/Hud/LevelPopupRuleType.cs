@@ -1,4 +1,7 @@
-namespace Korvo.Tumbleway;
+using Korvo.Tumbleway.Hud.Rules;
+using Korvo.Tumbleway.Level.Blocks;
+
+namespace Korvo.Tumbleway.Hud;
 
 /// <summary>What may follow a level in the protected opening phase; 2 and 4 are unused.</summary>
 public enum LevelPopupRuleType

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Korvo.Engine;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
 using Korvo.Tweener;
 using Korvo.UI;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud;
 
 /// <summary>
 /// The menu screen: the level caption, the currency counter, the selected character's and parcel's pictures

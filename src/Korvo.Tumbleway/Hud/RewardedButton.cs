@@ -1,9 +1,9 @@
 using System.Globalization;
-using Korvo.Advertisement;
 using Korvo.Engine;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
+using Korvo.Tumbleway.Data;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud;
 
 /// <summary>
 /// A button that stays locked until a rewarded video can be shown (or admin mode is on). While locked, its

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Korvo.Engine;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud;
 
 /// <summary>
 /// Keeps a companion object (a button's drop shadow, which must lie under the button and so cannot be its

@@ -2,7 +2,7 @@ using System.Numerics;
 using Korvo.Tweener;
 using Korvo.UI;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud;
 
 /// <summary>Base of the game's popups: each pops in from 80 % to full size when it is made.</summary>
 public abstract class ScaledPopupView : PopupView

@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud;
 
 /// <summary>
 /// Switches states: the old state ends (handlers off, view hidden) and the new one begins (handlers on,

@@ -1,7 +1,8 @@
 using Korvo.Engine;
+using Korvo.Tumbleway.Game;
 using Korvo.UI;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud;
 
 /// <summary>
 /// Base of the HUD states. Beginning attaches the state's handlers, shows its view and fills it; ending

@@ -1,7 +1,7 @@
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
 using Korvo.UI;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud;
 
 /// <summary>
 /// The button every screen and popup uses: a plain button on the same object whose clicks come out as

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Korvo.Tumbleway.Level.Blocks;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level;
 
 /// <summary>
 /// Holds one play-through's content (fixed when the creator is made, on every preparation) and

@@ -1,6 +1,8 @@
 using Korvo.Engine;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Level.Blocks;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level;
 
 /// <summary>Builds the level creator and the content of one play-through of the current level.</summary>
 public static class CreatorFactory

@@ -1,4 +1,6 @@
-namespace Korvo.Tumbleway;
+using Korvo.Tumbleway.Level.Blocks;
+
+namespace Korvo.Tumbleway.Level;
 
 /// <summary>One play-through of a level: the start block and, per step, the records offered in it.</summary>
 public sealed class LevelContent

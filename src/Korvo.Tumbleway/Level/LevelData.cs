@@ -1,6 +1,8 @@
 using System.Text.Json.Serialization;
+using Korvo.Tumbleway.Economy;
+using Korvo.Tumbleway.Game;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level;
 
 /// <summary>
 /// Authored parameters of one level, as found in the level files and in the level record. A key

@@ -1,7 +1,7 @@
 using Korvo.Engine;
 using Korvo.IO;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level;
 
 /// <summary>Level numbers to level data: 1–500 from the shipped level files, the rest derived.</summary>
 public static class LevelManager

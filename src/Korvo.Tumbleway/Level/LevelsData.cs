@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level;
 
 /// <summary>The content of one level file: {"Levels": [...]}.</summary>
 public sealed class LevelsData

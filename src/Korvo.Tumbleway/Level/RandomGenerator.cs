@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level;
 
 /// <summary>Every random draw of the game: a fresh seeded generator per draw, −1 for the seed counter.</summary>
 public static class RandomGenerator

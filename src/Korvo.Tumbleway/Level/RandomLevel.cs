@@ -1,6 +1,6 @@
 using Korvo.Engine;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level;
 
 /// <summary>Levels past the authored range (or whose file is unusable) reuse an authored level 101–499.</summary>
 public static class RandomLevel

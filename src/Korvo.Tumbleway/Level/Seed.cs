@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level;
 
 /// <summary>
 /// The run's seed counter: seed −1 means "the next value of this", so unpinned draws differ on every

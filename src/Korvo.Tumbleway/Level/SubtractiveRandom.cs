@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level;
 
 /// <summary>
 /// Knuth's subtractive generator (seed constant 161803398, 55-entry table, modulus 2³¹ − 1), written

@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Messaging;
 
 /// <summary>The admin switch changed; published on <see cref="AdminModeAggregator"/>.</summary>
 public class AdminModeMessage

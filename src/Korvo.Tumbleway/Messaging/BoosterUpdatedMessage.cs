@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Messaging;
 
 /// <summary>The booster stock changed; published on <see cref="BoosterDataAggregator"/>.</summary>
 public class BoosterUpdatedMessage

@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Messaging;
 
 /// <summary>The currency balance; published on <see cref="CurrencyDataAggregator"/>.</summary>
 public class CurrencyMessage

@@ -1,4 +1,6 @@
-namespace Korvo.Tumbleway;
+using Korvo.Messaging;
+
+namespace Korvo.Tumbleway.Messaging;
 
 public sealed class CustomizationDataAggregator : BaseAggregator<CustomizationDataAggregator>
 {

@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Messaging;
 
 /// <summary>The three current selections; published on <see cref="CustomizationDataAggregator"/>.</summary>
 public class CustomizationMessage

@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Messaging;
 
 /// <summary>An animated random unlock started (true) or ended (false); published on <see cref="CustomizationDataAggregator"/>.</summary>
 public class CustomizationRandomEnabledMessage

@@ -1,9 +1,14 @@
 using Korvo.Advertisement;
+using Korvo.Engine.Interface;
 using Korvo.Engine.Raylib.Tests.Window;
-using Korvo.Engine.Rendering;
-using Korvo.Engine.Tweening;
-using Korvo.Engine.UI;
-using Korvo.Tumbleway;
+using Korvo.Tumbleway.Admin;
+using Korvo.Tumbleway.Analytics;
+using Korvo.Tumbleway.Bot;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Hud;
+using Korvo.Tumbleway.Hud.Play;
+using Korvo.Tumbleway.Hud.Success;
 using Korvo.UI;
 using Xunit;
 using static Korvo.Engine.Raylib.Tests.Desktop.WindowMouse;

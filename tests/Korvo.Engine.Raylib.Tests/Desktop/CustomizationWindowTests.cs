@@ -1,10 +1,11 @@
 using System.Numerics;
 using Korvo.Engine.Raylib.Tests.Window;
-using Korvo.Engine.Rendering;
-using Korvo.Engine.Tweening;
-using Korvo.Engine.UI;
-using Korvo.Tumbleway;
-using Korvo.UI;
+using Korvo.Tumbleway.Customization;
+using Korvo.Tumbleway.Customization.Views;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Hud;
+using Korvo.Tumbleway.Runners;
 using Xunit;
 using static Korvo.Engine.Raylib.Tests.Desktop.WindowMouse;
 

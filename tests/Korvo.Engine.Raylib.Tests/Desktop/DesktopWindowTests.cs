@@ -1,4 +1,3 @@
-using System.Numerics;
 using Korvo.Engine.Raylib.Tests.Window;
 using Korvo.Engine.Rendering;
 using Korvo.Tumbleway.Desktop;

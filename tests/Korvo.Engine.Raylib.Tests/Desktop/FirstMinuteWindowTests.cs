@@ -1,8 +1,12 @@
 using System.Numerics;
-using Korvo.Engine.Rendering;
 using Korvo.Engine.Raylib.Tests.Window;
 using Korvo.Serialization;
-using Korvo.Tumbleway;
+using Korvo.Tumbleway.Bot;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Hud;
+using Korvo.Tumbleway.Level;
+using Korvo.Tumbleway.Level.Effects;
 using Xunit;
 using static Korvo.Engine.Raylib.Tests.Desktop.WindowMouse;
 

@@ -1,6 +1,10 @@
+using Korvo.Engine.Interface;
 using Korvo.Engine.Raylib.Tests.Window;
-using Korvo.Engine.UI;
-using Korvo.Tumbleway;
+using Korvo.Tumbleway.Admin;
+using Korvo.Tumbleway.Bot;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Hud;
+using Korvo.Tumbleway.Hud.Play;
 using Xunit;
 using static Korvo.Engine.Raylib.Tests.Desktop.WindowMouse;
 using RColor = Raylib_cs.Color;

@@ -1,4 +1,5 @@
-using Korvo.Tumbleway;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Hud;
 using static Korvo.Engine.Raylib.Tests.Desktop.WindowMouse;
 
 namespace Korvo.Engine.Raylib.Tests.Desktop;

@@ -1,6 +1,6 @@
+using Korvo.Engine.Motion;
 using Korvo.Engine.Rendering;
-using Korvo.Engine.Tweening;
-using Korvo.Tumbleway;
+using Korvo.Tumbleway.Game;
 
 namespace Korvo.Engine.Raylib.Tests.Desktop;
 

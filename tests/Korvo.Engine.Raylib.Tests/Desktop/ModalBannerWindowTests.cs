@@ -1,8 +1,11 @@
-using System.Numerics;
 using Korvo.Advertisement;
 using Korvo.Engine.Raylib.Tests.Window;
-using Korvo.Tumbleway;
-using Korvo.UI;
+using Korvo.Tumbleway.Admin;
+using Korvo.Tumbleway.Customization.Views;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Hud;
+using Korvo.Tumbleway.Hud.Play;
 using Xunit;
 using static Korvo.Engine.Raylib.Tests.Desktop.WindowMouse;
 

@@ -1,5 +1,6 @@
 using Korvo.Engine.Raylib.Tests.Window;
-using Korvo.Tumbleway;
+using Korvo.Tumbleway.Hud;
+using Korvo.Tumbleway.Hud.Play;
 using Korvo.UI;
 using Xunit;
 using static Korvo.Engine.Raylib.Tests.Desktop.WindowMouse;

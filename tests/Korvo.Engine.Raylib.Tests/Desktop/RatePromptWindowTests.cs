@@ -1,9 +1,8 @@
-using Korvo.Engine.Rendering;
-using Korvo.Engine.Tweening;
-using Korvo.Serialization;
-using Korvo.Tumbleway;
-using Korvo.UI;
 using Korvo.Engine.Raylib.Tests.Window;
+using Korvo.Serialization;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Level;
+using Korvo.UI;
 using Xunit;
 using static Korvo.Engine.Raylib.Tests.Desktop.WindowMouse;
 

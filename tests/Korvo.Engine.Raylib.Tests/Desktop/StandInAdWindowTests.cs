@@ -1,6 +1,14 @@
+using Korvo.Engine.Interface;
 using Korvo.Engine.Raylib.Tests.Window;
-using Korvo.Engine.UI;
-using Korvo.Tumbleway;
+using Korvo.Tumbleway.Admin;
+using Korvo.Tumbleway.Ads.Networks;
+using Korvo.Tumbleway.Ads.Networks.Sdk;
+using Korvo.Tumbleway.Analytics;
+using Korvo.Tumbleway.Bot;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Hud;
+using Korvo.Tumbleway.Hud.Play;
 using Xunit;
 using static Korvo.Engine.Raylib.Tests.Desktop.WindowMouse;
 

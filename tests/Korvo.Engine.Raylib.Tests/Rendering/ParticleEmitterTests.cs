@@ -1,4 +1,3 @@
-using System.Numerics;
 using Korvo.Engine.Rendering;
 using Xunit;
 

@@ -1,5 +1,4 @@
 using Korvo.Engine.Rendering;
-using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
 

@@ -1,4 +1,4 @@
-using Korvo.Engine;
+using Korvo.Engine.Motion;
 using Xunit;
 
 namespace Korvo.Engine.Tests.Core;
@@ -34,6 +34,30 @@ public sealed class LifecycleTests : IDisposable
         _host.Frame();
         Assert.Equal(new[] { "p.OnDisable", "p.OnEnable", "p.Fixed", "p.Update", "p.Late", "p.OnDisable", "p.OnDestroy" }, Probe.Journal);
         Assert.True(go.IsDestroyed);
+    }
+
+    [Fact]
+    public void Tweens_advance_after_the_work_queue_and_before_the_systems_frame_and_die_with_the_world()
+    {
+        new GameObject("a").AddComponent<Probe>();
+        _host.World.AddSystem(new Recorder());
+        float value = 0;
+        var tween = Tweens.To(() => value, v => { value = v; Probe.Journal.Add("tween"); }, 1f, 1f);
+        _host.Frame();
+        Probe.Journal.Clear();
+
+        SynchronizationContext.Current!.Post(_ => Probe.Journal.Add("queue"), null);
+        _host.Frame();
+        Assert.Equal(new[] { "p.Fixed", "p.Update", "queue", "tween", "system.Frame", "p.Late", "system.LateFrame" }, Probe.Journal);
+
+        _host.Dispose();
+        Assert.False(tween.IsActive);
+    }
+
+    private sealed class Recorder : IWorldSystem
+    {
+        public void Frame(float deltaTime) => Probe.Journal.Add("system.Frame");
+        public void LateFrame(float deltaTime) => Probe.Journal.Add("system.LateFrame");
     }
 
     [Fact]

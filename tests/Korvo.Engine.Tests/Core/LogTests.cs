@@ -1,4 +1,3 @@
-using Korvo.Engine;
 using Xunit;
 
 namespace Korvo.Engine.Tests.Core;

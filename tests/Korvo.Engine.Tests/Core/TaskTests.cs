@@ -1,5 +1,4 @@
 using System.Collections;
-using Korvo.Engine;
 using Xunit;
 
 namespace Korvo.Engine.Tests.Core;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Korvo.Engine;
 using Xunit;
 
 namespace Korvo.Engine.Tests.Core;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
-using Korvo.Engine;
 using Xunit;
 using Xunit.Abstractions;
 

@@ -1,5 +1,6 @@
 using Korvo.Advertisement;
 using Korvo.Engine;
+using Korvo.Framework.Tests.Core;
 using Xunit;
 
 namespace Korvo.Framework.Tests.Advertisement;

@@ -1,7 +1,7 @@
-using System.Numerics;
 using Korvo.Advertisement;
 using Korvo.Engine;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
+using Korvo.Framework.Tests.Core;
 using Korvo.UI;
 using Xunit;
 

@@ -1,4 +1,3 @@
-using Korvo.Tumbleway;
 using Xunit;
 
 namespace Korvo.Framework.Tests.Core;

@@ -1,7 +1,7 @@
 using Korvo.Engine;
 using Korvo.Utilities;
 
-namespace Korvo.Framework.Tests;
+namespace Korvo.Framework.Tests.Core;
 
 /// <summary>A fresh headless world and log capture per test, with the framework's static state cleared.</summary>
 public abstract class FrameworkTest : IDisposable

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Korvo.Engine;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
 using Korvo.UI;
 using Xunit;
 

@@ -1,5 +1,6 @@
 using Korvo.Engine;
 using Korvo.Engine.Audio;
+using Korvo.Framework.Tests.Core;
 using Korvo.Media;
 using Xunit;
 

@@ -1,4 +1,5 @@
 using Korvo.Engine;
+using Korvo.Framework.Tests.Core;
 using Korvo.Vibration;
 using Xunit;
 

@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using Korvo.Engine;
 using Korvo.Messaging;
-using Korvo.Tumbleway;
 using Xunit;
 
 namespace Korvo.Framework.Tests.Messaging;

@@ -109,6 +109,22 @@ public sealed class JsonPrefsTests : IDisposable
     }
 
     [Fact]
+    public void A_pinned_key_is_used_for_reads_and_saves_wherever_the_class_lives()
+    {
+        Assert.Equal("KorvoOldPlacePinnedPrefs", JsonPrefs.KeyOf<PinnedPrefs>());
+        _store.Set("KorvoOldPlacePinnedPrefs", "{\"Lives\":3}");
+
+        var r = JsonPrefs.Read<PinnedPrefs>();
+        Assert.Equal(3, r.Lives);
+        r.Lives = 4;
+        JsonPrefs.Save(r);
+
+        Assert.Equal(new[] { "KorvoOldPlacePinnedPrefs" }, _store.Keys);
+        Assert.Equal("{\"Lives\":4}", _store.Get("KorvoOldPlacePinnedPrefs"));
+        Assert.Throws<ArgumentException>(() => new RecordKeyAttribute(" "));
+    }
+
+    [Fact]
     public void Delete_removes_a_stored_record_and_ignores_an_absent_one()
     {
         JsonPrefs.Delete<CounterPrefs>();

@@ -1,4 +1,3 @@
-using Korvo.Serialization;
 using Xunit;
 
 namespace Korvo.Framework.Tests.Serialization;

@@ -118,3 +118,11 @@ internal sealed class OuterRecord : PrefsData
     public Nested2? Base { get; set; }
     protected override void OnReset() { }
 }
+
+[RecordKey("KorvoOldPlacePinnedPrefs")]
+internal sealed class PinnedPrefs : PrefsData
+{
+    public int Lives { get; set; }
+
+    protected override void OnReset() => Lives = 1;
+}

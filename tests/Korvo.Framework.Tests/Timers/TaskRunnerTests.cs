@@ -1,5 +1,6 @@
 using System.Collections;
 using Korvo.Engine;
+using Korvo.Framework.Tests.Core;
 using Korvo.Utilities;
 using Xunit;
 

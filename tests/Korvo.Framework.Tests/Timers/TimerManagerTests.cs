@@ -1,3 +1,4 @@
+using Korvo.Framework.Tests.Core;
 using Xunit;
 
 namespace Korvo.Framework.Tests.Timers;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Korvo.Engine;
-using Korvo.Engine.Tweening;
+using Korvo.Engine.Motion;
 using Korvo.Extensions;
+using Korvo.Framework.Tests.Core;
 using Korvo.Tweener;
 using Xunit;
 

@@ -1,5 +1,6 @@
 using Korvo.Engine;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
+using Korvo.Framework.Tests.Core;
 using Korvo.UI.Accessory;
 using Xunit;
 

@@ -1,5 +1,6 @@
 using Korvo.Engine;
 using Korvo.Extensions;
+using Korvo.Framework.Tests.Core;
 using Xunit;
 
 namespace Korvo.Framework.Tests.Widgets;

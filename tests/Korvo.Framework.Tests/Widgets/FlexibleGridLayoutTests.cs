@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvo.Engine;
+using Korvo.Framework.Tests.Core;
 using Korvo.UI;
 using Xunit;
 
@@ -46,7 +47,7 @@ public class FlexibleGridLayoutTests : FrameworkTest
     {
         var grid = MakeGrid(5, inactiveChildren: 1);
         grid.Spacing = new Vector2(20, 10);
-        grid.Padding = new Engine.UI.RectPadding(30, 10, 40, 20);
+        grid.Padding = new Engine.Interface.RectPadding(30, 10, 40, 20);
 
         grid.LayoutNow();
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvo.Engine;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
+using Korvo.Framework.Tests.Core;
 using Korvo.UI;
 using Korvo.UI.Accessory;
 using Xunit;

@@ -1,4 +1,4 @@
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
 using Korvo.UI;
 using Xunit;
 

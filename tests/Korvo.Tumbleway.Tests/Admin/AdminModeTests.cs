@@ -1,4 +1,8 @@
 using Korvo.Serialization;
+using Korvo.Tumbleway.Admin;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Hud;
 using Xunit;
 
 namespace Korvo.Tumbleway.Tests.Admin;
@@ -29,7 +33,7 @@ public sealed class AdminModeTests
 
         scene.TapAdmin(settings, 10);
         var popup = scene.Top<AdminPasswordPopupView>()!;
-        Assert.Equal(Korvo.Engine.UI.InputContentType.Password, popup.PasswordField!.ContentType);
+        Assert.Equal(Korvo.Engine.Interface.InputContentType.Password, popup.PasswordField!.ContentType);
         scene.EnterPassword(AdminScene.Password.ToUpperInvariant());
         Assert.Same(popup, scene.Top<AdminPasswordPopupView>()); // wrong: still open, nothing said
         Assert.DoesNotContain("••", popup.Password);
@@ -114,7 +118,7 @@ public sealed class AdminModeTests
         scene.Host.Frames(20);
         var panel = scene.Top<AdminPanelPopupView>()!;
 
-        (Korvo.Engine.UI.InputField? Field, string Text, Func<int> Read, int Expected)[] cases =
+        (Korvo.Engine.Interface.InputField? Field, string Text, Func<int> Read, int Expected)[] cases =
         {
             (panel.BlockSpeedField, "12.5", () => panel.BlockSpeed, 12),
             (panel.BlockSpeedField, "20", () => panel.BlockSpeed, 20),

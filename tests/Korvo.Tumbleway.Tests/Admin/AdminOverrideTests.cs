@@ -1,6 +1,8 @@
 using System.Text;
 using System.Text.Json;
 using Korvo.Engine;
+using Korvo.Tumbleway.Admin;
+using Korvo.Tumbleway.Data;
 using Korvo.Tumbleway.Tests.Data;
 using Xunit;
 

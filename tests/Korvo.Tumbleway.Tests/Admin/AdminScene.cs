@@ -1,6 +1,11 @@
 using Korvo.Engine;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
 using Korvo.Messaging;
+using Korvo.Tumbleway.Admin;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Hud;
+using Korvo.Tumbleway.Messaging;
 using Korvo.Tumbleway.Tests.Hud;
 using Korvo.UI;
 

@@ -1,4 +1,5 @@
 using Korvo.Engine;
+using Korvo.Tumbleway.Admin;
 using Xunit;
 
 namespace Korvo.Tumbleway.Tests.Admin;

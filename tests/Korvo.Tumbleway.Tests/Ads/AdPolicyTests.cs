@@ -1,8 +1,12 @@
 using Korvo.Advertisement;
 using Korvo.Engine;
-using Korvo.Engine.UI;
 using Korvo.Localization;
 using Korvo.Serialization;
+using Korvo.Tumbleway.Ads;
+using Korvo.Tumbleway.Ads.Networks;
+using Korvo.Tumbleway.Ads.Networks.Sdk;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Messaging;
 using Xunit;
 
 namespace Korvo.Tumbleway.Tests.Ads;

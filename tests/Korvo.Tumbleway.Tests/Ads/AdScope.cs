@@ -1,6 +1,10 @@
 using Korvo.Advertisement;
 using Korvo.Engine;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
+using Korvo.Tumbleway.Ads;
+using Korvo.Tumbleway.Ads.Networks;
+using Korvo.Tumbleway.Ads.Networks.Sdk;
+using Korvo.Tumbleway.Data;
 using Korvo.Utilities;
 
 namespace Korvo.Tumbleway.Tests.Ads;

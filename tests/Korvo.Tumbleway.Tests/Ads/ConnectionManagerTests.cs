@@ -1,5 +1,6 @@
 using Korvo.Engine;
 using Korvo.Localization;
+using Korvo.Tumbleway.Ads;
 using Xunit;
 
 namespace Korvo.Tumbleway.Tests.Ads;

@@ -1,5 +1,7 @@
 using Korvo.Advertisement;
 using Korvo.Engine;
+using Korvo.Tumbleway.Ads.Networks;
+using Korvo.Tumbleway.Ads.Networks.Sdk;
 using Xunit;
 
 namespace Korvo.Tumbleway.Tests.Ads;

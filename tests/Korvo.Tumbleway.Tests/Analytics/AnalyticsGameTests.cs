@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Korvo.Tumbleway.Analytics;
+using Korvo.Tumbleway.Bot;
 using Korvo.Tumbleway.Tests.Hud;
 using Xunit;
 

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Korvo.Engine;
+using Korvo.Tumbleway.Analytics;
+using Korvo.Tumbleway.Data;
 
 namespace Korvo.Tumbleway.Tests.Analytics;
 

@@ -1,5 +1,8 @@
-using System.Text.Json;
 using Korvo.Engine;
+using Korvo.Tumbleway.Ads;
+using Korvo.Tumbleway.Analytics;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Game;
 using Xunit;
 
 namespace Korvo.Tumbleway.Tests.Analytics;

@@ -1,3 +1,10 @@
+using Korvo.Tumbleway.Customization;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Economy;
+using Korvo.Tumbleway.Economy.Boosters;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Level;
+
 namespace Korvo.Tumbleway.Tests.Analytics;
 
 /// <summary>

@@ -1,4 +1,6 @@
 using System.Runtime.CompilerServices;
+using Korvo.Tumbleway.Admin;
+using Korvo.Tumbleway.Analytics;
 
 namespace Korvo.Tumbleway.Tests.Analytics;
 

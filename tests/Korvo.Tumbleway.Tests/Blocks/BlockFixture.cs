@@ -1,7 +1,8 @@
 using System.Numerics;
 using Korvo.Engine;
-using Xunit;
+using Korvo.Tumbleway.Level.Blocks;
 using Korvo.Utilities;
+using Xunit;
 
 namespace Korvo.Tumbleway.Tests.Blocks;
 

@@ -2,10 +2,12 @@ using System.Numerics;
 using Korvo.Engine;
 using Korvo.Engine.Physics;
 using Korvo.Engine.Rendering;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Level.Blocks;
 using Korvo.Tumbleway.Tests.Effects;
+using Korvo.Utilities;
 using Xunit;
 using static Korvo.Tumbleway.Tests.Blocks.BlockFixture;
-using Korvo.Utilities;
 
 namespace Korvo.Tumbleway.Tests.Blocks;
 

@@ -1,5 +1,10 @@
 using Korvo.Engine;
 using Korvo.Messaging;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Economy;
+using Korvo.Tumbleway.Economy.Boosters;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Messaging;
 using Korvo.Tumbleway.Tests.Game;
 using Xunit;
 

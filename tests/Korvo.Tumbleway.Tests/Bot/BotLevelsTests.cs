@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Korvo.Tumbleway.Bot;
 using Korvo.Tumbleway.Tests.Game;
 using Xunit;
 using Xunit.Abstractions;

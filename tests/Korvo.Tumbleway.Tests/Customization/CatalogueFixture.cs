@@ -1,6 +1,9 @@
 using Korvo.Engine;
 using Korvo.Messaging;
 using Korvo.Serialization;
+using Korvo.Tumbleway.Customization;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Messaging;
 
 namespace Korvo.Tumbleway.Tests.Customization;
 

@@ -1,4 +1,5 @@
-using Korvo.Engine;
+using Korvo.Tumbleway.Customization;
+using Korvo.Tumbleway.Data;
 using Xunit;
 
 namespace Korvo.Tumbleway.Tests.Customization;

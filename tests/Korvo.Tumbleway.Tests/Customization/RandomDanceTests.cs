@@ -1,3 +1,7 @@
+using Korvo.Tumbleway.Customization;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Level;
+using Korvo.Tumbleway.Runners;
 using Xunit;
 
 namespace Korvo.Tumbleway.Tests.Customization;

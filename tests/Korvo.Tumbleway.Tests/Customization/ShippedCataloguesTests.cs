@@ -1,3 +1,6 @@
+using Korvo.Tumbleway.Customization;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Runners;
 using Xunit;
 
 namespace Korvo.Tumbleway.Tests.Customization;

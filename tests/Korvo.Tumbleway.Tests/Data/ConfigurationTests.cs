@@ -1,5 +1,9 @@
 using System.Text.Json;
 using Korvo.Engine;
+using Korvo.Tumbleway.Admin;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Economy;
+using Korvo.Tumbleway.Hud;
 using Xunit;
 
 namespace Korvo.Tumbleway.Tests.Data;

@@ -1,4 +1,6 @@
 using Korvo.Engine;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Level;
 
 namespace Korvo.Tumbleway.Tests.Data;
 

@@ -1,7 +1,12 @@
-using System.ComponentModel;
 using System.Text.Json;
 using Korvo.Engine;
 using Korvo.Messaging;
+using Korvo.Tumbleway.Customization;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Economy;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Level;
+using Korvo.Tumbleway.Messaging;
 using Xunit;
 
 namespace Korvo.Tumbleway.Tests.Data;

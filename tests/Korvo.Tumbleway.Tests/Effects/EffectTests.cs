@@ -1,7 +1,8 @@
 using System.Numerics;
 using Korvo.Engine;
+using Korvo.Engine.Motion;
 using Korvo.Engine.Rendering;
-using Korvo.Engine.Tweening;
+using Korvo.Tumbleway.Level.Effects;
 using Xunit;
 
 namespace Korvo.Tumbleway.Tests.Effects;

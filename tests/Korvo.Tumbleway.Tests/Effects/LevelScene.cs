@@ -1,8 +1,10 @@
 using System.Numerics;
 using Korvo.Engine;
+using Korvo.Engine.Motion;
 using Korvo.Engine.Physics;
 using Korvo.Engine.Rendering;
-using Korvo.Engine.Tweening;
+using Korvo.Tumbleway.Level;
+using Korvo.Tumbleway.Level.Blocks;
 
 namespace Korvo.Tumbleway.Tests.Effects;
 

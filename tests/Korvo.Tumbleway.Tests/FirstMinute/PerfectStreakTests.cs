@@ -1,6 +1,9 @@
 using System.Numerics;
 using Korvo.Engine;
 using Korvo.Engine.Rendering;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Level;
+using Korvo.Tumbleway.Level.Effects;
 using Korvo.Tumbleway.Tests.Game;
 using Xunit;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Korvo.Engine;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Hud.Play;
 using Korvo.Tumbleway.Tests.Hud;
 using Xunit;
 

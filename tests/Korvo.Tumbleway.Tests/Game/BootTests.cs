@@ -1,5 +1,6 @@
 using Korvo.Engine;
 using Korvo.Localization;
+using Korvo.Tumbleway.Game;
 using Xunit;
 
 namespace Korvo.Tumbleway.Tests.Game;

@@ -1,4 +1,11 @@
 using Korvo.Engine;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Economy;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Hud;
+using Korvo.Tumbleway.Level;
+using Korvo.Tumbleway.Level.Effects;
+using Korvo.Tumbleway.Runners;
 using Xunit;
 
 namespace Korvo.Tumbleway.Tests.Game;

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Korvo.Engine;
+using Korvo.Engine.Motion;
 using Korvo.Engine.Rendering;
-using Korvo.Engine.Tweening;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Level;
+using Korvo.Tumbleway.Level.Blocks;
+using Korvo.Tumbleway.Runners;
 using Xunit;
 
 namespace Korvo.Tumbleway.Tests.Game;

@@ -1,5 +1,9 @@
 using Korvo.Engine;
 using Korvo.Engine.Rendering;
+using Korvo.Tumbleway.Customization;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Level.Effects;
 using Xunit;
 
 namespace Korvo.Tumbleway.Tests.Game;

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Korvo.Engine;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Level;
+using Korvo.Tumbleway.Level.Blocks;
 
 namespace Korvo.Tumbleway.Tests.Game;
 
@@ -16,7 +20,7 @@ internal sealed class GameScope : IDisposable
     {
         KeyValueStore.Current = store ?? new MemoryKeyValueStore();
         Reset();
-        Tumbleway.Seed.Restart(seed);
+        Korvo.Tumbleway.Level.Seed.Restart(seed);
         Host = new HeadlessHost();
         World.Current = Host.World;
         GameScenes.Register();

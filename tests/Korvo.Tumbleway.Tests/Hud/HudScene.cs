@@ -1,4 +1,7 @@
 using Korvo.Engine;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Hud;
 using Korvo.Vibration;
 
 namespace Korvo.Tumbleway.Tests.Hud;

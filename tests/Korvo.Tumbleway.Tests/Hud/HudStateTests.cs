@@ -1,4 +1,6 @@
-using Korvo.Engine;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Hud;
+using Korvo.Tumbleway.Hud.Play;
 using Korvo.UI;
 using Xunit;
 

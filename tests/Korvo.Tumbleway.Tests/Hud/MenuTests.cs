@@ -1,5 +1,9 @@
 using Korvo.Engine;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Hud;
+using Korvo.Tumbleway.Hud.Play;
 using Korvo.UI;
 using Xunit;
 

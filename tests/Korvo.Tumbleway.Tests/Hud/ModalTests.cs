@@ -1,6 +1,9 @@
 using Korvo.Advertisement;
 using Korvo.Engine;
-using Korvo.Engine.UI;
+using Korvo.Tumbleway.Customization.Views;
+using Korvo.Tumbleway.Hud;
+using Korvo.Tumbleway.Hud.Play;
+using Korvo.Tumbleway.Hud.Rate;
 using Korvo.UI;
 using Xunit;
 

@@ -1,6 +1,12 @@
 using System.Numerics;
 using Korvo.Engine;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
+using Korvo.Tumbleway.Admin;
+using Korvo.Tumbleway.Bot;
+using Korvo.Tumbleway.Customization.Views;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Hud;
+using Korvo.Tumbleway.Hud.Play;
 using Korvo.UI;
 using Xunit;
 

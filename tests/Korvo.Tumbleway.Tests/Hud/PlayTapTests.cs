@@ -1,6 +1,8 @@
 using Korvo.Advertisement;
 using Korvo.Engine;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Hud.Play;
 using Xunit;
 
 namespace Korvo.Tumbleway.Tests.Hud;

@@ -1,7 +1,10 @@
 using System.Reflection;
 using Korvo.Engine;
-using Korvo.UI;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Hud;
+using Korvo.Tumbleway.Hud.Success;
 using Korvo.Tumbleway.Tests.Hud.Play;
+using Korvo.UI;
 using Xunit;
 
 namespace Korvo.Tumbleway.Tests.Hud;

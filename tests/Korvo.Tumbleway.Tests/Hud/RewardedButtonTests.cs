@@ -1,5 +1,7 @@
 using Korvo.Engine;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Hud;
 using Korvo.Tumbleway.Tests.Data;
 using Xunit;
 

@@ -1,6 +1,10 @@
 using Korvo.Engine;
 using Korvo.Engine.Physics;
-using Korvo.Tumbleway.Tests.Crowd;
+using Korvo.Tumbleway.Customization;
+using Korvo.Tumbleway.Customization.Treasure;
+using Korvo.Tumbleway.Hud;
+using Korvo.Tumbleway.Runners;
+using Korvo.Tumbleway.Tests.Runners;
 using Xunit;
 
 namespace Korvo.Tumbleway.Tests.Hud;

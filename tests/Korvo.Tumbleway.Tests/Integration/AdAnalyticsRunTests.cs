@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Korvo.Tumbleway.Analytics;
 using Korvo.Tumbleway.Tests.Analytics;
 using Xunit;
 

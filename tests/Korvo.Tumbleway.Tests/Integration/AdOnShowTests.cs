@@ -1,7 +1,15 @@
 using System.Numerics;
 using Korvo.Advertisement;
 using Korvo.Engine;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
+using Korvo.Tumbleway.Admin;
+using Korvo.Tumbleway.Ads.Networks;
+using Korvo.Tumbleway.Ads.Networks.Sdk;
+using Korvo.Tumbleway.Bot;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Hud;
+using Korvo.Tumbleway.Hud.Play;
+using Korvo.Tumbleway.Hud.Success;
 using Korvo.Tumbleway.Tests.Hud;
 using Xunit;
 

@@ -1,4 +1,5 @@
 using Korvo.Engine;
+using Korvo.Tumbleway.Bot;
 using Korvo.Tumbleway.Tests.Hud;
 using Xunit;
 

@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Korvo.Tumbleway.Level;
 using Xunit;
 
 namespace Korvo.Tumbleway.Tests.Integration;

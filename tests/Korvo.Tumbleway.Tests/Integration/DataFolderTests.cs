@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Korvo.Engine;
+using Korvo.Tumbleway.Analytics;
 using Korvo.Tumbleway.Tests.Analytics;
 using Xunit;
 

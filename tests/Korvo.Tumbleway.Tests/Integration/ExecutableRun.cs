@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Korvo.Engine;
 using Korvo.Tumbleway.Desktop;
+using Korvo.Tumbleway.Game;
 
 namespace Korvo.Tumbleway.Tests.Integration;
 

@@ -1,6 +1,13 @@
 using Korvo.Advertisement;
 using Korvo.Engine;
 using Korvo.Localization;
+using Korvo.Tumbleway.Ads;
+using Korvo.Tumbleway.Ads.Networks;
+using Korvo.Tumbleway.Ads.Networks.Sdk;
+using Korvo.Tumbleway.Bot;
+using Korvo.Tumbleway.Hud;
+using Korvo.Tumbleway.Hud.Play;
+using Korvo.Tumbleway.Hud.Success;
 using Korvo.Tumbleway.Tests.Hud;
 using Korvo.UI;
 using Xunit;

@@ -1,4 +1,7 @@
 using Korvo.Engine;
+using Korvo.Tumbleway.Bot;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Hud.Play;
 using Korvo.Tumbleway.Tests.Game;
 using Xunit;
 

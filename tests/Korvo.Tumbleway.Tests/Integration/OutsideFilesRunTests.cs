@@ -1,5 +1,5 @@
-using System.Text;
 using Korvo.Engine;
+using Korvo.Tumbleway.Admin;
 using Korvo.Tumbleway.Tests.Analytics;
 using Xunit;
 

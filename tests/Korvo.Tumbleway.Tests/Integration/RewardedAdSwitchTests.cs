@@ -1,5 +1,11 @@
 using Korvo.Advertisement;
 using Korvo.Engine;
+using Korvo.Tumbleway.Admin;
+using Korvo.Tumbleway.Bot;
+using Korvo.Tumbleway.Customization.Views;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Hud;
+using Korvo.Tumbleway.Hud.Play;
 using Korvo.Tumbleway.Tests.Hud;
 using Xunit;
 using static Korvo.Tumbleway.Tests.Integration.AdOnShowTests;
@@ -121,7 +127,7 @@ public sealed class RewardedAdSwitchTests : IDisposable
         int index = button.Transform.GetSiblingIndex();
         if (index > 0 && parent.GetChild(index - 1) is { GameObject.Name: "Shadow" } shadow)
             Assert.Equal(0f, shadow.LocalScale.X);
-        var hit = Korvo.Engine.UI.EventSystem.Current!.HitTest(Center(button));
+        var hit = Korvo.Engine.Interface.EventSystem.Current!.HitTest(Center(button));
         Assert.False(hit is not null && hit.Transform.IsChildOf(button.Transform));
     }
 }

@@ -1,4 +1,5 @@
 using Korvo.Tumbleway.Desktop;
+using Korvo.Tumbleway.Level;
 using Xunit;
 
 namespace Korvo.Tumbleway.Tests.Integration;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Korvo.Tumbleway.Level;
+using Korvo.Tumbleway.Level.Blocks;
 using Korvo.Tumbleway.Tests.Effects;
 using Xunit;
 

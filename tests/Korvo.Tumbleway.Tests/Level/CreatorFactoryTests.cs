@@ -1,4 +1,7 @@
 using System.Numerics;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Level;
+using Korvo.Tumbleway.Level.Blocks;
 using Korvo.Tumbleway.Tests.Data;
 using Xunit;
 

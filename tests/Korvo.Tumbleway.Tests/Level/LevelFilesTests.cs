@@ -1,4 +1,6 @@
 using Korvo.IO;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Level;
 using Korvo.Tumbleway.Tests.Data;
 using Xunit;
 

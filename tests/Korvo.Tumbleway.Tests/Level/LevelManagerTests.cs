@@ -1,4 +1,5 @@
 using Korvo.Engine;
+using Korvo.Tumbleway.Level;
 using Korvo.Tumbleway.Tests.Data;
 using Xunit;
 

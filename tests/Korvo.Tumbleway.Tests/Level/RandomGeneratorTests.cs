@@ -1,3 +1,4 @@
+using Korvo.Tumbleway.Level;
 using Xunit;
 
 namespace Korvo.Tumbleway.Tests.Level;

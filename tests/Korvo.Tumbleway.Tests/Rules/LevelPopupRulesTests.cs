@@ -1,5 +1,9 @@
 using Korvo.Advertisement;
 using Korvo.Serialization;
+using Korvo.Tumbleway.Ads;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Hud;
+using Korvo.Tumbleway.Hud.Rules;
 using Xunit;
 
 namespace Korvo.Tumbleway.Tests.Rules;

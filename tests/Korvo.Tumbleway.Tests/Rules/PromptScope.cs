@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Korvo.Advertisement;
 using Korvo.Engine;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Hud.Rules;
 using Korvo.UI;
 using Korvo.Utilities;
 

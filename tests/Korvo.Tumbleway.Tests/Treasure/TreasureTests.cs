@@ -1,6 +1,10 @@
 using System.Numerics;
 using Korvo.Engine;
 using Korvo.Engine.Rendering;
+using Korvo.Tumbleway.Customization;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Runners;
 using Korvo.Tumbleway.Tests.Hud;
 using Xunit;
 

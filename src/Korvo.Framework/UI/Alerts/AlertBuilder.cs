@@ -1,7 +1,6 @@
 using System.Numerics;
 using Korvo.Engine;
-using Korvo.Engine.UI;
-
+using Korvo.Engine.Interface;
 using static Korvo.UI.PanelKit;
 
 namespace Korvo.UI;

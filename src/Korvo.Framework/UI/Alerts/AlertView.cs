@@ -1,7 +1,7 @@
 using System.Numerics;
 using Korvo.Engine;
-using Korvo.Engine.Tweening;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
+using Korvo.Engine.Motion;
 
 namespace Korvo.UI;
 

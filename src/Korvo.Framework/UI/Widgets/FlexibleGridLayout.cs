@@ -1,5 +1,6 @@
 using System.Numerics;
-using Korvo.Engine.UI;
+using Korvo.Engine;
+using Korvo.Engine.Interface;
 
 namespace Korvo.UI;
 

@@ -1,7 +1,6 @@
 using Korvo.Engine;
-using Korvo.Engine.Tweening;
-using Korvo.Engine.UI;
-using Korvo.Utilities;
+using Korvo.Engine.Interface;
+using Korvo.Engine.Motion;
 
 namespace Korvo.UI;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Korvo.Engine;
-using Korvo.Engine.Tweening;
+using Korvo.Engine.Motion;
 
 namespace Korvo.Utilities;
 

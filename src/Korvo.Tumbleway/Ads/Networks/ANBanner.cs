@@ -1,7 +1,8 @@
 using Korvo.Advertisement;
 using Korvo.Engine;
+using Korvo.Tumbleway.Ads.Networks.Sdk;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Ads.Networks;
 
 /// <summary>The second network's banner: a 50-unit-high ad view shown at the bottom once it loads.</summary>
 public class ANBanner : BaseBehaviour, IBannerFormat

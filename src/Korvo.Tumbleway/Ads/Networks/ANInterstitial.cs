@@ -1,7 +1,8 @@
 using Korvo.Advertisement;
 using Korvo.Engine;
+using Korvo.Tumbleway.Ads.Networks.Sdk;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Ads.Networks;
 
 /// <summary>The second network's interstitial: a new SDK object per load, released when it closes.</summary>
 public class ANInterstitial : BaseBehaviour, IInterstitialFormat

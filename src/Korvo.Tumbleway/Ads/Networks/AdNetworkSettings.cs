@@ -1,7 +1,8 @@
 using System.Text.Json;
 using Korvo.Engine;
+using Korvo.Tumbleway.Ads.Networks.Sdk;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Ads.Networks;
 
 /// <summary>
 /// The optional "AdNetworks.json" in the data folder: whether the game uses the two stand-in networks instead

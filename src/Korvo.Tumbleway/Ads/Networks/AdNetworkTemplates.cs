@@ -1,7 +1,8 @@
 using Korvo.Advertisement;
 using Korvo.Engine;
+using Korvo.Tumbleway.Ads.Networks.Sdk;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Ads.Networks;
 
 /// <summary>The multi-network provider template: both networks, first network first, with the units and behaviour of the settings.</summary>
 public static class AdNetworkTemplates

@@ -1,6 +1,7 @@
 using Korvo.Advertisement;
+using Korvo.Tumbleway.Ads.Networks.Sdk;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Ads.Networks;
 
 /// <summary>The first network's banner, anchored adaptive across the bottom of the screen.</summary>
 public class AdmobBanner : AdmobBehaviour, IBannerFormat

@@ -1,6 +1,7 @@
 using Korvo.Advertisement;
+using Korvo.Tumbleway.Ads.Networks.Sdk;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Ads.Networks;
 
 /// <summary>Base of the first network's adapters: the unit identifiers, and the test switch that swaps in the network's test units.</summary>
 public abstract class AdmobBehaviour : BaseBehaviour

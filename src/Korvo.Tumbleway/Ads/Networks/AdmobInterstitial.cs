@@ -1,7 +1,8 @@
 using Korvo.Advertisement;
+using Korvo.Tumbleway.Ads.Networks.Sdk;
 using Korvo.Utilities;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Ads.Networks;
 
 /// <summary>The first network's interstitial: a new SDK object per load; its close is passed on 0.2 s later.</summary>
 public class AdmobInterstitial : AdmobBehaviour, IInterstitialFormat

@@ -1,6 +1,7 @@
 using Korvo.Engine;
+using Korvo.Tumbleway.Runners;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Customization.Treasure;
 
 /// <summary>A character the player does not own yet, staged as a runner in its look; taken, it dances.</summary>
 public sealed class CharacterTreasureCreator : TreasureCreator

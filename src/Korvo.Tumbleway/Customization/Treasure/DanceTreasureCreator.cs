@@ -1,6 +1,8 @@
 using Korvo.Engine;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Runners;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Customization.Treasure;
 
 /// <summary>A dance the player does not own yet, shown by a runner in the selected character's look.</summary>
 public sealed class DanceTreasureCreator : TreasureCreator

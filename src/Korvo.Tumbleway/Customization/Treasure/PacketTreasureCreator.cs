@@ -1,6 +1,7 @@
 using Korvo.Engine;
+using Korvo.Tumbleway.Runners;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Customization.Treasure;
 
 /// <summary>A parcel look the player does not own yet, staged as a parcel.</summary>
 public sealed class PacketTreasureCreator : TreasureCreator

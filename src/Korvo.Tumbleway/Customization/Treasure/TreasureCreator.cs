@@ -1,6 +1,9 @@
 using Korvo.Engine;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Level;
+using Korvo.Tumbleway.Runners;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Customization.Treasure;
 
 /// <summary>
 /// Stages one kind of treasure in the scene, picks it among the items the player does not own, and plays

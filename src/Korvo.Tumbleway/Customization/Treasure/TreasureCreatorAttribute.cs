@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Customization.Treasure;
 
 /// <summary>Names the creator class that stages and awards a kind of treasure.</summary>
 [AttributeUsage(AttributeTargets.Field, AllowMultiple = false)]

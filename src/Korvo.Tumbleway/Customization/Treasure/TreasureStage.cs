@@ -2,7 +2,7 @@ using System.Numerics;
 using Korvo.Engine;
 using Korvo.Engine.Rendering;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Customization.Treasure;
 
 /// <summary>
 /// The treasure container and the camera that films it into a texture for the success popup. It stands far

@@ -1,4 +1,6 @@
-namespace Korvo.Tumbleway;
+using Korvo.Tumbleway.Game;
+
+namespace Korvo.Tumbleway.Economy.Boosters;
 
 /// <summary>
 /// A one-shot power fired during a level. A booster class takes the game mode as its first constructor

@@ -1,6 +1,8 @@
 using Korvo.Serialization;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Messaging;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Economy.Boosters;
 
 /// <summary>
 /// The booster stock: read once on first use, saved after every change and after the first read of each

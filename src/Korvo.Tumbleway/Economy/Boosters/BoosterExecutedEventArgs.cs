@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Economy.Boosters;
 
 /// <summary>The outcome of an attempt to fire a booster.</summary>
 public sealed class BoosterExecutedEventArgs

@@ -1,4 +1,6 @@
-namespace Korvo.Tumbleway;
+using Korvo.Tumbleway.Game;
+
+namespace Korvo.Tumbleway.Economy.Boosters;
 
 /// <summary>Makes boosters by class: the game mode first, then the caller's arguments, in order.</summary>
 public static class BoosterFactory

@@ -1,4 +1,6 @@
-namespace Korvo.Tumbleway;
+using Korvo.Tumbleway.Game;
+
+namespace Korvo.Tumbleway.Economy.Boosters;
 
 /// <summary>
 /// Runs at most one booster at a time for the game manager: only with stock, while unlocked, and while the

@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Economy.Boosters;
 
 /// <summary>Names the popup class of a booster kind; no shipped kind has one.</summary>
 [AttributeUsage(AttributeTargets.Field, AllowMultiple = false)]

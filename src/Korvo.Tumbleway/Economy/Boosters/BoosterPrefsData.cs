@@ -1,9 +1,10 @@
 using System.Text.Json.Serialization;
 using Korvo.Serialization;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Economy.Boosters;
 
 /// <summary>The booster stock per kind, stored as {"boosters":{"Example":3}}.</summary>
+[RecordKey("KorvoTumblewayBoosterPrefsData")]
 public sealed class BoosterPrefsData : PrefsData
 {
     [JsonPropertyName("boosters")]

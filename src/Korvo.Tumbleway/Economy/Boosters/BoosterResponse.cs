@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Economy.Boosters;
 
 public sealed class BoosterResponse : IBoosterResponse
 {

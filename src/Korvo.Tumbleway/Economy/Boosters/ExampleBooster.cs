@@ -1,4 +1,6 @@
-namespace Korvo.Tumbleway;
+using Korvo.Tumbleway.Game;
+
+namespace Korvo.Tumbleway.Economy.Boosters;
 
 /// <summary>The kind the game ships to keep the booster plumbing exercised: always available, never takes effect.</summary>
 public sealed class ExampleBooster : Booster

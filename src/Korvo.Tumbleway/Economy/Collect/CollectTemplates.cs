@@ -1,8 +1,8 @@
 using System.Numerics;
 using Korvo.Engine;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Economy.Collect;
 
 /// <summary>The flying icons' templates, named after their classes as the collect manager looks them up.</summary>
 public static class CollectTemplates

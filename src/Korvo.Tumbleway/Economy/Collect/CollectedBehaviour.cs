@@ -1,8 +1,9 @@
 using System.Numerics;
 using Korvo.Engine;
-using Korvo.Engine.Tweening;
+using Korvo.Engine.Motion;
+using Korvo.Tumbleway.Level;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Economy.Collect;
 
 /// <summary>
 /// A small interface picture that pops up where a credit was earned and flies to its counter. It reports

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Korvo.Tumbleway.Hud;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Economy.Collect;
 
 /// <summary>A coin that pops up in place and flies to the currency counter.</summary>
 [CollectorUI(typeof(CurrencyCollector))]

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Korvo.Engine;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
+using Korvo.Tumbleway.Customization;
+using Korvo.Tumbleway.Hud;
+using Korvo.Tumbleway.Runners;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Economy.Collect;
 
 /// <summary>
 /// A parcel in the look of the crowd's parcels; several of them scatter a little before they fly on, so they

@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud.Play;
 
 /// <summary>
 /// The claim factor of the success popups: 2, 3, 4, 5, then 2 again, never 1. A rewarded claim starts it

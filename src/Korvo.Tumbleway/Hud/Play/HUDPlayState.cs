@@ -1,10 +1,17 @@
 using System.Reflection;
 using Korvo.Advertisement;
 using Korvo.Engine;
+using Korvo.Tumbleway.Ads;
+using Korvo.Tumbleway.Customization;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Economy;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Hud.Rules;
+using Korvo.Tumbleway.Hud.Success;
 using Korvo.UI;
 using Korvo.UI.Accessory;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud.Play;
 
 /// <summary>
 /// The level screen, and the level's end: it opens the success or game-over popup and carries out every

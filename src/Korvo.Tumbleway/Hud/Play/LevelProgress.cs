@@ -1,8 +1,8 @@
 using System.Globalization;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
 using Korvo.UI;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud.Play;
 
 /// <summary>The level's progress bar: the level number at its start, the next one at its end.</summary>
 public class LevelProgress : UIBaseBehaviour

@@ -1,9 +1,11 @@
 using Korvo.Engine;
 using Korvo.Engine.Audio;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Game;
 using Korvo.UI;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud.Play;
 
 /// <summary>
 /// Pauses the running level: on Escape, when the window goes away (focus lost or minimised), and through

@@ -1,6 +1,6 @@
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud.Play;
 
 /// <summary>
 /// The level, paused: resume it, open the settings over it, or leave for the menu. The pause controller that

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Korvo.Engine;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud.Play;
 
 /// <summary>The pause popup, built in code and registered under its class name like the other popups.</summary>
 public static class PauseTemplates

@@ -1,7 +1,7 @@
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
 using Korvo.UI;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud.Play;
 
 /// <summary>The screen while a level runs: the progress bar, the parcel and currency counters and the parcel look.</summary>
 public class PlayHUD : UIBaseBehaviour

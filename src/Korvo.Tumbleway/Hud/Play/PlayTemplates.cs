@@ -1,9 +1,12 @@
 using System.Numerics;
 using Korvo.Engine;
-using Korvo.Engine.Tweening;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
+using Korvo.Engine.Motion;
+using Korvo.Tumbleway.Economy.Collect;
+using Korvo.Tumbleway.Hud.Success;
+using Korvo.Tumbleway.Level.Effects;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud.Play;
 
 /// <summary>
 /// The level screen's view, the success popup and the flying icons, built in code and registered as

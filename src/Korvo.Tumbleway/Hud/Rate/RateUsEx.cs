@@ -1,11 +1,12 @@
 using System.Numerics;
 using Korvo.Engine;
-using Korvo.Engine.Tweening;
+using Korvo.Engine.Motion;
 using Korvo.Localization;
 using Korvo.Tweener;
+using Korvo.UI;
 using Korvo.Utilities;
 
-namespace Korvo.UI;
+namespace Korvo.Tumbleway.Hud.Rate;
 
 /// <summary>The game's rate prompt: localized texts, a short pop-in before it shows, and the thanks line left up for a second.</summary>
 public class RateUsEx : RateUs

@@ -1,6 +1,6 @@
 using Korvo.Advertisement;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud.Rules;
 
 /// <summary>Hands an interstitial to the ad service; the ad policy decides whether one really shows.</summary>
 public sealed class InterstitialPopupRule : ILevelEndedPopupRule

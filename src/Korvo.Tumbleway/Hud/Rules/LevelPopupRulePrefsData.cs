@@ -1,8 +1,9 @@
 using Korvo.Serialization;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud.Rules;
 
 /// <summary>The level numbers at which the rate prompt was already offered; grows, never trimmed.</summary>
+[RecordKey("KorvoTumblewayLevelPopupRulePrefsData")]
 public sealed class LevelPopupRulePrefsData : PrefsData
 {
     public List<int> IDs { get; set; } = new();

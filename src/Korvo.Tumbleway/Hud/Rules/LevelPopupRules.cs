@@ -1,8 +1,11 @@
 using Korvo.Advertisement;
 using Korvo.Engine;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Hud.Rate;
+using Korvo.Tumbleway.Level.Blocks;
 using Korvo.UI;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud.Rules;
 
 /// <summary>
 /// Keeps interstitials away from the opening levels, the highest level the configuration lists a

@@ -1,7 +1,8 @@
 using Korvo.Serialization;
+using Korvo.Tumbleway.Data;
 using Korvo.UI;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud.Rules;
 
 /// <summary>Offers the rate prompt once per level number until the player rates; otherwise an interstitial.</summary>
 public sealed class RatePopupRule : ILevelEndedPopupRule

@@ -1,8 +1,8 @@
 using System.Globalization;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
 using Korvo.UI;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud.Success;
 
 /// <summary>The treasure bar: a dim picture, the same picture filled up to the progress, and the percentage.</summary>
 public class ImageProgress : UIBaseBehaviour

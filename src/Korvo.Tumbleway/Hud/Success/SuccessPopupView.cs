@@ -1,13 +1,21 @@
 using System.Globalization;
 using System.Numerics;
-using Korvo.UI;
 using Korvo.Engine;
-using Korvo.Engine.Tweening;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
+using Korvo.Engine.Motion;
+using Korvo.Tumbleway.Audio;
+using Korvo.Tumbleway.Customization;
+using Korvo.Tumbleway.Customization.Treasure;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Economy;
+using Korvo.Tumbleway.Economy.Collect;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Level.Effects;
 using Korvo.Tweener;
+using Korvo.UI;
 using Korvo.Utilities;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud.Success;
 
 /// <summary>
 /// Closes a won level: flies the run's parcels into the treasure bar, then offers "Get" (the run's currency)

@@ -1,6 +1,6 @@
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Hud.Success;
 
 /// <summary>The treasure bar's pictures by the names the treasure kinds carry.</summary>
 public static class TreasureSprites

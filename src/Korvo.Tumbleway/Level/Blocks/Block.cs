@@ -1,9 +1,10 @@
 using System.Numerics;
 using Korvo.Engine;
 using Korvo.Engine.Physics;
+using Korvo.Tumbleway.Level.Effects;
 using Korvo.Utilities;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level.Blocks;
 
 /// <summary>
 /// A row of lane pieces: <see cref="Width"/> pieces across x, <see cref="Height"/> units deep along z.

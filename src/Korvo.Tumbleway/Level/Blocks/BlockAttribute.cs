@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level.Blocks;
 
 /// <summary>Names the block class behind a <see cref="BlockType"/> value; its template carries the class's name.</summary>
 [AttributeUsage(AttributeTargets.Field, AllowMultiple = false)]

@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level.Blocks;
 
 /// <summary>
 /// In-memory description of one block, built by the level creator and the game mode and turned

@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level.Blocks;
 
 /// <summary>Names the data record class behind a <see cref="BlockType"/> value.</summary>
 [AttributeUsage(AttributeTargets.Field, AllowMultiple = false)]

@@ -3,7 +3,7 @@ using System.Reflection;
 using Korvo.Engine;
 using Korvo.Utilities;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level.Blocks;
 
 /// <summary>The one way blocks come into being: a record in, an initialised block at the origin out.</summary>
 public static class BlockFactory

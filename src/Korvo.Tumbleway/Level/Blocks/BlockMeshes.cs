@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using Korvo.Engine.Rendering;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level.Blocks;
 
 /// <summary>
 /// The meshes of the path: bevelled boxes that keep their rounding at any depth, the two-tread checkpoint

@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level.Blocks;
 
 /// <summary>Tags and physics layers of the trigger volumes; runners react to them by these names.</summary>
 public static class BlockTags

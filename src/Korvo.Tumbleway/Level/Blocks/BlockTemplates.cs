@@ -2,8 +2,9 @@ using System.Numerics;
 using Korvo.Engine;
 using Korvo.Engine.Physics;
 using Korvo.Engine.Rendering;
+using Korvo.Tumbleway.Runners;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level.Blocks;
 
 /// <summary>
 /// Builders of the block and piece templates. A block template is an empty object at the origin with its

@@ -1,4 +1,6 @@
-namespace Korvo.Tumbleway;
+using Korvo.Tumbleway.Runners;
+
+namespace Korvo.Tumbleway.Level.Blocks;
 
 /// <summary>Every kind of path block; each value names its block class and its data record class.</summary>
 public enum BlockType

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Korvo.Engine.Rendering;
+using Korvo.Tumbleway.Data;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level.Blocks;
 
 /// <summary>A block coloured from the level's palette; it fits onto a colourable block of the same active colour.</summary>
 public abstract class ChangeableBlock : Block, IChangeableBlock

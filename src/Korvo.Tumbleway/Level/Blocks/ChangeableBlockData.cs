@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level.Blocks;
 
 public abstract class ChangeableBlockData : BlockData, IChangeableBlock
 {

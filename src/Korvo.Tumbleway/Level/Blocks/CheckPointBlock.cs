@@ -1,7 +1,7 @@
 using System.Numerics;
 using Korvo.Engine;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level.Blocks;
 
 /// <summary>
 /// Ends a stage: laid in the stage's colour (<c>Colors[0]</c>), it takes on the next stage's colour

@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level.Blocks;
 
 /// <summary>
 /// Maps an enum value to a class and the arguments its constructor takes (game modes, level-end rules).

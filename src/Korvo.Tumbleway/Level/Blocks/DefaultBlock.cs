@@ -1,7 +1,7 @@
 using System.Numerics;
 using Korvo.Engine;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level.Blocks;
 
 /// <summary>
 /// An ordinary path block. Its volumes make runners stumble near the exit edge, fall beyond it or beside

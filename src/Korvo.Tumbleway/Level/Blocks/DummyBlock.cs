@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level.Blocks;
 
 /// <summary>A decorative block scattered in the background.</summary>
 public class DummyBlock : ChangeableBlock

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Korvo.Engine;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level.Blocks;
 
 /// <summary>Completes the path; it fits onto any block and keeps the look of its template.</summary>
 public class FinishBlock : Block

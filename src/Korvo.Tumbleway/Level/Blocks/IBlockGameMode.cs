@@ -1,4 +1,6 @@
-namespace Korvo.Tumbleway;
+using Korvo.Tumbleway.Runners;
+
+namespace Korvo.Tumbleway.Level.Blocks;
 
 /// <summary>What a block may ask of the running game mode: a player block hands over its waiting runners.</summary>
 public interface IBlockGameMode

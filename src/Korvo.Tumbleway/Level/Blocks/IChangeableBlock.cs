@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level.Blocks;
 
 /// <summary>A block whose pieces take palette colours by index.</summary>
 public interface IChangeableBlock

@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level.Blocks;
 
 /// <summary>
 /// Marks a block class whose released blocks go back to the pool for later rows instead of being destroyed;

@@ -1,6 +1,7 @@
 using Korvo.Engine;
+using Korvo.Tumbleway.Level.Effects;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level.Blocks;
 
 /// <summary>Registers the path's block, piece and effect templates; the game scene calls this once at start.</summary>
 public static class LevelTemplates

@@ -1,7 +1,7 @@
 using Korvo.Engine.Physics;
 using Korvo.Engine.Rendering;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level.Blocks;
 
 /// <summary>One lane-wide slab of a block; cut pieces are told that they fall.</summary>
 public abstract class Piece : BaseBehaviour

@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level.Blocks;
 
 public sealed class PlayerBlockData : ChangeableBlockData
 {

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Korvo.Engine;
 using Korvo.Engine.Physics;
+using Korvo.Tumbleway.Runners;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level.Blocks;
 
 /// <summary>
 /// The field the level ends on: one <see cref="ScoringPiece"/> column per lane, one multiplier per row.

@@ -1,7 +1,7 @@
 using Korvo.Engine;
 using Korvo.Engine.Rendering;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level.Blocks;
 
 /// <summary>
 /// One column of the scoring field: a label per row (row 0 at the entry edge) and the multipliers behind

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Korvo.Engine;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level.Blocks;
 
 /// <summary>The long block the crowd waits on; runners stumble and fall at its exit until a block is linked in front.</summary>
 public class StartBlock : ChangeableBlock

@@ -2,7 +2,7 @@ using System.Collections;
 using Korvo.Engine;
 using Korvo.Utilities;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level.Blocks;
 
 /// <summary>
 /// Destructs its object a fixed time after it was attached; the task dies with the object. On a pooled

@@ -1,6 +1,6 @@
 using Korvo.Engine.Physics;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level.Blocks;
 
 /// <summary>Forwards the beginning of every trigger contact of its own volume to whoever listens.</summary>
 public class TriggerObject : BaseBehaviour, ITriggerHandler

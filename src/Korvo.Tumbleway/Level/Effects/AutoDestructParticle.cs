@@ -2,7 +2,7 @@ using System.Collections;
 using Korvo.Engine;
 using Korvo.Engine.Rendering;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level.Effects;
 
 /// <summary>Removes a one-shot effect once neither it nor any child emitter has a live particle.</summary>
 public class AutoDestructParticle : BaseBehaviour

@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level.Effects;
 
 /// <summary>Marks the root of a confetti effect template.</summary>
 public class Confetti : BaseBehaviour

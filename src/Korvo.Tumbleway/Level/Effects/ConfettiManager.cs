@@ -3,7 +3,7 @@ using Korvo.Engine;
 using Korvo.Engine.Rendering;
 using Korvo.Utilities;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level.Effects;
 
 /// <summary>Plays confetti by <see cref="ConfettiType"/>; the templates are listed in that order.</summary>
 public class ConfettiManager : SingletonBehaviour<ConfettiManager>

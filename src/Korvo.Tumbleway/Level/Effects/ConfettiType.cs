@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level.Effects;
 
 /// <summary>Index into the confetti manager's templates.</summary>
 public enum ConfettiType

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Korvo.Engine;
 using Korvo.Engine.Rendering;
+using Korvo.Tumbleway.Level.Blocks;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level.Effects;
 
 /// <summary>
 /// Builders of the level's effect templates: the money burst, the firework, the slice sparks, the four
@@ -277,10 +278,10 @@ public static class EffectTemplates
         text.OutlineWidth = 0.12f;
         text.OutlineColor = new Color(0.45f, 0.2f, 0f, 0.85f);
         text.DepthTest = false;
-        var label = go.AddComponent<global::Korvo.Tumbleway.PerfectFit>();
+        var label = go.AddComponent<global::Korvo.Tumbleway.Level.Effects.PerfectFit>();
         label.Label = text;
         // Gone once it has risen about two units and faded.
-        go.AddComponent<SuicideObject>().Interval = global::Korvo.Tumbleway.PerfectFit.Lifetime;
+        go.AddComponent<SuicideObject>().Interval = global::Korvo.Tumbleway.Level.Effects.PerfectFit.Lifetime;
         return go;
     }
 

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Korvo.Engine;
+using Korvo.Engine.Motion;
 using Korvo.Engine.Rendering;
-using Korvo.Engine.Tweening;
+using Korvo.Tumbleway.Audio;
 using Korvo.Utilities;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level.Effects;
 
 /// <summary>
 /// The red "Miss" that pops where a throw came to nothing (no block over the lanes, or a colour that does not

@@ -2,7 +2,7 @@ using System.Numerics;
 using Korvo.Engine;
 using Korvo.Engine.Rendering;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level.Effects;
 
 /// <summary>
 /// Plays a particle effect template by name. One-shot effects are bursts that come again and again

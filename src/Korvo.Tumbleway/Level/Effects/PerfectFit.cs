@@ -1,10 +1,10 @@
 using System.Numerics;
 using Korvo.Engine;
+using Korvo.Engine.Motion;
 using Korvo.Engine.Rendering;
-using Korvo.Engine.Tweening;
-using Korvo.Utilities;
+using Korvo.Tumbleway.Game;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level.Effects;
 
 /// <summary>
 /// The "x5 (coin)" label over a block placed across every lane: pops in above the runners' heads, rises, fades

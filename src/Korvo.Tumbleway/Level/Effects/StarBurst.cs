@@ -1,8 +1,8 @@
 using Korvo.Engine;
-using Korvo.Engine.Tweening;
+using Korvo.Engine.Motion;
 using Korvo.UI;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level.Effects;
 
 /// <summary>The slowly turning, pulsing rays behind the success popup.</summary>
 public class StarBurst : UIBaseBehaviour

@@ -3,6 +3,12 @@ using Korvo.Advertisement;
 using Korvo.Engine;
 using Korvo.Engine.Audio;
 using Korvo.Serialization;
+using Korvo.Tumbleway.Bot;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Hud;
+using Korvo.Tumbleway.Hud.Play;
+using Korvo.Tumbleway.Level.Blocks;
 using Korvo.UI;
 using Xunit;
 

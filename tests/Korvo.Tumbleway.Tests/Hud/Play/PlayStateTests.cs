@@ -1,3 +1,8 @@
+using Korvo.Tumbleway.Ads;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Economy;
+using Korvo.Tumbleway.Hud;
+using Korvo.Tumbleway.Hud.Play;
 using Korvo.UI.Accessory;
 using Xunit;
 

@@ -1,3 +1,10 @@
+using Korvo.Tumbleway.Ads;
+using Korvo.Tumbleway.Audio;
+using Korvo.Tumbleway.Customization;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Economy.Collect;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Hud.Play;
 using Korvo.Tumbleway.Tests.Hud.Play;
 using Xunit;
 
@@ -93,7 +100,7 @@ public sealed class SuccessPopupTests
         Assert.Equal("x4", popup.ClaimFactorText!.Text);
         Assert.Equal(4, popup.ClaimFactor);
         popup.Initialize(new CollectedData { Currency = 9, Packet = 0 });
-        Assert.Contains("+36<sprite index=0>", popup.ClaimButton!.GetComponentInChildren<Korvo.Engine.UI.Label>()!.Text);
+        Assert.Contains("+36<sprite index=0>", popup.ClaimButton!.GetComponentInChildren<Korvo.Engine.Interface.Label>()!.Text);
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using Korvo.Engine;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Ads.Networks.Sdk;
 
 /// <summary>
 /// One ad object of a stand-in network: it loads (answered later by the network, by its fill rate), shows, and

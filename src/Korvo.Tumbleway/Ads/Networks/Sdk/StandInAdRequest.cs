@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Ads.Networks.Sdk;
 
 /// <summary>The first stand-in network's ad request; only the default options exist.</summary>
 public sealed class StandInAdRequest

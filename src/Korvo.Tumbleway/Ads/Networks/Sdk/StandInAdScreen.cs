@@ -2,9 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Korvo.Advertisement;
 using Korvo.Engine;
-using Korvo.Engine.UI;
+using Korvo.Engine.Interface;
+using Korvo.Tumbleway.Hud;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Ads.Networks.Sdk;
 
 /// <summary>
 /// The screen a stand-in network puts over the game while one of its ads shows, as a network's own ad screen

@@ -1,6 +1,6 @@
 using Korvo.Engine;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Ads.Networks.Sdk;
 
 /// <summary>A banner size in density-independent units.</summary>
 public readonly record struct StandInAdSize(int Width, int Height)

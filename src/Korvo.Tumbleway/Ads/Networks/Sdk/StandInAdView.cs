@@ -1,6 +1,6 @@
 using Korvo.Engine;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Ads.Networks.Sdk;
 
 /// <summary>The second stand-in network's banner (ad view): callbacks are set as delegates, as that network's SDK does.</summary>
 public sealed class StandInAdView : StandInAd

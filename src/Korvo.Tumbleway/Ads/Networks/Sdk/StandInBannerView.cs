@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Ads.Networks.Sdk;
 
 /// <summary>The first stand-in network's banner view: loads, then stays on screen until destroyed.</summary>
 public sealed class StandInBannerView : StandInAd

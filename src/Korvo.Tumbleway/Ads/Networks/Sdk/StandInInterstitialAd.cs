@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Ads.Networks.Sdk;
 
 /// <summary>The first stand-in network's interstitial: one load, one show, one close.</summary>
 public sealed class StandInInterstitialAd : StandInAd

@@ -1,6 +1,4 @@
-using Korvo.Engine;
-
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Ads.Networks.Sdk;
 
 /// <summary>
 /// A desktop stand-in for one mobile ad network: answers loads after a delay by a seeded fill draw, keeps the

@@ -1,6 +1,6 @@
 using Korvo.Engine;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Ads.Networks.Sdk;
 
 /// <summary>The stand-in networks' tick: a hidden object that survives scene changes and advances both networks each frame.</summary>
 public sealed class StandInNetworkClock : Behaviour

@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Ads.Networks.Sdk;
 
 /// <summary>
 /// How one stand-in network behaves, and the unit identifiers its adapters use (identifiers name ad slots and

@@ -1,6 +1,6 @@
 using Korvo.Engine;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Ads.Networks.Sdk;
 
 /// <summary>The second stand-in network's interstitial.</summary>
 public sealed class StandInPlacementInterstitial : StandInAd

@@ -1,6 +1,6 @@
 using Korvo.Engine;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Ads.Networks.Sdk;
 
 /// <summary>The second stand-in network's rewarded video; a show that cannot play reports "did fail".</summary>
 public sealed class StandInPlacementRewardedVideo : StandInAd

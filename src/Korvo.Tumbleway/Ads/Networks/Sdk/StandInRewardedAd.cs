@@ -1,4 +1,4 @@
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Ads.Networks.Sdk;
 
 /// <summary>The first stand-in network's rewarded ad; a show that cannot start reports why.</summary>
 public sealed class StandInRewardedAd : StandInAd

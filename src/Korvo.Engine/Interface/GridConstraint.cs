@@ -1,0 +1,3 @@
+namespace Korvo.Engine.Interface;
+
+public enum GridConstraint { Flexible, FixedColumnCount, FixedRowCount }

@@ -1,0 +1,6 @@
+namespace Korvo.Engine.Interface;
+
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

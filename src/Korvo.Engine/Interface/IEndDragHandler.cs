@@ -1,0 +1,6 @@
+namespace Korvo.Engine.Interface;
+
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Korvo.Engine.Interface;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

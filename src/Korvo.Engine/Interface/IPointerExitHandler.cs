@@ -1,0 +1,6 @@
+namespace Korvo.Engine.Interface;
+
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

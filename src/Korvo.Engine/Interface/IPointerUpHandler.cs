@@ -1,0 +1,6 @@
+namespace Korvo.Engine.Interface;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

@@ -1,0 +1,3 @@
+namespace Korvo.Engine.Interface;
+
+public enum RichTextRunKind { Text, Sprite, LineBreak }

@@ -1,0 +1,3 @@
+namespace Korvo.Engine.Interface;
+
+public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }

@@ -1,3 +1,0 @@
-namespace Korvo.Engine.UI;
-
-public enum FitMode { Unconstrained, MinSize, PreferredSize }

@@ -1,3 +1,0 @@
-namespace Korvo.Engine.UI;
-
-public enum GridConstraint { Flexible, FixedColumnCount, FixedRowCount }

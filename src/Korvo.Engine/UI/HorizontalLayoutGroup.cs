@@ -1,7 +1,0 @@
-namespace Korvo.Engine.UI;
-
-/// <summary>Places the active children left to right.</summary>
-public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
-{
-    protected override bool IsVertical => false;
-}

@@ -1,6 +1,0 @@
-namespace Korvo.Engine.UI;
-
-public interface IBeginDragHandler
-{
-    void OnBeginDrag(PointerEventData eventData);
-}

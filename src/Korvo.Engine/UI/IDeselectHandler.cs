@@ -1,7 +1,0 @@
-namespace Korvo.Engine.UI;
-
-/// <summary>Selected objects that react when the event system deselects them (focus moves elsewhere).</summary>
-public interface IDeselectHandler
-{
-    void OnDeselect();
-}

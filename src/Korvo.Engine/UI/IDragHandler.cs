@@ -1,6 +1,0 @@
-namespace Korvo.Engine.UI;
-
-public interface IDragHandler
-{
-    void OnDrag(PointerEventData eventData);
-}

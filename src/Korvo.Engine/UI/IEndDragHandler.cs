@@ -1,6 +1,0 @@
-namespace Korvo.Engine.UI;
-
-public interface IEndDragHandler
-{
-    void OnEndDrag(PointerEventData eventData);
-}

@@ -1,6 +1,0 @@
-namespace Korvo.Engine.UI;
-
-public interface IPointerClickHandler
-{
-    void OnPointerClick(PointerEventData eventData);
-}

@@ -1,6 +1,0 @@
-namespace Korvo.Engine.UI;
-
-public interface IPointerDownHandler
-{
-    void OnPointerDown(PointerEventData eventData);
-}

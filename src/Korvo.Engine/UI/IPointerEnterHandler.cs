@@ -1,6 +1,0 @@
-namespace Korvo.Engine.UI;
-
-public interface IPointerEnterHandler
-{
-    void OnPointerEnter(PointerEventData eventData);
-}

@@ -1,6 +1,0 @@
-namespace Korvo.Engine.UI;
-
-public interface IPointerExitHandler
-{
-    void OnPointerExit(PointerEventData eventData);
-}

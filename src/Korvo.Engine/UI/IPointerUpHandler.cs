@@ -1,6 +1,0 @@
-namespace Korvo.Engine.UI;
-
-public interface IPointerUpHandler
-{
-    void OnPointerUp(PointerEventData eventData);
-}

@@ -1,3 +1,0 @@
-namespace Korvo.Engine.UI;
-
-public enum RectAxis { Horizontal = 0, Vertical = 1 }

@@ -1,3 +1,0 @@
-namespace Korvo.Engine.UI;
-
-public enum RectEdge { Left, Right, Top, Bottom }

@@ -1,3 +1,0 @@
-namespace Korvo.Engine.UI;
-
-public enum RichTextRunKind { Text, Sprite, LineBreak }

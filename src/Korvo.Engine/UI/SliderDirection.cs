@@ -1,3 +1,0 @@
-namespace Korvo.Engine.UI;
-
-public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }

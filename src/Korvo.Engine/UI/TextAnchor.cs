@@ -1,9 +1,0 @@
-namespace Korvo.Engine.UI;
-
-/// <summary>Where text (or layout children) sit inside their rectangle.</summary>
-public enum TextAnchor
-{
-    UpperLeft, UpperCenter, UpperRight,
-    MiddleLeft, MiddleCenter, MiddleRight,
-    LowerLeft, LowerCenter, LowerRight,
-}

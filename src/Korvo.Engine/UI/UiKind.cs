@@ -1,4 +1,0 @@
-namespace Korvo.Engine.UI;
-
-/// <summary>The component kinds the UI layout pass looks for on every object it visits.</summary>
-internal enum UiKind : byte { None, Graphic, Canvas, PointerHitTester, ContentSizeFitter, LayoutGroup, CanvasGroup, RectMask }

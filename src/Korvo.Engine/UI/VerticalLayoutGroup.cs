@@ -1,7 +1,0 @@
-namespace Korvo.Engine.UI;
-
-/// <summary>Places the active children top to bottom.</summary>
-public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
-{
-    protected override bool IsVertical => true;
-}

@@ -1,5 +1,0 @@
-namespace Korvo.Tumbleway;
-
-public sealed class DefaultPacket : Packet
-{
-}

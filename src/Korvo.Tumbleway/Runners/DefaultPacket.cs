@@ -1,0 +1,5 @@
+namespace Korvo.Tumbleway.Runners;
+
+public sealed class DefaultPacket : Packet
+{
+}
