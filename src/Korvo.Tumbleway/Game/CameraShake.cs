@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvo.Engine;
 using Korvo.Engine.Motion;
 using Korvo.Engine.Rendering;
+using Korvo.Tumbleway.Data;
 
 namespace Korvo.Tumbleway.Game;
 

@@ -1,6 +1,7 @@
 using Korvo.Engine;
 using Korvo.Engine.Interface;
 using Korvo.Tumbleway.Admin;
+using Korvo.Tumbleway.Data;
 
 namespace Korvo.Tumbleway.Hud;
 

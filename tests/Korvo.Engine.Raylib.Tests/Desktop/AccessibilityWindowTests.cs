@@ -1,6 +1,9 @@
 using Korvo.Engine.Raylib.Tests.Window;
-using Korvo.Tumbleway;
-using Korvo.UI;
+using Korvo.Tumbleway.Admin;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Hud;
+using Korvo.Tumbleway.Hud.Play;
 using Xunit;
 using static Korvo.Engine.Raylib.Tests.Desktop.WindowMouse;
 

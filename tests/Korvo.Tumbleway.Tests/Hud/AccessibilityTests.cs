@@ -1,7 +1,14 @@
 using System.Numerics;
 using Korvo.Engine;
 using Korvo.Engine.Rendering;
-using Korvo.Engine.UI;
+using Korvo.Tumbleway.Data;
+using Korvo.Tumbleway.Economy;
+using Korvo.Tumbleway.Economy.Collect;
+using Korvo.Tumbleway.Game;
+using Korvo.Tumbleway.Hud;
+using Korvo.Tumbleway.Level;
+using Korvo.Tumbleway.Level.Blocks;
+using Korvo.Tumbleway.Level.Effects;
 using Korvo.Tumbleway.Tests.Game;
 using Xunit;
 

@@ -1,5 +1,6 @@
 using Korvo.Advertisement;
 using Korvo.Engine;
+using Korvo.Engine.Interface;
 using Korvo.Tumbleway.Customization.Views;
 using Korvo.Tumbleway.Hud;
 using Korvo.Tumbleway.Hud.Play;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvo.Engine;
 using Korvo.Engine.Motion;
+using Korvo.Tumbleway.Data;
 using Korvo.Tumbleway.Level;
 
 namespace Korvo.Tumbleway.Economy.Collect;

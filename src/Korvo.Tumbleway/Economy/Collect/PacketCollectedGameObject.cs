@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvo.Engine.Interface;
 using Korvo.Tumbleway.Customization;
+using Korvo.Tumbleway.Data;
 using Korvo.Tumbleway.Hud;
 using Korvo.Tumbleway.Runners;
 

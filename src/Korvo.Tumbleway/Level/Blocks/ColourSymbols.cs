@@ -1,8 +1,9 @@
 using System.Numerics;
 using Korvo.Engine;
 using Korvo.Engine.Rendering;
+using Korvo.Tumbleway.Data;
 
-namespace Korvo.Tumbleway;
+namespace Korvo.Tumbleway.Level.Blocks;
 
 /// <summary>
 /// The "colour symbols" setting on the blocks: every palette colour index has its own flat shape, laid on the

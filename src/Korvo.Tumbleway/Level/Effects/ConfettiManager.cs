@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvo.Engine;
 using Korvo.Engine.Rendering;
+using Korvo.Tumbleway.Data;
 using Korvo.Utilities;
 
 namespace Korvo.Tumbleway.Level.Effects;
