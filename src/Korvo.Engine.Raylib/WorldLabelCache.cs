@@ -46,6 +46,28 @@ internal sealed unsafe class WorldLabelCache
 
     public WorldLabelCache(TextRenderer text) { _text = text; }
 
+    /// <summary>
+    /// Makes the first page before any level needs it. A software GL builds its mipmap path the first time a page's
+    /// levels are made, a wait the size of a few frames that would otherwise fall on a level's first labels.
+    /// </summary>
+    public void CreateFirstPage()
+    {
+        if (_unloaded || _pages.Count > 0) return;
+        var page = NewPage();
+        RL.GenTextureMipmaps(ref page.Target.Texture);
+        RL.SetTextureFilter(page.Target.Texture, TextureFilter.Bilinear);
+        _pages.Add(page);
+    }
+
+    private static Page NewPage()
+    {
+        var page = new Page { Target = RL.LoadRenderTexture(PageSize, PageSize) };
+        RL.BeginTextureMode(page.Target);
+        RL.ClearBackground(new RColor(0, 0, 0, 0));
+        RL.EndTextureMode();
+        return page;
+    }
+
     /// <summary>One cached picture: its page, its pixel rectangle there and the layout rectangle it covers, in font sizes.</summary>
     public readonly struct Entry
     {
@@ -200,10 +222,9 @@ internal sealed unsafe class WorldLabelCache
         }
         x = y = 0;
         if (_pages.Count == MaxPages) return false;
-        var page = new Page { Target = RL.LoadRenderTexture(PageSize, PageSize), ShelfHeight = h, X = w };
-        RL.BeginTextureMode(page.Target);
-        RL.ClearBackground(new RColor(0, 0, 0, 0));
-        RL.EndTextureMode();
+        var page = NewPage();
+        page.ShelfHeight = h;
+        page.X = w;
         _pages.Add(page);
         pageIndex = _pages.Count - 1;
         return true;
