@@ -98,6 +98,8 @@ internal static class FrameLog
             double total = e.Update + e.Screen + e.Ui + e.Present;
             w.WriteLine(string.Create(inv, $"{i},{e.At:0.0000},{total:0.000},{e.Update:0.000},{e.Screen:0.000},{e.Ui:0.000},{e.Present:0.000},{e.Gen0},{e.Gen1},{e.Gen2},{e.Jitted},{e.JitMs:0.00},{e.Allocated}"));
         }
+        var gc = GC.GetGCMemoryInfo();
+        w.WriteLine(string.Create(inv, $"# GC heap {gc.HeapSizeBytes / 1048576.0:0.0} MB, committed {gc.TotalCommittedBytes / 1048576.0:0.0} MB, peak working set {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0.0} MB, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}"));
         lock (Notes)
             foreach (var (at, what) in Notes) w.WriteLine(string.Create(inv, $"# {at:0.0000} {what}"));
     }

@@ -46,6 +46,8 @@ public sealed unsafe class RaylibHost : IDisposable
         if (DisplayProbe.Problem() is { } noDisplay) throw new InvalidOperationException($"The window could not be opened: {noDisplay}.");
         RaylibLog.Install();
         FrameLog.Start();
+        // Before the GL context starts its rendering threads.
+        MallocArenas.Limit();
         ConfigFlags flags = 0;
         if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (_options.HighDpi) flags |= ConfigFlags.HighDpiWindow;

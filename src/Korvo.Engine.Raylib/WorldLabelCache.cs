@@ -61,7 +61,7 @@ internal sealed unsafe class WorldLabelCache
 
     private static Page NewPage()
     {
-        var page = new Page { Target = RL.LoadRenderTexture(PageSize, PageSize) };
+        var page = new Page { Target = ColourOnlyTarget() };
         RL.BeginTextureMode(page.Target);
         RL.ClearBackground(new RColor(0, 0, 0, 0));
         RL.EndTextureMode();
@@ -158,6 +158,32 @@ internal sealed unsafe class WorldLabelCache
             RL.GenTextureMipmaps(ref page.Target.Texture);
             RL.SetTextureFilter(page.Target.Texture, TextureFilter.Bilinear);
         }
+    }
+
+    /// <summary>
+    /// A page's target without the depth buffer a render texture comes with: pictures are drawn with the depth
+    /// test off, and on a software GL that buffer is as large as the page's colour.
+    /// </summary>
+    private static RenderTexture2D ColourOnlyTarget()
+    {
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return RL.LoadRenderTexture(PageSize, PageSize);
+        Rlgl.EnableFramebuffer(fbo);
+        uint tex = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, tex, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            Rlgl.UnloadTexture(tex);
+            return RL.LoadRenderTexture(PageSize, PageSize);
+        }
+        return new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = tex, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
     }
 
     private bool Render(LabelKey key, out Entry entry)
