@@ -6,10 +6,17 @@ namespace Korvo.Engine.Raylib;
 /// <summary>
 /// Wall time per frame pass, printed once a second when KORVO_FRAME_PROFILE=1. Each mark waits for
 /// the GPU so a pass is charged with its own rendering; off by default because that wait stalls.
+/// KORVO_FRAME_PROFILE=spikes instead prints the passes of each single frame over 20 ms, to tell what a hitch was.
 /// </summary>
 internal static class FrameProfile
 {
-    public static readonly bool Enabled = Environment.GetEnvironmentVariable("KORVO_FRAME_PROFILE") == "1";
+    private static readonly string? Mode = Environment.GetEnvironmentVariable("KORVO_FRAME_PROFILE");
+    public static readonly bool Enabled = Mode is "1" or "spikes";
+    private static readonly bool Spikes = Mode == "spikes";
+    private const double SpikeMs = 20;
+    private static readonly List<(string Pass, double Ms)> ThisFrame = new();
+    private static long _frameStart;
+    private static int _frameIndex;
     private static readonly Dictionary<string, double> Totals = new();
     private static readonly List<string> Order = new();
     private static long _last;
@@ -20,7 +27,8 @@ internal static class FrameProfile
     {
         if (!Enabled) return;
         GlNative.Finish();
-        _last = Stopwatch.GetTimestamp();
+        _last = _frameStart = Stopwatch.GetTimestamp();
+        ThisFrame.Clear();
     }
 
     /// <param name="flushBatch">
@@ -34,7 +42,9 @@ internal static class FrameProfile
         GlNative.Finish();
         long now = Stopwatch.GetTimestamp();
         if (!Totals.ContainsKey(pass)) { Totals[pass] = 0; Order.Add(pass); }
-        Totals[pass] += Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
+        double ms = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
+        Totals[pass] += ms;
+        if (Spikes) ThisFrame.Add((pass, ms));
         _last = now;
     }
 
@@ -42,7 +52,15 @@ internal static class FrameProfile
     {
         if (!Enabled) return;
         _frames++;
+        _frameIndex++;
         long now = Stopwatch.GetTimestamp();
+        if (Spikes)
+        {
+            double total = Stopwatch.GetElapsedTime(_frameStart, now).TotalMilliseconds;
+            if (total > SpikeMs)
+                Console.Error.WriteLine($"[spike] frame {_frameIndex} {total:0.0} ms: {string.Join(", ", ThisFrame.Where(p => p.Ms >= 1).Select(p => $"{p.Pass} {p.Ms:0.0}"))}");
+            return;
+        }
         if (_reportAt == 0) _reportAt = now + Stopwatch.Frequency;
         if (now < _reportAt) return;
         var parts = Order.Select(p => $"{p} {Totals[p] / _frames:0.00}");

@@ -45,6 +45,9 @@ public sealed unsafe class RaylibHost : IDisposable
         // Asked before the window's creation, which crashes the process on a display it cannot reach.
         if (DisplayProbe.Problem() is { } noDisplay) throw new InvalidOperationException($"The window could not be opened: {noDisplay}.");
         RaylibLog.Install();
+        FrameLog.Start();
+        // Before the GL context starts its rendering threads.
+        MallocArenas.Limit();
         ConfigFlags flags = 0;
         if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (_options.HighDpi) flags |= ConfigFlags.HighDpiWindow;
@@ -300,8 +303,10 @@ public sealed unsafe class RaylibHost : IDisposable
         bool f12 = RL.IsKeyPressed(KeyboardKey.F12) && _options.ScreenshotFolder is not null;
 
         FrameProfile.Begin();
+        FrameLog.Begin();
         World.Update(dt);
         FrameProfile.Mark("update");
+        FrameLog.Update();
 
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         bool visible = w > 0 && h > 0 && !RL.IsWindowMinimized();
@@ -311,8 +316,10 @@ public sealed unsafe class RaylibHost : IDisposable
         {
             Scene.RenderScreen(World, w, h);
             FrameProfile.Mark("screen");
+            FrameLog.Screen();
             Ui.Draw(World, w, h);
             FrameProfile.Mark("ui");
+            FrameLog.Ui();
             DrawOverlay?.Invoke(World, w, h);
         }
 
@@ -330,6 +337,7 @@ public sealed unsafe class RaylibHost : IDisposable
         RL.EndDrawing();
         FrameProfile.Mark("present");
         FrameProfile.EndFrame();
+        FrameLog.End();
         DrawStats.EndFrame();
         World.EndFrame();
         FrameCount++;
@@ -485,5 +493,6 @@ public sealed unsafe class RaylibHost : IDisposable
         Scene.Unload();
         Text.Unload();
         RL.CloseWindow();
+        FrameLog.Write();
     }
 }

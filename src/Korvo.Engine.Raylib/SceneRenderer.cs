@@ -52,6 +52,7 @@ public sealed unsafe class SceneRenderer
     {
         _text = text;
         _labels = new WorldLabelCache(text);
+        _labels.CreateFirstPage();
         _plainShader = new LitShader(spotLight: false);
         _spotShader = new LitShader(spotLight: true);
         _shader = _plainShader;
@@ -63,6 +64,7 @@ public sealed unsafe class SceneRenderer
     {
         var reg = RenderRegistry.For(world);
         _labels.Prepare(reg);
+        FrameProfile.Mark("labels");
         CollectCameras(reg, offscreen: true);
         foreach (var cam in _cameras)
         {

@@ -46,6 +46,28 @@ internal sealed unsafe class WorldLabelCache
 
     public WorldLabelCache(TextRenderer text) { _text = text; }
 
+    /// <summary>
+    /// Makes the first page before any level needs it. A software GL builds its mipmap path the first time a page's
+    /// levels are made, a wait the size of a few frames that would otherwise fall on a level's first labels.
+    /// </summary>
+    public void CreateFirstPage()
+    {
+        if (_unloaded || _pages.Count > 0) return;
+        var page = NewPage();
+        RL.GenTextureMipmaps(ref page.Target.Texture);
+        RL.SetTextureFilter(page.Target.Texture, TextureFilter.Bilinear);
+        _pages.Add(page);
+    }
+
+    private static Page NewPage()
+    {
+        var page = new Page { Target = ColourOnlyTarget() };
+        RL.BeginTextureMode(page.Target);
+        RL.ClearBackground(new RColor(0, 0, 0, 0));
+        RL.EndTextureMode();
+        return page;
+    }
+
     /// <summary>One cached picture: its page, its pixel rectangle there and the layout rectangle it covers, in font sizes.</summary>
     public readonly struct Entry
     {
@@ -138,6 +160,32 @@ internal sealed unsafe class WorldLabelCache
         }
     }
 
+    /// <summary>
+    /// A page's target without the depth buffer a render texture comes with: pictures are drawn with the depth
+    /// test off, and on a software GL that buffer is as large as the page's colour.
+    /// </summary>
+    private static RenderTexture2D ColourOnlyTarget()
+    {
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return RL.LoadRenderTexture(PageSize, PageSize);
+        Rlgl.EnableFramebuffer(fbo);
+        uint tex = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, tex, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            Rlgl.UnloadTexture(tex);
+            return RL.LoadRenderTexture(PageSize, PageSize);
+        }
+        return new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = tex, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+    }
+
     private bool Render(LabelKey key, out Entry entry)
     {
         entry = new Entry(-1, default, default, default);
@@ -200,10 +248,9 @@ internal sealed unsafe class WorldLabelCache
         }
         x = y = 0;
         if (_pages.Count == MaxPages) return false;
-        var page = new Page { Target = RL.LoadRenderTexture(PageSize, PageSize), ShelfHeight = h, X = w };
-        RL.BeginTextureMode(page.Target);
-        RL.ClearBackground(new RColor(0, 0, 0, 0));
-        RL.EndTextureMode();
+        var page = NewPage();
+        page.ShelfHeight = h;
+        page.X = w;
         _pages.Add(page);
         pageIndex = _pages.Count - 1;
         return true;

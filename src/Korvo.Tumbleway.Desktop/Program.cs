@@ -4,6 +4,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // First, so that the threads the start-up spreads its work over share the arenas too.
+        Korvo.Engine.Raylib.MallocArenas.Limit();
         var options = DesktopOptions.Parse(args);
         if (options.Help)
         {
