@@ -47,8 +47,7 @@ public sealed class MissSignalTests
     public void Only_a_throw_that_does_not_land_pops_the_miss_and_buzzes(float landing, bool matching, bool missed)
     {
         using var scope = new GameScope();
-        scope.CreateLevel(Level(blocks: 6));
-        scope.Start();
+        scope.Start(Level(blocks: 6));
         var misses = WatchMisses(scope);
 
         var block = scope.PlayStep(landing, matching);
@@ -72,8 +71,7 @@ public sealed class MissSignalTests
     public void A_tap_while_no_block_covers_the_lanes_pops_the_miss_at_the_path_end()
     {
         using var scope = new GameScope();
-        scope.CreateLevel(Level(blocks: 6));
-        scope.Start();
+        scope.Start(Level(blocks: 6));
         var misses = WatchMisses(scope);
         var mode = scope.Mode;
 
@@ -100,8 +98,7 @@ public sealed class MissSignalTests
     public void On_a_tutorial_level_a_mismatch_keeps_the_crowd_waiting_and_a_landed_throw_releases_it()
     {
         using var scope = new GameScope();
-        scope.CreateLevel(Level(blocks: 6, GameModeType.Tutorial));
-        scope.Start();
+        scope.Start(Level(blocks: 6, GameModeType.Tutorial));
         var mode = Assert.IsType<TutorialGameMode>(scope.Mode);
         float Front() => GameMode.GetForemostPlayerZPosition(mode.Players[0]);
         float start = Front();
@@ -122,8 +119,7 @@ public sealed class MissSignalTests
     public void A_default_level_shows_no_hint_and_its_crowd_runs_from_the_opening()
     {
         using var scope = new GameScope();
-        scope.CreateLevel(Level(blocks: 6));
-        scope.Start();
+        scope.Start(Level(blocks: 6));
         float start = GameMode.GetForemostPlayerZPosition(scope.Mode.Players[0]);
         scope.Seconds(1f);
         Assert.Null(scope.Host.World.FindObjectOfType<TutorialHint>(includeInactive: true));
