@@ -3,19 +3,9 @@ using Korvo.Utilities;
 namespace Korvo.Tumbleway.WindowBench;
 
 /// <summary>The bench program's command line: a scene name, then options. Parsing never throws: problems come back as <see cref="Error"/>.</summary>
-public sealed class BenchOptions
+public sealed class BenchOptions : WindowRunOptions
 {
     public string? Scene { get; private set; }
-    public bool Help { get; private set; }
-    public string? Error { get; private set; }
-    public float BenchSeconds { get; private set; }
-    /// <summary>Frames to run before quitting; 0 runs until the window closes or the bench ends.</summary>
-    public int Frames { get; private set; }
-    public int Width { get; private set; } = 540;
-    public int Height { get; private set; } = 960;
-    public string? ScreenshotPath { get; private set; }
-    /// <summary>Game seconds before the timed screenshot; null when --at was not given.</summary>
-    public float? ScreenshotAt { get; private set; }
 
     public static string Usage =>
         "Usage: WindowBench SCENE [options]\n" +
@@ -35,34 +25,11 @@ public sealed class BenchOptions
         var r = new CommandLineReader(args);
         while (r.Next(out string? a))
         {
-            switch (a)
-            {
-                case "--help":
-                case "-h":
-                    o.Help = true;
-                    break;
-                case "--bench":
-                    if (r.Seconds(a, allowZero: false) is { } bench) o.BenchSeconds = bench;
-                    break;
-                case "--frames":
-                    if (r.PositiveWhole(a) is { } frames) o.Frames = frames;
-                    break;
-                case "--size":
-                    if (r.Size(a) is { } size) (o.Width, o.Height) = size;
-                    break;
-                case "--screenshot":
-                    if (r.PngPath(a) is { } file) o.ScreenshotPath = file;
-                    break;
-                case "--at":
-                    if (r.Seconds(a, allowZero: true) is { } at) o.ScreenshotAt = at;
-                    break;
-                default:
-                    if (a.StartsWith('-')) r.Error = $"Unknown option '{a}'. Run with --help to see the options.";
-                    else if (o.Scene is not null) r.Error = $"One scene at a time: '{o.Scene}' and '{a}'.";
-                    else if (!BenchScenes.IsKnown(a)) r.Error = $"Unknown scene '{a}'; choose one of {string.Join(", ", BenchScenes.Names)}.";
-                    else o.Scene = a;
-                    break;
-            }
+            if (o.TryRead(r, a)) continue;
+            if (a.StartsWith('-')) r.Error = $"Unknown option '{a}'. Run with --help to see the options.";
+            else if (o.Scene is not null) r.Error = $"One scene at a time: '{o.Scene}' and '{a}'.";
+            else if (!BenchScenes.IsKnown(a)) r.Error = $"Unknown scene '{a}'; choose one of {string.Join(", ", BenchScenes.Names)}.";
+            else o.Scene = a;
         }
         o.Error = r.Error;
         if (o.Error is null && !o.Help) o.CheckCombination();

@@ -5,23 +5,12 @@ using Korvo.Utilities;
 namespace Korvo.Tumbleway.Desktop;
 
 /// <summary>The executable's command line. Parsing never throws: problems come back as <see cref="Error"/>.</summary>
-public sealed class DesktopOptions
+public sealed class DesktopOptions : WindowRunOptions
 {
     public string? DataDir { get; private set; }
-    public bool Help { get; private set; }
-    public string? Error { get; private set; }
-
-    /// <summary>Frames to run before quitting; 0 runs until the window closes (or the boot finishes headless).</summary>
-    public int Frames { get; private set; }
-    public int Width { get; private set; } = 540;
-    public int Height { get; private set; } = 960;
     /// <summary>--size was given: the window opens at that size, not where it was last time, and its place is not saved.</summary>
     public bool SizeGiven { get; private set; }
     public bool Headless { get; private set; }
-    public string? ScreenshotPath { get; private set; }
-    /// <summary>Game seconds before the timed screenshot; null when --at was not given.</summary>
-    public float? ScreenshotAt { get; private set; }
-    public float BenchSeconds { get; private set; }
     /// <summary>Levels for the bot to play through the screens (one JSON line each on standard output); 0 plays yourself.</summary>
     public int Autoplay { get; private set; }
     /// <summary>The bot's skill from 0 to 1.</summary>
@@ -56,32 +45,14 @@ public sealed class DesktopOptions
         var r = new CommandLineReader(args);
         while (r.Next(out string? a))
         {
+            if (o.TryRead(r, a)) continue;
             switch (a)
             {
-                case "--help":
-                case "-h":
-                    o.Help = true;
-                    break;
                 case "--data-dir":
                     if (r.Path(a) is { } dir) o.DataDir = dir;
                     break;
-                case "--frames":
-                    if (r.PositiveWhole(a) is { } frames) o.Frames = frames;
-                    break;
-                case "--size":
-                    if (r.Size(a) is { } size) { (o.Width, o.Height) = size; o.SizeGiven = true; }
-                    break;
                 case "--headless":
                     o.Headless = true;
-                    break;
-                case "--screenshot":
-                    if (r.PngPath(a) is { } file) o.ScreenshotPath = file;
-                    break;
-                case "--at":
-                    if (r.Seconds(a, allowZero: true) is { } at) o.ScreenshotAt = at;
-                    break;
-                case "--bench":
-                    if (r.Seconds(a, allowZero: false) is { } bench) o.BenchSeconds = bench;
                     break;
                 case "--autoplay":
                     if (r.PositiveWhole(a, " of levels") is { } count) o.Autoplay = count;
@@ -112,6 +83,8 @@ public sealed class DesktopOptions
         if (o.Error is null) o.CheckCombination();
         return o;
     }
+
+    protected override void OnSizeGiven() => SizeGiven = true;
 
     private void CheckCombination()
     {

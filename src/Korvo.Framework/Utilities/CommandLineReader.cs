@@ -102,3 +102,52 @@ public sealed class CommandLineReader(IReadOnlyList<string> args)
     private static bool IsValidPath(string text) =>
         !string.IsNullOrWhiteSpace(text) && text.IndexOfAny(System.IO.Path.GetInvalidPathChars()) < 0;
 }
+
+/// <summary>
+/// The options every window program takes: how long it runs, its size, a timed screenshot and a bench. A
+/// program's parser offers each argument to <see cref="TryRead"/> before its own.
+/// </summary>
+public abstract class WindowRunOptions
+{
+    public bool Help { get; protected set; }
+    public string? Error { get; protected set; }
+    /// <summary>Frames to run before quitting; 0 runs until the program ends by itself.</summary>
+    public int Frames { get; private set; }
+    public int Width { get; private set; } = 540;
+    public int Height { get; private set; } = 960;
+    public string? ScreenshotPath { get; private set; }
+    /// <summary>Game seconds before the timed screenshot; null when --at was not given.</summary>
+    public float? ScreenshotAt { get; private set; }
+    public float BenchSeconds { get; private set; }
+
+    /// <summary>Reads <paramref name="arg"/> when it is one of the shared options; false leaves it to the caller.</summary>
+    protected bool TryRead(CommandLineReader reader, string arg)
+    {
+        switch (arg)
+        {
+            case "--help":
+            case "-h":
+                Help = true;
+                return true;
+            case "--frames":
+                if (reader.PositiveWhole(arg) is { } frames) Frames = frames;
+                return true;
+            case "--size":
+                if (reader.Size(arg) is { } size) { (Width, Height) = size; OnSizeGiven(); }
+                return true;
+            case "--screenshot":
+                if (reader.PngPath(arg) is { } file) ScreenshotPath = file;
+                return true;
+            case "--at":
+                if (reader.Seconds(arg, allowZero: true) is { } at) ScreenshotAt = at;
+                return true;
+            case "--bench":
+                if (reader.Seconds(arg, allowZero: false) is { } bench) BenchSeconds = bench;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    protected virtual void OnSizeGiven() { }
+}
