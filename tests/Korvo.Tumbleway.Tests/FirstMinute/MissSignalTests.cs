@@ -68,6 +68,28 @@ public sealed class MissSignalTests
     }
 
     [Fact]
+    public void A_miss_fades_before_it_goes_and_the_pooled_label_shows_again_at_full_colour()
+    {
+        using var scope = new GameScope();
+        scope.Start(Level(blocks: 6));
+        var first = MissLabel.Show(scope.Mode.CurrentBlock.Position);
+        var text = first.Label!;
+        var (colour, outline) = (text.Color, text.OutlineColor);
+
+        scope.Seconds(MissLabel.Lifetime - 0.08f);
+        Assert.InRange(text.Color.A, 0.01f, colour.A * 0.6f);
+        Assert.InRange(text.OutlineColor.A, 0f, outline.A * 0.6f);
+        Assert.Equal(colour.R, text.Color.R);
+
+        scope.Seconds(0.3f);
+        Assert.False(first.GameObject.ActiveInHierarchy);
+        var again = MissLabel.Show(scope.Mode.CurrentBlock.Position);
+        Assert.Same(first, again);
+        Assert.Equal(colour, again.Label!.Color);
+        Assert.Equal(outline, again.Label.OutlineColor);
+    }
+
+    [Fact]
     public void A_tap_while_no_block_covers_the_lanes_pops_the_miss_at_the_path_end()
     {
         using var scope = new GameScope();
