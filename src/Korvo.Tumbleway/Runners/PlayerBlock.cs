@@ -9,15 +9,9 @@ namespace Korvo.Tumbleway.Runners;
 /// <summary>
 /// A path block with runners waiting on its pieces (ghosts until they join). When an active runner
 /// of the crowd reaches its enter volume, the waiting runners are handed to the game mode, once.
-/// Its volumes are those of the default block.
 /// </summary>
-public class PlayerBlock : ChangeableBlock
+public class PlayerBlock : EdgedBlock
 {
-    private GameObject? _blockExit;
-    private GameObject? _blockExitRight;
-    private GameObject? _blockExitLeft;
-    private GameObject? _blockStumble;
-    private GameObject? _blockEnter;
     private TriggerObject? _enterTrigger;
     private int _playerCount;
 
@@ -27,22 +21,9 @@ public class PlayerBlock : ChangeableBlock
     protected override void OnInitialize()
     {
         base.OnInitialize();
-        _blockStumble = CreateVolume(BlockTags.Stumble, new Vector3(0, 0, -(Height - 0.5f) / 2f));
-        _blockExit = CreateVolume(BlockTags.Exit, new Vector3(0, 0, -(Height + 0.5f) / 2f));
-        _blockExitRight = CreateVolume(BlockTags.Exit, new Vector3(Width, 0, (Height - 0.5f) / 2f));
-        _blockExitLeft = CreateVolume(BlockTags.Exit, new Vector3(-Width, 0, (Height - 0.5f) / 2f));
-        _blockEnter = CreateVolume(BlockTags.Enter, new Vector3(0, 0, (Height - 0.5f) / 2f));
         PlacePlayers();
-        _enterTrigger = _blockEnter.GetComponent<TriggerObject>();
+        _enterTrigger = EnterVolume?.GetComponent<TriggerObject>();
         if (_enterTrigger != null) _enterTrigger.TriggerEnter += OnEnter;
-    }
-
-    protected override void OnFrontChanged()
-    {
-        base.OnFrontChanged();
-        if (Front is null) return;
-        DestroyVolume(ref _blockStumble);
-        DestroyVolume(ref _blockExit);
     }
 
     protected override void OnDestroy()

@@ -16,25 +16,9 @@ namespace Korvo.Engine.Raylib.Tests.Desktop;
 /// </summary>
 public sealed class AccessibilityWindowTests : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "tumbleway-window-" + Guid.NewGuid().ToString("N"));
-    private readonly string? _docs = Environment.GetEnvironmentVariable("KORVO_DOCS_DIR");
-    private readonly GameWindowScope _scope = new();
+    private readonly GameWindowScope _scope = GameWindowScope.WithDataFolder();
 
-    public AccessibilityWindowTests()
-    {
-        DataFolder.Path = _data;
-        Directory.CreateDirectory(_data);
-        GameConfigurationOverride.ResetPath();
-    }
-
-    public void Dispose()
-    {
-        _scope.Dispose();
-        DataFolder.ResetToDefault();
-        GameConfigurationOverride.ResetPath();
-        try { Directory.Delete(_data, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _scope.Dispose();
 
     [WindowFact]
     public void Both_switches_click_on_in_a_tidy_popup_and_the_level_shows_its_symbols()
@@ -63,7 +47,7 @@ public sealed class AccessibilityWindowTests : IDisposable
             var slot = ((RectTransform)toggle.Transform.Parent!).ScreenRect;
             Assert.True(slot.X >= card.X && slot.XMax <= card.XMax && slot.Y >= card.Y && slot.YMax <= card.YMax, $"{toggle.Transform.Parent!.GameObject.Name} leaves the card");
         }
-        DocsShot.Save(host, _docs, "settings.png");
+        DocsShot.Save(host, GameWindowScope.Docs, "settings.png");
 
         Click(host, Center(popup.CloseButton!));
         Until(host, () => state.SettingsPopup is null, 60, "the popup to close");
@@ -81,6 +65,6 @@ public sealed class AccessibilityWindowTests : IDisposable
             Until(host, () => mode.Interactable || mode.IsGameCompleted, 60 * 20, "the step to end");
         }
         Frames(host, 45);
-        DocsShot.Save(host, _docs, "colour-symbols.png");
+        DocsShot.Save(host, GameWindowScope.Docs, "colour-symbols.png");
     }
 }

@@ -24,27 +24,9 @@ public sealed class AdsAdminWindowTests : IDisposable
 {
     private const string Password = "window-Admin-42";
 
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "tumbleway-window-" + Guid.NewGuid().ToString("N"));
-    private readonly string? _docs = Environment.GetEnvironmentVariable("KORVO_DOCS_DIR");
-    private readonly GameWindowScope _scope = new();
+    private readonly GameWindowScope _scope = GameWindowScope.WithDataFolder();
 
-    public AdsAdminWindowTests()
-    {
-        DataFolder.Path = _data;
-        Directory.CreateDirectory(_data);
-        GameConfigurationOverride.ResetPath();
-        AnalyticsLog.ResetFolder();
-    }
-
-    public void Dispose()
-    {
-        _scope.Dispose();
-        DataFolder.ResetToDefault();
-        GameConfigurationOverride.ResetPath();
-        AnalyticsLog.ResetFolder();
-        try { Directory.Delete(_data, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _scope.Dispose();
 
     [WindowFact]
     public void A_won_level_claims_through_the_fake_video_and_next_past_the_opening_shows_the_fake_interstitial()
@@ -109,7 +91,7 @@ public sealed class AdsAdminWindowTests : IDisposable
     {
         // As --set-admin-password stores it: the salted hash in the data folder's override.
         Assert.Equal(0, AdminPasswordSetter.Run(new MemoryStream(System.Text.Encoding.UTF8.GetBytes(Password + "\n")), TextWriter.Null, interactive: false));
-        Assert.DoesNotContain(Password, File.ReadAllText(Path.Combine(_data, GameConfigurationOverride.FileName)));
+        Assert.DoesNotContain(Password, File.ReadAllText(Path.Combine(_scope.Data!, GameConfigurationOverride.FileName)));
         using var host = new RaylibHost(new HostOptions { Width = 540, Height = 960, Audio = false });
         var wrapper = Boot(host);
         var menu = (HUDMenuState)wrapper.HUD!.State!;
@@ -204,5 +186,5 @@ public sealed class AdsAdminWindowTests : IDisposable
         host.Frame();
     }
 
-    private void Save(RaylibHost host, string name) => DocsShot.Save(host, _docs, name);
+    private void Save(RaylibHost host, string name) => DocsShot.Save(host, GameWindowScope.Docs, name);
 }

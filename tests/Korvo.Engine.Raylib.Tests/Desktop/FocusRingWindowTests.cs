@@ -19,25 +19,9 @@ namespace Korvo.Engine.Raylib.Tests.Desktop;
 /// </summary>
 public sealed class FocusRingWindowTests : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "tumbleway-window-" + Guid.NewGuid().ToString("N"));
-    private readonly string? _docs = Environment.GetEnvironmentVariable("KORVO_DOCS_DIR");
-    private readonly GameWindowScope _scope = new();
+    private readonly GameWindowScope _scope = GameWindowScope.WithDataFolder();
 
-    public FocusRingWindowTests()
-    {
-        DataFolder.Path = _data;
-        Directory.CreateDirectory(_data);
-        GameConfigurationOverride.ResetPath();
-    }
-
-    public void Dispose()
-    {
-        _scope.Dispose();
-        DataFolder.ResetToDefault();
-        GameConfigurationOverride.ResetPath();
-        try { Directory.Delete(_data, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _scope.Dispose();
 
     [WindowFact]
     public void Tab_rings_play_in_the_accent_colour_enter_starts_the_level_and_space_throws()
@@ -59,7 +43,7 @@ public sealed class FocusRingWindowTests : IDisposable
         Frames(host, 10);
         int after = Picture.Take(host).Count((int)play.X - 30, (int)play.Y - 30, (int)play.XMax + 30, (int)play.YMax + 30, IsGold);
         Assert.True(after > before + 300, $"no ring drawn around play ({before} gold pixels before Tab, {after} after)");
-        DocsShot.Save(host, _docs, "focus-ring.png");
+        DocsShot.Save(host, GameWindowScope.Docs, "focus-ring.png");
 
         Press(host, Korvo.Engine.Key.Enter);
         var game = host.World.FindObjectOfType<GameManager>()!;

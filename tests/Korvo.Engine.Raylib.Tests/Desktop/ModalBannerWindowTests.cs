@@ -18,27 +18,15 @@ namespace Korvo.Engine.Raylib.Tests.Desktop;
 /// </summary>
 public sealed class ModalBannerWindowTests : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "tumbleway-window-" + Guid.NewGuid().ToString("N"));
-    private readonly string? _docs = Environment.GetEnvironmentVariable("KORVO_DOCS_DIR");
-    private readonly GameWindowScope _scope = new();
+    private readonly GameWindowScope _scope = GameWindowScope.WithDataFolder();
 
     public ModalBannerWindowTests()
     {
-        DataFolder.Path = _data;
-        Directory.CreateDirectory(_data);
-        GameConfigurationOverride.ResetPath();
         // A tester's override: the banner after two seconds instead of half a minute.
         File.WriteAllText(GameConfigurationOverride.Path, "{\"BannerDelay\": 2}");
     }
 
-    public void Dispose()
-    {
-        _scope.Dispose();
-        DataFolder.ResetToDefault();
-        GameConfigurationOverride.ResetPath();
-        try { Directory.Delete(_data, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _scope.Dispose();
 
     [WindowFact]
     public void A_click_on_the_dimmed_play_only_closes_settings_and_with_the_banner_up_the_shop_buttons_take_clicks()
@@ -52,7 +40,7 @@ public sealed class ModalBannerWindowTests : IDisposable
         Click(host, Center(menu.SettingsButton!));
         Until(host, () => state.SettingsPopup is not null, 60, "the settings popup");
         Frames(host, 30);
-        DocsShot.Save(host, _docs, "settings-over-menu.png");
+        DocsShot.Save(host, GameWindowScope.Docs, "settings-over-menu.png");
         Click(host, Center(menu.PlayButton!));
         Frames(host, 5);
         Assert.Null(state.SettingsPopup);
@@ -69,7 +57,7 @@ public sealed class ModalBannerWindowTests : IDisposable
         Click(host, Center(shop.TabView!.Header!.Items[1]));
         var page = Assert.IsType<PacketTabViewContent>(shop.TabView.SelectedItem!.Content);
         Frames(host, 40);
-        DocsShot.Save(host, _docs, "shop-banner.png");
+        DocsShot.Save(host, GameWindowScope.Docs, "shop-banner.png");
 
         // Both bottom buttons lie above the strip, and a click at the centre of each reaches it.
         float stripTop = strip.ScreenRect.Y;
@@ -100,7 +88,7 @@ public sealed class ModalBannerWindowTests : IDisposable
         Assert.InRange(strip.X, column.X - 0.5f, column.X + 0.5f);
         Assert.InRange(strip.XMax, column.XMax - 0.5f, column.XMax + 0.5f);
         Assert.True(strip.Width < 1280 * 0.6f, "the banner runs across the bars");
-        DocsShot.Save(host, _docs, "banner-landscape.png");
+        DocsShot.Save(host, GameWindowScope.Docs, "banner-landscape.png");
 
         var play = ((RectTransform)menu.PlayButton!.Transform).ScreenRect;
         Assert.True(play.YMax <= strip.Y + 0.5f, "Play lies under the banner");

@@ -13,23 +13,9 @@ namespace Korvo.Engine.Raylib.Tests.Desktop;
 /// </summary>
 public sealed class PauseWindowTests : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "tumbleway-window-" + Guid.NewGuid().ToString("N"));
-    private readonly string? _docs = Environment.GetEnvironmentVariable("KORVO_DOCS_DIR");
-    private readonly GameWindowScope _scope = new();
+    private readonly GameWindowScope _scope = GameWindowScope.WithDataFolder();
 
-    public PauseWindowTests()
-    {
-        DataFolder.Path = _data;
-        Directory.CreateDirectory(_data);
-    }
-
-    public void Dispose()
-    {
-        _scope.Dispose();
-        DataFolder.ResetToDefault();
-        try { Directory.Delete(_data, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _scope.Dispose();
 
     [WindowFact]
     public void Escape_in_a_level_shows_the_pause_popup_and_Resume_lets_the_level_run_on()
@@ -52,7 +38,7 @@ public sealed class PauseWindowTests : IDisposable
         Assert.True(pause.Popup!.Visibility);
         Assert.True(PopupManager.Instance!.IsGlassOn);
         Assert.Equal(0f, Time.TimeScale);
-        DocsShot.Save(host, _docs, "pause.png");
+        DocsShot.Save(host, GameWindowScope.Docs, "pause.png");
 
         Click(host, Center(pause.Popup.ResumeButton!));
         Assert.False(pause.IsPaused);

@@ -28,17 +28,11 @@ public sealed class StandInAdWindowTests : IDisposable
         }
         """;
 
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "tumbleway-standin-" + Guid.NewGuid().ToString("N"));
-    private readonly string? _docs = Environment.GetEnvironmentVariable("KORVO_DOCS_DIR");
-    private readonly GameWindowScope _scope = new();
+    private readonly GameWindowScope _scope = GameWindowScope.WithDataFolder("tumbleway-standin");
 
     public StandInAdWindowTests()
     {
-        DataFolder.Path = _data;
-        Directory.CreateDirectory(_data);
-        File.WriteAllText(Path.Combine(_data, AdNetworkSettings.FileName), Settings);
-        GameConfigurationOverride.ResetPath();
-        AnalyticsLog.ResetFolder();
+        File.WriteAllText(Path.Combine(_scope.Data!, AdNetworkSettings.FileName), Settings);
     }
 
     public void Dispose()
@@ -46,11 +40,6 @@ public sealed class StandInAdWindowTests : IDisposable
         _scope.Dispose();
         StandInNetwork.First.Reset();
         StandInNetwork.Second.Reset();
-        DataFolder.ResetToDefault();
-        GameConfigurationOverride.ResetPath();
-        AnalyticsLog.ResetFolder();
-        try { Directory.Delete(_data, recursive: true); }
-        catch (IOException) { }
     }
 
     [WindowFact]
@@ -96,5 +85,5 @@ public sealed class StandInAdWindowTests : IDisposable
         Assert.Equal(balance + claimed, PlayerData.Collected.TotalCurrency);
     }
 
-    private void Save(RaylibHost host, string name) => DocsShot.Save(host, _docs, name);
+    private void Save(RaylibHost host, string name) => DocsShot.Save(host, GameWindowScope.Docs, name);
 }

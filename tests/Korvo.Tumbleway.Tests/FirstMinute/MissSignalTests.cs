@@ -47,8 +47,7 @@ public sealed class MissSignalTests
     public void Only_a_throw_that_does_not_land_pops_the_miss_and_buzzes(float landing, bool matching, bool missed)
     {
         using var scope = new GameScope();
-        scope.CreateLevel(Level(blocks: 6));
-        scope.Start();
+        scope.Start(Level(blocks: 6));
         var misses = WatchMisses(scope);
 
         var block = scope.PlayStep(landing, matching);
@@ -69,11 +68,32 @@ public sealed class MissSignalTests
     }
 
     [Fact]
+    public void A_miss_fades_before_it_goes_and_the_pooled_label_shows_again_at_full_colour()
+    {
+        using var scope = new GameScope();
+        scope.Start(Level(blocks: 6));
+        var first = MissLabel.Show(scope.Mode.CurrentBlock.Position);
+        var text = first.Label!;
+        var (colour, outline) = (text.Color, text.OutlineColor);
+
+        scope.Seconds(MissLabel.Lifetime - 0.08f);
+        Assert.InRange(text.Color.A, 0.01f, colour.A * 0.6f);
+        Assert.InRange(text.OutlineColor.A, 0f, outline.A * 0.6f);
+        Assert.Equal(colour.R, text.Color.R);
+
+        scope.Seconds(0.3f);
+        Assert.False(first.GameObject.ActiveInHierarchy);
+        var again = MissLabel.Show(scope.Mode.CurrentBlock.Position);
+        Assert.Same(first, again);
+        Assert.Equal(colour, again.Label!.Color);
+        Assert.Equal(outline, again.Label.OutlineColor);
+    }
+
+    [Fact]
     public void A_tap_while_no_block_covers_the_lanes_pops_the_miss_at_the_path_end()
     {
         using var scope = new GameScope();
-        scope.CreateLevel(Level(blocks: 6));
-        scope.Start();
+        scope.Start(Level(blocks: 6));
         var misses = WatchMisses(scope);
         var mode = scope.Mode;
 
@@ -100,8 +120,7 @@ public sealed class MissSignalTests
     public void On_a_tutorial_level_a_mismatch_keeps_the_crowd_waiting_and_a_landed_throw_releases_it()
     {
         using var scope = new GameScope();
-        scope.CreateLevel(Level(blocks: 6, GameModeType.Tutorial));
-        scope.Start();
+        scope.Start(Level(blocks: 6, GameModeType.Tutorial));
         var mode = Assert.IsType<TutorialGameMode>(scope.Mode);
         float Front() => GameMode.GetForemostPlayerZPosition(mode.Players[0]);
         float start = Front();
@@ -122,8 +141,7 @@ public sealed class MissSignalTests
     public void A_default_level_shows_no_hint_and_its_crowd_runs_from_the_opening()
     {
         using var scope = new GameScope();
-        scope.CreateLevel(Level(blocks: 6));
-        scope.Start();
+        scope.Start(Level(blocks: 6));
         float start = GameMode.GetForemostPlayerZPosition(scope.Mode.Players[0]);
         scope.Seconds(1f);
         Assert.Null(scope.Host.World.FindObjectOfType<TutorialHint>(includeInactive: true));

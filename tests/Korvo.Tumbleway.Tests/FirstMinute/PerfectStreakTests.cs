@@ -69,8 +69,7 @@ public sealed class PerfectStreakTests
     public void Badges_of_a_long_streak_replace_each_other_and_stay_clear_of_the_crowd()
     {
         using var scope = new GameScope();
-        scope.CreateLevel(new LevelData { ID = 7, Pieces = 5, Blocks = 14, Stages = 1, PlayerRow = 4, Mod = -1, BlockSpeed = 8f });
-        scope.Start();
+        scope.Start(new LevelData { ID = 7, Pieces = 5, Blocks = 14, Stages = 1, PlayerRow = 4, Mod = -1, BlockSpeed = 8f });
         var camera = Camera.Main!;
         var mode = scope.Mode;
         int framesWithBadge = 0, most = 0;

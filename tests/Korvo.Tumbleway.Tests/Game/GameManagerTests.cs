@@ -156,8 +156,7 @@ public sealed class GameManagerTests
         using var scope = new GameScope();
         scope.Game.Prepare();
         Assert.True(LevelCollections.Holding);
-        scope.CreateLevel(Level(blocks: 2));
-        scope.Start();
+        scope.Start(Level(blocks: 2));
         scope.PlayStep(0f);
         scope.Host.RunUntilOrThrow(() => PlayerData.Level.Status != LevelStatus.None, "the level to end", 60 * 60);
         Assert.False(LevelCollections.Holding);
@@ -167,8 +166,7 @@ public sealed class GameManagerTests
     public void Confetti_flies_over_the_scoring_block_shortly_after_the_last_runner_starts_dancing()
     {
         using var scope = new GameScope();
-        scope.CreateLevel(Level(blocks: 2));
-        scope.Start();
+        scope.Start(Level(blocks: 2));
         bool dancing = false;
         scope.Mode.Dancing += () => dancing = true;
         scope.PlayStep(0f);
@@ -229,8 +227,7 @@ public sealed class GameManagerTests
     public void Restart_reports_the_old_status_rebuilds_the_level_and_keeps_the_stopwatch_running()
     {
         using var scope = new GameScope();
-        scope.CreateLevel(Level(blocks: 4));
-        scope.Start();
+        scope.Start(Level(blocks: 4));
         scope.Seconds(1f);
         var oldMode = scope.Mode;
         PlayerData.Level.Status = LevelStatus.Failed;
@@ -384,8 +381,7 @@ public sealed class GameManagerTests
     public void Every_delivered_parcel_is_saved_with_the_treasure_the_last_one_too()
     {
         using var scope = new GameScope();
-        scope.CreateLevel(GameManagerTests.Level(blocks: 3, playerRow: 1));
-        scope.Start();
+        scope.Start(GameManagerTests.Level(blocks: 3, playerRow: 1));
         int before = PlayerData.Collected.Treasure.Current;
         for (int step = 0; step < 2; step++) scope.PlayStep(0f);
         scope.Host.RunUntilOrThrow(() => PlayerData.Level.Status != LevelStatus.None, "the level's end", 60 * 60);

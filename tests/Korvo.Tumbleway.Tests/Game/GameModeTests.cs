@@ -95,8 +95,7 @@ public sealed class GameModeTests
     public void On_an_even_path_a_block_thrown_a_lane_off_loses_its_overhang_and_is_no_perfect_fit(int lanes, float landing, int keeps)
     {
         using var scope = new GameScope();
-        scope.CreateLevel(Level(blocks: 5, pieces: lanes));
-        scope.Start();
+        scope.Start(Level(blocks: 5, pieces: lanes));
         var mode = scope.Mode;
         var span = mode.LaneSpan;
 
@@ -180,8 +179,7 @@ public sealed class GameModeTests
     public void Of_two_blocks_overlapping_the_lanes_equally_the_later_one_is_chosen()
     {
         using var scope = new GameScope();
-        scope.CreateLevel(Level(blocks: 5));
-        scope.Start();
+        scope.Start(Level(blocks: 5));
         var row = scope.Mode.CurrentRow;
         foreach (var block in row) Tweens.Kill(block.Transform);
         foreach (var block in row) block.Transform.Position = new Vector3(-30f, 0f, block.Transform.Position.Z);
@@ -204,8 +202,7 @@ public sealed class GameModeTests
     public void A_matching_throw_lands_in_front_of_the_path_and_is_added_after_its_cut_time(float landing, int extraFrames)
     {
         using var scope = new GameScope();
-        scope.CreateLevel(Level(blocks: 5));
-        scope.Start();
+        scope.Start(Level(blocks: 5));
         var mode = scope.Mode;
         int tapFrame = -1, addedFrame = -1;
         mode.InteractableChanged += busy => { if (!busy && tapFrame < 0) tapFrame = Time.FrameCount; };
@@ -226,8 +223,7 @@ public sealed class GameModeTests
     public void A_mismatched_block_sinks_away_and_a_new_row_offers_the_same_step()
     {
         using var scope = new GameScope();
-        scope.CreateLevel(Level(blocks: 5));
-        scope.Start();
+        scope.Start(Level(blocks: 5));
         var mode = scope.Mode;
         var oldRow = mode.CurrentRow;
         bool? matched = null;
@@ -251,8 +247,7 @@ public sealed class GameModeTests
     public void The_finish_step_completes_the_path_and_builds_the_scoring_block_in_front_of_it()
     {
         using var scope = new GameScope();
-        scope.CreateLevel(Level(blocks: 3));
-        scope.Start();
+        scope.Start(Level(blocks: 3));
         var mode = scope.Mode;
         var steps = new List<int>();
         int completing = 0;
@@ -283,8 +278,7 @@ public sealed class GameModeTests
     public void Rows_behind_the_path_end_are_sped_up_by_their_lag_and_keep_up_with_the_row_in_front()
     {
         using var scope = new GameScope();
-        scope.CreateLevel(Level(blocks: 5, playerRow: 2));
-        scope.Start();
+        scope.Start(Level(blocks: 5, playerRow: 2));
         var mode = scope.Mode;
         float reference = mode.CurrentBlock.MinZ - mode.Blocks[0].Height / 2f + 6f;
         void Place(int row, float z)
@@ -306,8 +300,7 @@ public sealed class GameModeTests
     public void A_player_block_adds_a_row_in_front_and_the_rear_row_is_the_one_that_dances()
     {
         using var scope = new GameScope();
-        scope.CreateLevel(Level(blocks: 3, mod: 1));
-        scope.Start();
+        scope.Start(Level(blocks: 3, mod: 1));
         var mode = scope.Mode;
         var finished = new List<Player>();
         mode.PlayerFinished += a => finished.Add(a.Player);
@@ -333,8 +326,7 @@ public sealed class GameModeTests
     public void A_lane_holds_fifteen_places_and_a_sixteenth_runner_runs_past_them_and_stops_off_the_field()
     {
         using var scope = new GameScope();
-        scope.CreateLevel(Level(blocks: 2, playerRow: 16, pieces: 1));
-        scope.Start();
+        scope.Start(Level(blocks: 2, playerRow: 16, pieces: 1));
         var mode = scope.Mode;
         var amounts = new List<int>();
         var stops = new List<float>();
@@ -357,8 +349,7 @@ public sealed class GameModeTests
     public void A_crowd_that_falls_off_ends_the_level_a_second_later_as_lost_with_no_score(bool afterFinish)
     {
         using var scope = new GameScope();
-        scope.CreateLevel(Level(blocks: 4));
-        scope.Start();
+        scope.Start(Level(blocks: 4));
         var mode = scope.Mode;
         scope.PlayStep(0f);
         if (afterFinish)
@@ -390,8 +381,7 @@ public sealed class GameModeTests
     public void Preparing_again_tears_the_level_down_with_everything_it_placed()
     {
         using var scope = new GameScope();
-        scope.CreateLevel(Level(blocks: 4));
-        scope.Start();
+        scope.Start(Level(blocks: 4));
         var mode = scope.Mode;
         scope.PlayStep(2f);
         scope.PushCrowdOffThePath();

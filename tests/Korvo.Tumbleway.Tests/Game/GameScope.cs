@@ -69,6 +69,13 @@ internal sealed class GameScope : IDisposable
         Host.RunUntilOrThrow(() => Mode.IsStarted && Mode.Interactable, "the opening");
     }
 
+    /// <summary>Prepares <paramref name="data"/> as <see cref="CreateLevel"/> does, starts it and lets the opening run.</summary>
+    public void Start(LevelData data)
+    {
+        CreateLevel(data);
+        Start();
+    }
+
     /// <summary>Taps once <paramref name="ready"/> holds at the end of a frame (what the next frame's tap sees).</summary>
     public void TapWhen(Func<bool> ready, string what, int maxFrames = 60 * 30)
     {

@@ -171,8 +171,7 @@ public sealed class AccessibilityTests : IDisposable
     {
         using var scope = new GameScope();
         PlayerData.SettingsData.ReduceMotion = reduce;
-        scope.CreateLevel(FlatLevel());
-        scope.Start();
+        scope.Start(FlatLevel());
         var camera = Camera.Main!.Transform;
         float moved = 0f;
         int fits = 0;

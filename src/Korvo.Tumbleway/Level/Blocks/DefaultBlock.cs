@@ -1,41 +1,6 @@
-using System.Numerics;
-using Korvo.Engine;
-
 namespace Korvo.Tumbleway.Level.Blocks;
 
-/// <summary>
-/// An ordinary path block. Its volumes make runners stumble near the exit edge, fall beyond it or beside
-/// the entry edge, and land when they enter; the exit-edge ones go once a block is linked in front.
-/// </summary>
-public class DefaultBlock : ChangeableBlock, IPooledBlock
+/// <summary>An ordinary path block: the path volumes and nothing more, so it can be pooled.</summary>
+public class DefaultBlock : EdgedBlock, IPooledBlock
 {
-    private GameObject? _blockExit;
-    private GameObject? _blockExitRight;
-    private GameObject? _blockExitLeft;
-    private GameObject? _blockStumble;
-    private GameObject? _blockEnter;
-
-    protected override void OnRecycle()
-    {
-        base.OnRecycle();
-        _blockExit = _blockExitRight = _blockExitLeft = _blockStumble = _blockEnter = null;
-    }
-
-    protected override void OnInitialize()
-    {
-        base.OnInitialize();
-        _blockStumble = CreateVolume(BlockTags.Stumble, new Vector3(0, 0, -(Height - 0.5f) / 2f));
-        _blockExit = CreateVolume(BlockTags.Exit, new Vector3(0, 0, -(Height + 0.5f) / 2f));
-        _blockExitRight = CreateVolume(BlockTags.Exit, new Vector3(Width, 0, (Height - 0.5f) / 2f));
-        _blockExitLeft = CreateVolume(BlockTags.Exit, new Vector3(-Width, 0, (Height - 0.5f) / 2f));
-        _blockEnter = CreateVolume(BlockTags.Enter, new Vector3(0, 0, (Height - 0.5f) / 2f));
-    }
-
-    protected override void OnFrontChanged()
-    {
-        base.OnFrontChanged();
-        if (Front is null) return;
-        DestroyVolume(ref _blockStumble);
-        DestroyVolume(ref _blockExit);
-    }
 }

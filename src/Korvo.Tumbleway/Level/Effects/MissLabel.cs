@@ -22,8 +22,7 @@ public sealed class MissLabel : BaseBehaviour
     private const float FadeTime = 0.25f;
 
     private WorldText? _text;
-    private Color _color;
-    private Color _outline;
+    private TextFade _fade;
     private float _age;
     private static readonly Quaternion HalfTurn = Transform.FromEuler(0f, 180f, 0f);
 
@@ -36,8 +35,7 @@ public sealed class MissLabel : BaseBehaviour
             _text = value;
             if (value is null) return;
             value.Text = Caption;
-            _color = value.Color;
-            _outline = value.OutlineColor;
+            _fade.Capture(value);
         }
     }
 
@@ -57,11 +55,7 @@ public sealed class MissLabel : BaseBehaviour
     {
         base.OnEnabled();
         _age = 0f;
-        if (_text is not null)
-        {
-            _text.Color = _color;
-            _text.OutlineColor = _outline;
-        }
+        if (_text is not null) _fade.Restore(_text);
         Transform.LocalScale = new Vector3(1.6f);
         Transform.DoScale(1f, 0.25f).SetEase(Ease.OutBack).SetRecyclable();
     }
@@ -72,8 +66,7 @@ public sealed class MissLabel : BaseBehaviour
         _age += Time.DeltaTime;
         if (_text is null || _age < Lifetime - FadeTime) return;
         float left = Math.Clamp((Lifetime - _age) / FadeTime, 0f, 1f);
-        _text.Color = _color with { A = _color.A * left };
-        _text.OutlineColor = _outline with { A = _outline.A * left };
+        _fade.Apply(_text, left);
     }
 
     protected override void LateUpdate()

@@ -28,8 +28,7 @@ public class PerfectFit : BaseBehaviour
     private const float FadeFrom = Lifetime - FadeTime;
 
     private WorldText? _text;
-    private Color _color;
-    private Color _outline;
+    private TextFade _fade;
     private float _age;
     private bool _lifted;
     private static PerfectFit? _newest;
@@ -43,8 +42,7 @@ public class PerfectFit : BaseBehaviour
         {
             _text = value;
             if (value is null) return;
-            _color = value.Color;
-            _outline = value.OutlineColor;
+            _fade.Capture(value);
         }
     }
 
@@ -79,8 +77,7 @@ public class PerfectFit : BaseBehaviour
         {
             // Hidden until lifted: it is placed after it is made, and must never be seen down among the runners.
             _text.Visible = false;
-            _text.Color = _color;
-            _text.OutlineColor = _outline;
+            _fade.Restore(_text);
         }
         if (_newest is { IsDestroyed: false } && !ReferenceEquals(_newest, this)) _newest.Replace();
         _newest = this;
@@ -112,8 +109,7 @@ public class PerfectFit : BaseBehaviour
             _text.Visible = false;
             return;
         }
-        _text.Color = _color with { A = _color.A * left };
-        _text.OutlineColor = _outline with { A = _outline.A * left };
+        _fade.Apply(_text, left);
     }
 
     /// <summary>
