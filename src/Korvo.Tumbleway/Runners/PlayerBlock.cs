@@ -1,5 +1,3 @@
-using System.Numerics;
-using Korvo.Engine;
 using Korvo.Engine.Physics;
 using Korvo.Tumbleway.Level;
 using Korvo.Tumbleway.Level.Blocks;

@@ -1,5 +1,4 @@
 using Korvo.Engine.Raylib.Tests.Window;
-using Korvo.Tumbleway.Admin;
 using Korvo.Tumbleway.Data;
 using Korvo.Tumbleway.Game;
 using Korvo.Tumbleway.Hud;

@@ -2,7 +2,6 @@ using Korvo.Advertisement;
 using Korvo.Engine.Interface;
 using Korvo.Engine.Raylib.Tests.Window;
 using Korvo.Tumbleway.Admin;
-using Korvo.Tumbleway.Analytics;
 using Korvo.Tumbleway.Bot;
 using Korvo.Tumbleway.Data;
 using Korvo.Tumbleway.Game;

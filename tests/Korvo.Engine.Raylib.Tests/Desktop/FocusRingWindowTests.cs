@@ -1,6 +1,5 @@
 using Korvo.Engine.Interface;
 using Korvo.Engine.Raylib.Tests.Window;
-using Korvo.Tumbleway.Admin;
 using Korvo.Tumbleway.Bot;
 using Korvo.Tumbleway.Game;
 using Korvo.Tumbleway.Hud;

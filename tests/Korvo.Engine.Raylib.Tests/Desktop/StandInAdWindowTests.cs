@@ -1,9 +1,7 @@
 using Korvo.Engine.Interface;
 using Korvo.Engine.Raylib.Tests.Window;
-using Korvo.Tumbleway.Admin;
 using Korvo.Tumbleway.Ads.Networks;
 using Korvo.Tumbleway.Ads.Networks.Sdk;
-using Korvo.Tumbleway.Analytics;
 using Korvo.Tumbleway.Bot;
 using Korvo.Tumbleway.Data;
 using Korvo.Tumbleway.Game;
