@@ -48,6 +48,13 @@ internal sealed unsafe class FontFace
         if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == RL.GetFontDefault().Texture.Id) return null;
         RL.GenTextureMipmaps(ref font.Texture);
         RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        // Text is drawn from the atlas texture; the backend's per-glyph copies of its pixels are never read again.
+        // Cleared so that unloading the font does not free them twice.
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            RL.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
         return new FontFace(font, pixelSize);
     }
 
