@@ -18,7 +18,7 @@ import sys
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 # Measured, not played: they vary from run to run of the same build (found by running each range twice).
-TIMING_FIELDS = ("logicMicrosPerFrame", "allocatedBytesPerFrame", "worstFrameMicros")
+TIMING_FIELDS = ("logicMicrosPerFrame", "allocatedBytesPerFrame", "worstFrameMicros", "gen2Collections")
 LOADED = re.compile(r"^(\d\d):(\d\d):(\d\d)\.(\d\d\d) \[Info\] Game scene loaded\.")
 LOG_TIME = re.compile(r"^(\d\d):(\d\d):(\d\d)\.(\d\d\d) ")
 
