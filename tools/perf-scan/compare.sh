@@ -98,14 +98,14 @@ window() {
   /usr/bin/time -v -o "$out/runs/$name.time" "$exe" "$@" > "$out/runs/$name.out" 2>&1 || true
 }
 
-# --- 3a. The finish, in the bench program once it exists, else the executable's own scene (which times
-# itself for 10 s and takes no --bench). The first two runs also save the finish's screenshots.
+# --- 3a. The finish, in the bench program once it exists, else the executable's own scene (either times
+# itself for 10 s: no --bench, whose own line would come last). The first two runs also save the finish's screenshots.
 echo "== finish bench (x$repeats)"
 note_load finish
 for i in $(seq "$repeats"); do
   shots=
   if [ "$i" -le 2 ]; then shots=$work/finish-shots-$i; rm -rf "$shots"; fi
-  if [ -n "$window_bench" ]; then cmd=(dotnet run -c Release --no-build --project "$window_bench" -- finish --bench 10)
+  if [ -n "$window_bench" ]; then cmd=(dotnet run -c Release --no-build --project "$window_bench" -- finish-bench)
   else cmd=(dotnet run -c Release --no-build --project src/Korvo.Tumbleway.Desktop -- --data-dir "$(fresh finish)" --scene finish-bench)
   fi
   echo "${cmd[*]}" > "$out/runs/finish.run$i.cmd"
