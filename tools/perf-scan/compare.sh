@@ -6,6 +6,7 @@
 # Then, for two builds' folders:
 #   python3 tools/perf-scan/compare_report.py OUT_A OUT_B      (figures side by side, bot lines, pixel diffs)
 # Timing figures are repeated (REPEATS, default 3; start-up STARTS, default 5) and reported by their median.
+# PUBLISH=0 times the published build already in artifacts/publish/linux-x64 instead of publishing it first.
 set -euo pipefail
 
 out=${1:?usage: tools/perf-scan/compare.sh OUT_DIR}
@@ -97,14 +98,14 @@ window() {
   /usr/bin/time -v -o "$out/runs/$name.time" "$exe" "$@" > "$out/runs/$name.out" 2>&1 || true
 }
 
-# --- 3a. The finish, in the bench program once it exists, else the executable's own scene (which times
-# itself for 10 s and takes no --bench). The first two runs also save the finish's screenshots.
+# --- 3a. The finish, in the bench program once it exists, else the executable's own scene (either times
+# itself for 10 s: no --bench, whose own line would come last). The first two runs also save the finish's screenshots.
 echo "== finish bench (x$repeats)"
 note_load finish
 for i in $(seq "$repeats"); do
   shots=
   if [ "$i" -le 2 ]; then shots=$work/finish-shots-$i; rm -rf "$shots"; fi
-  if [ -n "$window_bench" ]; then cmd=(dotnet run -c Release --no-build --project "$window_bench" -- finish --bench 10)
+  if [ -n "$window_bench" ]; then cmd=(dotnet run -c Release --no-build --project "$window_bench" -- finish-bench)
   else cmd=(dotnet run -c Release --no-build --project src/Korvo.Tumbleway.Desktop -- --data-dir "$(fresh finish)" --scene finish-bench)
   fi
   echo "${cmd[*]}" > "$out/runs/finish.run$i.cmd"
@@ -138,7 +139,25 @@ for i in $(seq "$starts"); do
   echo "$launch" > "$out/runs/start.run$i.launch"
 done
 
-# --- 4b. Peak memory in the window, frame rate capped as a player runs it: the menu, then levels 1-2 by the bot.
+# --- 4b. The same for the published build (self-contained, ReadyToRun), published once before the runs.
+published=$root/artifacts/publish/linux-x64/Tumbleway
+if [ "${PUBLISH:-1}" = 1 ]; then
+  echo "== publish"
+  (cd "$root" && dotnet publish src/Korvo.Tumbleway.Desktop -p:PublishProfile=linux-x64 -v q -nologo > "$work/publish.log" 2>&1) \
+    || { cat "$work/publish.log"; exit 1; }
+fi
+if [ -x "$published" ]; then
+  echo "== published start-up (x$starts)"
+  note_load start-published
+  for i in $(seq "$starts"); do
+    d=$(fresh start-pub)
+    launch=$(date +%s.%N)
+    "$published" --data-dir "$d" --frames 30 > "$out/runs/start-pub.run$i.out" 2>&1 || true
+    echo "$launch" > "$out/runs/start-pub.run$i.launch"
+  done
+fi
+
+# --- 4c. Peak memory in the window, frame rate capped as a player runs it: the menu, then levels 1-2 by the bot.
 echo "== peak memory (x$repeats, side by side)"
 note_load memory
 pids=()

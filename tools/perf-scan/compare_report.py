@@ -18,7 +18,7 @@ import sys
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 # Measured, not played: they vary from run to run of the same build (found by running each range twice).
-TIMING_FIELDS = ("logicMicrosPerFrame", "allocatedBytesPerFrame", "worstFrameMicros")
+TIMING_FIELDS = ("logicMicrosPerFrame", "allocatedBytesPerFrame", "worstFrameMicros", "gen2Collections")
 LOADED = re.compile(r"^(\d\d):(\d\d):(\d\d)\.(\d\d\d) \[Info\] Game scene loaded\.")
 LOG_TIME = re.compile(r"^(\d\d):(\d\d):(\d\d)\.(\d\d\d) ")
 
@@ -98,6 +98,29 @@ def log_seconds(match, day):
     return datetime.datetime.combine(day, datetime.time(h, m, s, ms * 1000)).timestamp()
 
 
+def startup(r, indices, prefix):
+    """Per run: launch to the log's "Game scene loaded.", and the process's first log line to it."""
+    total, inproc = [], []
+    for i in indices:
+        launch_path = os.path.join(r, f"{prefix}.run{i}.launch")
+        if not os.path.exists(launch_path):
+            continue
+        launch = float(open(launch_path).read())
+        day = datetime.datetime.fromtimestamp(launch).date()
+        first = loaded = None
+        for line in open(os.path.join(r, f"{prefix}.run{i}.out"), errors="replace"):
+            m = LOG_TIME.match(line)
+            if m and first is None:
+                first = log_seconds(m, day)
+            m = LOADED.match(line)
+            if m and loaded is None:
+                loaded = log_seconds(m, day)
+        if loaded is not None:
+            total.append(loaded - launch)
+            inproc.append(loaded - first)
+    return total, inproc
+
+
 def figures(folder):
     f = {}
     r = os.path.join(folder, "runs")
@@ -142,28 +165,12 @@ def figures(folder):
         f[f"{name}_rss"] = median(peak_rss_mb(os.path.join(r, f"{name}.run{i}.time")) for i in runs(folder, name))
         won = [sum(1 for x in json_lines(os.path.join(r, f"{name}.run{i}.out")) if x.get("result") == "Succeed") for i in runs(folder, name)]
         f[f"{name}_won"] = won
-    # Start-up.
-    total, inproc = [], []
-    for i in runs(folder, "start"):
-        launch_path = os.path.join(r, f"start.run{i}.launch")
-        if not os.path.exists(launch_path):
-            continue
-        launch = float(open(launch_path).read())
-        day = datetime.datetime.fromtimestamp(launch).date()
-        first = loaded = None
-        for line in open(os.path.join(r, f"start.run{i}.out"), errors="replace"):
-            m = LOG_TIME.match(line)
-            if m and first is None:
-                first = log_seconds(m, day)
-            m = LOADED.match(line)
-            if m and loaded is None:
-                loaded = log_seconds(m, day)
-        if loaded is not None:
-            total.append(loaded - launch)
-            inproc.append(loaded - first)
-    f["start_total"] = median(total)
-    f["start_inproc"] = median(inproc)
-    f["start_all"] = (total, inproc)
+    # Start-up: with dotnet run (start) and the published build (start-pub).
+    for prefix, key in (("start", "start"), ("start-pub", "start_pub")):
+        total, inproc = startup(r, runs(folder, prefix), prefix)
+        f[f"{key}_total"] = median(total)
+        f[f"{key}_inproc"] = median(inproc)
+        f[f"{key}_all"] = (total, inproc)
     mem = [peak_rss_mb(os.path.join(r, f"memory.run{i}.time")) for i in runs(folder, "memory")]
     f["memory_rss"] = median(mem)
     f["memory_all"] = mem
@@ -192,6 +199,8 @@ ROWS = [
     ("Bot in window, level 477 (bench): p95 / p99 / max ms", ("window-bot-477_p95Ms", "window-bot-477_p99Ms", "window-bot-477_maxMs"), 2),
     ("Start-up, dotnet run launch → \"Game scene loaded.\" s", "start_total", 2),
     ("Start-up, first log line → \"Game scene loaded.\" s", "start_inproc", 3),
+    ("Start-up, published build launch → \"Game scene loaded.\" s", "start_pub_total", 2),
+    ("Start-up, published build first log line → \"Game scene loaded.\" s", "start_pub_inproc", 3),
     ("Peak RSS MB, window, menu + levels 1-2 (capped)", "memory_rss", 0),
     ("Peak RSS MB, finish bench (dotnet run's own RSS if larger)", "finish_rss", 0),
     ("Peak RSS MB, bot in window level 477 (uncapped)", "window-bot-477_rss", 0),
@@ -242,6 +251,7 @@ def report(folders):
         for w in ("window-bot-1-3", "window-bot-477"):
             print(f"{w}: max ms runs {fmt(f[w + '_maxMs_all'], 2)}, levels won per run {f[w + '_won']}")
         print(f"start-up runs, launch→loaded s {fmt(f['start_all'][0], 2)}, first log line→loaded s {fmt(f['start_all'][1], 3)}")
+        print(f"published start-up runs, launch→loaded s {fmt(f['start_pub_all'][0], 2)}, first log line→loaded s {fmt(f['start_pub_all'][1], 3)}")
         print(f"peak RSS MB runs {fmt(f['memory_all'], 0)}")
         print("bot lines' stability:\n" + read(folder, "stability.txt"))
         print("screenshot noise (the same build's two shots):\n" + read(folder, "shots-noise.txt"))

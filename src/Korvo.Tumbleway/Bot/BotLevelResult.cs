@@ -32,6 +32,9 @@ public sealed class BotLevelResult
     /// <summary>The slowest frame of the level, headless only.</summary>
     public double? WorstFrameMicros;
 
+    /// <summary>Full (gen-2) collections between the level's start and its end, headless only.</summary>
+    public int? Gen2Collections;
+
     public string ToJson()
     {
         var c = CultureInfo.InvariantCulture;
@@ -51,6 +54,7 @@ public sealed class BotLevelResult
         s.Append(", \"logicMicrosPerFrame\":").Append(Number(LogicMicrosPerFrame, c));
         s.Append(", \"allocatedBytesPerFrame\":").Append(Number(AllocatedBytesPerFrame, c));
         s.Append(", \"worstFrameMicros\":").Append(Number(WorstFrameMicros, c));
+        s.Append(", \"gen2Collections\":").Append(Gen2Collections is { } gen2 ? gen2.ToString(c) : "null");
         s.Append('}');
         return s.ToString();
     }

@@ -29,6 +29,8 @@ public sealed class BotRun
     private int _frames;
     private long _ticks;
     private long _worstTicks;
+    private int _gen2AtStart;
+    private int _gen2During;
     private long _allocated;
 
     public BotRun(int levels, float skill, int? startLevel, TextWriter output)
@@ -124,7 +126,7 @@ public sealed class BotRun
             _player = bot.Player!;
             _player.LevelBegan += OnLevelBegan;
             // The level's figures end with the level; the line waits for the choice made in the popups.
-            _player.LevelFinished += _ => _measuring = false;
+            _player.LevelFinished += _ => StopMeasuring();
             bot.LevelDone += result => OnLevelFinished(result, done);
             return _player;
         }
@@ -146,11 +148,19 @@ public sealed class BotRun
         _ticks = 0;
         _worstTicks = 0;
         _allocated = 0;
+        _gen2AtStart = GC.CollectionCount(2);
+    }
+
+    private void StopMeasuring()
+    {
+        if (!_measuring) return;
+        _measuring = false;
+        _gen2During = GC.CollectionCount(2) - _gen2AtStart;
     }
 
     private void OnLevelFinished(BotLevelResult result, Action? done)
     {
-        _measuring = false;
+        StopMeasuring();
         if (_ticks > 0)
         {
             // The frame that finishes the level ends after this report and is left out.
@@ -159,6 +169,7 @@ public sealed class BotRun
             result.LogicMicrosPerFrame = _ticks * toMicros / frames;
             result.AllocatedBytesPerFrame = (double)_allocated / frames;
             result.WorstFrameMicros = _worstTicks * toMicros;
+            result.Gen2Collections = _gen2During;
         }
         _results.Add(result);
         _output.WriteLine(result.ToJson());

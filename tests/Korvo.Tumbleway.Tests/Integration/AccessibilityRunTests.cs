@@ -9,7 +9,7 @@ namespace Korvo.Tumbleway.Tests.Integration;
 /// </summary>
 public sealed class AccessibilityRunTests : IDisposable
 {
-    private static readonly string[] TimingFields = { "logicMicrosPerFrame", "allocatedBytesPerFrame", "worstFrameMicros" };
+    private static readonly string[] TimingFields = { "logicMicrosPerFrame", "allocatedBytesPerFrame", "worstFrameMicros", "gen2Collections" };
 
     private readonly ExecutableRun _plain = new();
     private readonly ExecutableRun _calm = new();
