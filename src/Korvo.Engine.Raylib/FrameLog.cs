@@ -6,7 +6,8 @@ namespace Korvo.Engine.Raylib;
 
 /// <summary>
 /// Every frame's time and split, written as CSV to the file KORVO_FRAME_LOG names when the window closes: what a
-/// long frame was doing (logic, drawing, presenting) and whether a collection or fresh JIT work fell in it.
+/// long frame was doing (logic, drawing, presenting), how much it drew, and whether a collection or fresh JIT work
+/// fell in it.
 /// Kept in a fixed buffer while running, so logging does not change the frames it measures; no GPU waits, so a
 /// pass's GPU work shows where the driver makes the CPU wait for it.
 /// </summary>
@@ -19,7 +20,7 @@ internal static class FrameLog
     private struct Entry
     {
         public double At, Update, Screen, Ui, Present;
-        public int Gen0, Gen1, Gen2;
+        public int Gen0, Gen1, Gen2, DrawCalls, Triangles;
         public long Jitted, Allocated;
         public double JitMs;
     }
@@ -75,6 +76,8 @@ internal static class FrameLog
         _current.Jitted = JitInfo.GetCompiledMethodCount() - _current.Jitted;
         _current.JitMs = JitInfo.GetCompilationTime().TotalMilliseconds - _current.JitMs;
         _current.Allocated = GC.GetAllocatedBytesForCurrentThread() - _current.Allocated;
+        _current.DrawCalls = DrawStats.DrawCalls;
+        _current.Triangles = DrawStats.Triangles;
         _entries[_count++] = _current;
     }
 
@@ -91,12 +94,12 @@ internal static class FrameLog
         if (!Enabled || _entries is null) return;
         var inv = CultureInfo.InvariantCulture;
         using var w = new StreamWriter(FilePath!);
-        w.WriteLine("frame,atS,totalMs,updateMs,screenMs,uiMs,presentMs,gen0,gen1,gen2,jitted,jitMs,allocatedBytes");
+        w.WriteLine("frame,atS,totalMs,updateMs,screenMs,uiMs,presentMs,gen0,gen1,gen2,jitted,jitMs,allocatedBytes,drawCalls,triangles");
         for (int i = 0; i < _count; i++)
         {
             var e = _entries[i];
             double total = e.Update + e.Screen + e.Ui + e.Present;
-            w.WriteLine(string.Create(inv, $"{i},{e.At:0.0000},{total:0.000},{e.Update:0.000},{e.Screen:0.000},{e.Ui:0.000},{e.Present:0.000},{e.Gen0},{e.Gen1},{e.Gen2},{e.Jitted},{e.JitMs:0.00},{e.Allocated}"));
+            w.WriteLine(string.Create(inv, $"{i},{e.At:0.0000},{total:0.000},{e.Update:0.000},{e.Screen:0.000},{e.Ui:0.000},{e.Present:0.000},{e.Gen0},{e.Gen1},{e.Gen2},{e.Jitted},{e.JitMs:0.00},{e.Allocated},{e.DrawCalls},{e.Triangles}"));
         }
         var gc = GC.GetGCMemoryInfo();
         w.WriteLine(string.Create(inv, $"# GC heap {gc.HeapSizeBytes / 1048576.0:0.0} MB, committed {gc.TotalCommittedBytes / 1048576.0:0.0} MB, peak working set {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0.0} MB, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}"));
