@@ -131,8 +131,13 @@ internal sealed unsafe class WorldLabelCache
     {
         float size = MathF.Max(t.FontSize, 1e-6f);
         var (r, g, b, _) = t.Color.ToBytes();
+        // The picture is drawn at the fill's alpha, so its outline is kept relative to that: a label fading both
+        // colours together keeps one picture (not one per step of the fade), and its outline fades once, as it
+        // does drawn glyph by glyph.
+        var outline = t.OutlineColor;
+        if (t.Color.A > 0f) outline = outline with { A = MathF.Min(1f, outline.A / t.Color.A) };
         return new LabelKey(t.Text, t.Bold, t.Alignment, t.WrapWidth > 0 ? t.WrapWidth / size : 0f,
-            r | g << 8 | b << 16, PackRgba(t.OutlineColor), t.OutlineWidth > 0 ? t.OutlineWidth : 0f);
+            r | g << 8 | b << 16, PackRgba(outline), t.OutlineWidth > 0 ? t.OutlineWidth : 0f);
     }
 
     private static int PackRgba(Color c)

@@ -63,8 +63,9 @@ public sealed class WorldLabelWindowTests
         int wider = pic.Count(tx - 250, ty - 50, tx + 250, ty + 50, Picture.IsWhite);
         Assert.True(wider > topWhite * 3 / 2, $"x12345 shows {wider} white pixels, x12 {topWhite}");
 
-        // A fade keeps the picture; a colour change draws one in the new colour.
+        // A fade (both colours' alpha scaled alike) keeps the picture; a colour change draws one in the new colour.
         bottom.Color = Color.White.WithAlpha(0.5f);
+        bottom.OutlineColor = bottom.OutlineColor.WithAlpha(0.55f * 0.5f);
         host.Frame();
         Assert.Equal(2, labels.Renders);
         pic = Picture.Take(host);
@@ -77,6 +78,44 @@ public sealed class WorldLabelWindowTests
         pic = Picture.Take(host);
         Assert.True(pic.Count(bx - 120, by - 50, bx + 120, by + 50, Picture.IsRed) > 300, "red label");
         Assert.Equal(0, pic.Count(bx - 120, by - 50, bx + 120, by + 50, Picture.IsWhite));
+    }
+
+    [WindowFact]
+    public void A_label_fading_fill_and_outline_together_keeps_its_picture_and_its_outline_fades_once()
+    {
+        using var host = Open();
+        var cam = AddCamera();
+        cam.BackgroundColor = Color.White;
+        var label = AddLabel("x8", new Vector3(0, 0, 6), 1.2f);
+        label.Color = Color.Red;
+        label.OutlineWidth = 0.15f;
+        label.OutlineColor = Color.Black;
+        host.Frame();
+        var labels = host.Scene.Labels;
+        int pictures = labels.Renders;
+        var (x, y) = At(cam, label);
+        // The darkest outline pixel: black at full strength, half-way to the white behind it at half.
+        int Darkest()
+        {
+            var pic = Picture.Take(host);
+            int darkest = 255;
+            for (int py = y - 100; py <= y + 100; py++)
+            for (int px = x - 150; px <= x + 150; px++)
+                darkest = Math.Min(darkest, (int)pic[px, py].G);
+            return darkest;
+        }
+        Assert.InRange(Darkest(), 0, 20);
+
+        // The way the game fades a label: both colours' alpha scaled by what is left of the fade.
+        foreach (float left in new[] { 0.9f, 0.75f, 0.5f })
+        {
+            label.Color = Color.Red.WithAlpha(left);
+            label.OutlineColor = Color.Black.WithAlpha(left);
+            host.Frame();
+        }
+        Assert.Equal(pictures, labels.Renders);
+        // Faded once, the outline is half white; faded twice (picture alpha times outline alpha) it would be 3/4.
+        Assert.InRange(Darkest(), 108, 150);
     }
 
     [WindowFact]
