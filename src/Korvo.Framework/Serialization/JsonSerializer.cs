@@ -18,15 +18,10 @@ public sealed class JsonSerializer : ISerializer
     /// <summary>The options every stored record and data file is read and written with.</summary>
     public static JsonSerializerOptions Options { get; } = CreateOptions();
 
-    // Writes the same text as Options. The writer keeps the frames of nested objects in an array it
-    // makes anew on every call; a nested object written in a pass of its own needs none, and
-    // the currency record, which nests the treasure, is saved at every coin.
-    private static readonly JsonSerializerOptions WriteOptions = CreateWriteOptions();
-
     public object Serialize(object value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        return System.Text.Json.JsonSerializer.Serialize(value, value.GetType(), WriteOptions);
+        return System.Text.Json.JsonSerializer.Serialize(value, value.GetType(), Options);
     }
 
     public T? Deserialize<T>(object value)
@@ -46,45 +41,6 @@ public sealed class JsonSerializer : ISerializer
         };
         options.MakeReadOnly();
         return options;
-    }
-
-    private static JsonSerializerOptions CreateWriteOptions()
-    {
-        var options = new JsonSerializerOptions(Options);
-        options.Converters.Add(new NestedObjectWriter());
-        options.MakeReadOnly();
-        return options;
-    }
-
-    /// <summary>
-    /// Plain member objects through <see cref="Options"/>' own contract, each in a pass of its own. Roots
-    /// (records) are left to the writer: claimed, their members would lose this. Anything with a contract
-    /// of its own (a converter, polymorphism) is left alone too.
-    /// </summary>
-    private sealed class NestedObjectWriter : JsonConverterFactory
-    {
-        public override bool CanConvert(Type type)
-        {
-            if (type == typeof(object) || type.IsAbstract || type.IsInterface || typeof(PrefsData).IsAssignableFrom(type)) return false;
-            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Nullable<>)) return false;
-            // A converter of the type's own makes its contract kind None.
-            var info = Options.GetTypeInfo(type);
-            return info.Kind == JsonTypeInfoKind.Object && info.PolymorphismOptions is null;
-        }
-
-        public override JsonConverter CreateConverter(Type type, JsonSerializerOptions options) =>
-            (JsonConverter)Activator.CreateInstance(typeof(OwnPass<>).MakeGenericType(type))!;
-    }
-
-    private sealed class OwnPass<T> : JsonConverter<T>
-    {
-        private readonly JsonTypeInfo<T> _plain = (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T));
-
-        public override T? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
-            System.Text.Json.JsonSerializer.Deserialize(ref reader, _plain);
-
-        public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) =>
-            System.Text.Json.JsonSerializer.Serialize(writer, value, _plain);
     }
 
     private static void ApplyStoredForm(JsonTypeInfo info)
