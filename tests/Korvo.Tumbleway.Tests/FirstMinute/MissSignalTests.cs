@@ -68,7 +68,7 @@ public sealed class MissSignalTests
     }
 
     [Fact]
-    public void A_miss_fades_before_it_goes_and_the_pooled_label_shows_again_at_full_colour()
+    public void A_miss_fades_before_it_goes_and_the_next_one_shows_at_full_colour()
     {
         using var scope = new GameScope();
         scope.Start(Level(blocks: 6));
@@ -82,9 +82,8 @@ public sealed class MissSignalTests
         Assert.Equal(colour.R, text.Color.R);
 
         scope.Seconds(0.3f);
-        Assert.False(first.GameObject.ActiveInHierarchy);
+        Assert.True(first.GameObject.IsDestroyed);
         var again = MissLabel.Show(scope.Mode.CurrentBlock.Position);
-        Assert.Same(first, again);
         Assert.Equal(colour, again.Label!.Color);
         Assert.Equal(outline, again.Label.OutlineColor);
     }

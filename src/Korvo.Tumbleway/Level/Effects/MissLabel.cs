@@ -3,7 +3,6 @@ using Korvo.Engine;
 using Korvo.Engine.Motion;
 using Korvo.Engine.Rendering;
 using Korvo.Tumbleway.Audio;
-using Korvo.Utilities;
 
 namespace Korvo.Tumbleway.Level.Effects;
 
@@ -39,10 +38,10 @@ public sealed class MissLabel : BaseBehaviour
         }
     }
 
-    /// <summary>Pops a label from the pool just under <paramref name="at"/>, a block's reference point, and plays the miss sound.</summary>
+    /// <summary>Pops a new label just under <paramref name="at"/>, a block's reference point, and plays the miss sound.</summary>
     public static MissLabel Show(Vector3 at)
     {
-        var label = ScenePool.Take(EffectTemplates.Miss).GetComponent<MissLabel>()
+        var label = Resources.Instantiate(EffectTemplates.Miss).GetComponent<MissLabel>()
             ?? throw new MissingResourceException($"Template \"{EffectTemplates.Miss}\" has no label.", EffectTemplates.Miss);
         label.Transform.Position = at - new Vector3(0f, Drop, 0f);
         label.AudioService.Play((int)AudioType.Miss, 1);
@@ -55,7 +54,6 @@ public sealed class MissLabel : BaseBehaviour
     {
         base.OnEnabled();
         _age = 0f;
-        if (_text is not null) _fade.Restore(_text);
         Transform.LocalScale = new Vector3(1.6f);
         Transform.DoScale(1f, 0.25f).SetEase(Ease.OutBack).SetRecyclable();
     }

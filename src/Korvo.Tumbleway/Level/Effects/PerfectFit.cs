@@ -77,7 +77,6 @@ public class PerfectFit : BaseBehaviour
         {
             // Hidden until lifted: it is placed after it is made, and must never be seen down among the runners.
             _text.Visible = false;
-            _fade.Restore(_text);
         }
         if (_newest is { IsDestroyed: false } && !ReferenceEquals(_newest, this)) _newest.Replace();
         _newest = this;

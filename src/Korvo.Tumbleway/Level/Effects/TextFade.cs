@@ -3,7 +3,7 @@ using Korvo.Engine.Rendering;
 
 namespace Korvo.Tumbleway.Level.Effects;
 
-/// <summary>A pooled world label's own colours, kept so that a fade can dim them and the next show starts at full strength.</summary>
+/// <summary>A world label's own colours, kept so that a fade can dim both from where they started.</summary>
 internal struct TextFade
 {
     private Color _color;
@@ -14,8 +14,6 @@ internal struct TextFade
         _color = text.Color;
         _outline = text.OutlineColor;
     }
-
-    public readonly void Restore(WorldText text) => Apply(text, 1f);
 
     /// <summary>Both colours at <paramref name="left"/> (0 to 1) of their own alpha.</summary>
     public readonly void Apply(WorldText text, float left)
