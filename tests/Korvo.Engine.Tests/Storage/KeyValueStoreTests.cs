@@ -145,6 +145,8 @@ public sealed class KeyValueStoreTests : IDisposable
     {
         Assert.Equal("Tumbleway", Path.GetFileName(DataFolder.DefaultPath()));
         Assert.True(Path.IsPathFullyQualified(DataFolder.Path));
+        // Under test the default is the run's scratch home, never the player's own folder.
+        if (OperatingSystem.IsLinux()) Assert.StartsWith(ScratchHomes.Root, DataFolder.DefaultPath());
 
         DataFolder.Path = Path.Combine(_folder, "custom", "..", "dir");
         Assert.Equal(Path.Combine(_folder, "dir"), DataFolder.Path);
