@@ -18,6 +18,8 @@ public static class Input
     public static bool PauseRequested => State.PauseRequested;
     /// <summary>Takes this frame's action from the readers after it pressed something.</summary>
     public static void ConsumeAction() => State.ConsumeAction();
+    /// <summary>Takes this frame's Escape (and the pad's B) from the readers after it closed or pressed something.</summary>
+    public static void ConsumeBack() => State.ConsumeBack();
     public static string TypedText => State.TypedText;
     public static bool MultiTouchEnabled { get => State.MultiTouchEnabled; set => State.MultiTouchEnabled = value; }
     public static bool GetKey(Key key) => State.GetKey(key);

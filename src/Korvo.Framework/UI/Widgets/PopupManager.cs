@@ -97,6 +97,8 @@ public class PopupManager : SingletonBehaviour<PopupManager>, IPopupManager
         if (!_listeningGlass || _stack.Count == 0 || !Input.GetKeyDown(Key.Escape)) return;
         // Escape leaves a focused text field first.
         if (EventSystem.Current is { IsEditingText: true }) return;
+        // The Escape that closed a popup is used up: what lies under the popup must not act on it too.
+        Input.ConsumeBack();
         OnGlassClick();
     }
 

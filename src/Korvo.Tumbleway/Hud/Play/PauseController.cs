@@ -24,7 +24,6 @@ public sealed class PauseController : Behaviour
     private bool _pending;
     private float _timeScale = 1f;
     private int _startBalance;
-    private int _settingsClosedFrame = -1;
 
     private Action<bool>? _onAway;
     private Action? _onResume;
@@ -93,7 +92,7 @@ public sealed class PauseController : Behaviour
         // Escape and the pad's Start toggle the pause; the pad's B, like Escape, resumes from the popup itself.
         bool toggle = Input.GetKeyDown(Key.Escape) || Input.PauseRequested;
         bool back = _paused && _settings is null && Input.BackDown;
-        if (!(toggle || back) || _settingsClosedFrame == Time.FrameCount) return;
+        if (!(toggle || back)) return;
         if (EventSystem.Current is { IsEditingText: true }) return;
         // Over the settings, Escape closes them (the popup manager does that) and the level stays paused.
         if (_paused)
@@ -185,12 +184,7 @@ public sealed class PauseController : Behaviour
         popup.Subscriptions.Add(() => popup.Closed += OnSettingsClosed, () => popup.Closed -= OnSettingsClosed);
     }
 
-    private void OnSettingsClosed()
-    {
-        _settings = null;
-        // The Escape that closed them must not also resume the level in this frame.
-        _settingsClosedFrame = Time.FrameCount;
-    }
+    private void OnSettingsClosed() => _settings = null;
 
     private void ClosePopups()
     {
