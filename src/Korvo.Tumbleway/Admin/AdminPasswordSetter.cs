@@ -69,9 +69,12 @@ public static class AdminPasswordSetter
     {
         if (string.IsNullOrEmpty(password)) return "no password on standard input";
         if (string.IsNullOrWhiteSpace(password)) return "the password is blank";
+        int length = 0;
         foreach (var rune in password.EnumerateRunes())
+        {
             if (Rune.IsControl(rune)) return "the password holds control characters";
-        int length = password.EnumerateRunes().Count();
+            length++;
+        }
         if (length < MinLength || length > MaxLength) return $"the password must have {MinLength} to {MaxLength} characters";
         return null;
     }

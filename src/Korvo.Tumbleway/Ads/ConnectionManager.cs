@@ -37,6 +37,7 @@ public class ConnectionManager : BaseBehaviour
     /// </summary>
     private void TryBeginWatching()
     {
+        // Asked before the answer is looked for: asking is what sends the system probe for its first answer.
         bool connected = IsConnect;
         if (!Probe.HasAnswered) return;
         _isOldConnect = connected;

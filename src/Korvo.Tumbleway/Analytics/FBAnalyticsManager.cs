@@ -14,7 +14,6 @@ public class FBAnalyticsManager : BaseBehaviour
     private bool _isProcessed = true;
     private IAdvertisement? _advertisement;
     private World? _world;
-    private Action<bool>? _onPaused;
 
     /// <summary>Kept for the scene's wiring; not read.</summary>
     public IGameManager? GameManager { get => _gameManager; set => _gameManager = value; }
@@ -32,13 +31,13 @@ public class FBAnalyticsManager : BaseBehaviour
     {
         base.Awake();
         _world = World.Current;
-        _world.ApplicationPaused += _onPaused ??= OnApplicationPause;
+        _world.ApplicationPaused += OnApplicationPause;
         Initialize();
     }
 
     protected override void OnDestroy()
     {
-        if (_world is not null) _world.ApplicationPaused -= _onPaused;
+        if (_world is not null) _world.ApplicationPaused -= OnApplicationPause;
         _world = null;
         if (_advertisement is not null)
         {

@@ -8,7 +8,7 @@ namespace Korvo.Tumbleway.Hud;
 /// <summary>
 /// Music, sound and vibration switches, the accessibility switches (colour symbols, reduce motion) and the
 /// version text. A switch that is on means its flag in the settings record is set (music muted, sound muted,
-/// vibration off, symbols shown, motion reduced); the menu state wires them. The admin
+/// vibration off, symbols shown, motion reduced); <see cref="Bind"/> wires them. The admin
 /// panel entry stays hidden until admin mode shows it.
 /// </summary>
 public class SettingsPopupView : ClosedPopupView

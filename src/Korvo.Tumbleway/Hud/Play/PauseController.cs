@@ -25,11 +25,6 @@ public sealed class PauseController : Behaviour
     private float _timeScale = 1f;
     private int _startBalance;
 
-    private Action<bool>? _onAway;
-    private Action? _onResume;
-    private Action? _onSettings;
-    private Action? _onMenu;
-
     /// <summary>Whether the level is paused (the pause popup is open, maybe under the settings).</summary>
     public bool IsPaused => _paused;
 
@@ -78,7 +73,7 @@ public sealed class PauseController : Behaviour
         _pending = false;
         if (_world is not null)
         {
-            _world.ApplicationPaused -= _onAway;
+            _world.ApplicationPaused -= OnAway;
             AudioSystem.For(_world).Paused = false;
         }
         _manager = null;
@@ -115,7 +110,7 @@ public sealed class PauseController : Behaviour
         _world = World.Current;
         // What the level pays while it runs (perfect fits) is taken back if the player leaves it from here.
         _startBalance = PlayerData.Collected.TotalCurrency;
-        _world.ApplicationPaused += _onAway ??= OnAway;
+        _world.ApplicationPaused += OnAway;
         ApplyAudio();
     }
 
@@ -146,9 +141,9 @@ public sealed class PauseController : Behaviour
 
         var popup = PopupManager.Instance.Show<PausePopupView>(isClosedOutside: false);
         _popup = popup;
-        popup.ResumeButton?.OnClick.AddListener(_onResume ??= Resume);
-        popup.SettingsButton?.OnClick.AddListener(_onSettings ??= OpenSettings);
-        popup.MenuButton?.OnClick.AddListener(_onMenu ??= LeaveToMenu);
+        popup.Subscriptions.Add(popup.ResumeButton?.OnClick, Resume);
+        popup.Subscriptions.Add(popup.SettingsButton?.OnClick, OpenSettings);
+        popup.Subscriptions.Add(popup.MenuButton?.OnClick, LeaveToMenu);
         return true;
     }
 
@@ -193,9 +188,6 @@ public sealed class PauseController : Behaviour
         var popup = _popup;
         _popup = null;
         if (popup is null || popup.IsDestroyed) return;
-        if (_onResume is not null) popup.ResumeButton?.OnClick.RemoveListener(_onResume);
-        if (_onSettings is not null) popup.SettingsButton?.OnClick.RemoveListener(_onSettings);
-        if (_onMenu is not null) popup.MenuButton?.OnClick.RemoveListener(_onMenu);
         popup.OnClose();
     }
 

@@ -69,24 +69,18 @@ public sealed class StandInAdScreen : Behaviour
     }
 
     /// <summary>Takes the screen of an ad that has ended away, in the same frame.</summary>
-    internal static void CloseFor(StandInAd ad)
-    {
-        for (int i = Live.Count - 1; i >= 0; i--)
-        {
-            var screen = Live[i];
-            if (!ReferenceEquals(screen._ad, ad)) continue;
-            Live.RemoveAt(i);
-            if (screen.IsCurrent) Destroy(screen.GameObject);
-        }
-    }
+    internal static void CloseFor(StandInAd ad) => CloseWhere(screen => ReferenceEquals(screen._ad, ad));
 
     /// <summary>Takes away every screen of a network that forgets its ads.</summary>
-    internal static void CloseAll(StandInNetwork network)
+    internal static void CloseAll(StandInNetwork network) =>
+        CloseWhere(screen => screen._ad is null || ReferenceEquals(screen._ad.Network, network));
+
+    private static void CloseWhere(Func<StandInAdScreen, bool> match)
     {
         for (int i = Live.Count - 1; i >= 0; i--)
         {
             var screen = Live[i];
-            if (screen._ad is not null && !ReferenceEquals(screen._ad.Network, network)) continue;
+            if (!match(screen)) continue;
             Live.RemoveAt(i);
             if (screen.IsCurrent) Destroy(screen.GameObject);
         }
