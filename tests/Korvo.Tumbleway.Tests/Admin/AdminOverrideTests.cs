@@ -18,7 +18,7 @@ public sealed class AdminOverrideTests : IDisposable
     {
         foreach (var file in new[] { _path, _path + ".rejected", _path + ".tmp" })
             if (File.Exists(file)) File.Delete(file);
-        GameConfigurationOverride.Path = Path.Combine(Analytics.TestDataFolders.Root, GameConfigurationOverride.FileName);
+        Analytics.TestDataFolders.Restore();
     }
 
     [Fact]

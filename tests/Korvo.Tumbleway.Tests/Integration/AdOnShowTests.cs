@@ -10,6 +10,7 @@ using Korvo.Tumbleway.Data;
 using Korvo.Tumbleway.Hud;
 using Korvo.Tumbleway.Hud.Play;
 using Korvo.Tumbleway.Hud.Success;
+using Korvo.Tumbleway.Tests.Analytics;
 using Korvo.Tumbleway.Tests.Hud;
 using Xunit;
 
@@ -26,7 +27,7 @@ public sealed class AdOnShowTests : IDisposable
     public void Dispose()
     {
         DataFolder.ResetToDefault();
-        GameConfigurationOverride.ResetPath();
+        TestDataFolders.Restore();
         StandInNetwork.First.Reset();
         StandInNetwork.Second.Reset();
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);

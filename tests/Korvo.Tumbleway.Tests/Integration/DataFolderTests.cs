@@ -30,7 +30,7 @@ public sealed class DataFolderTests : IDisposable
     public void Dispose()
     {
         AnalyticsLog.ResetFolder();
-        AnalyticsLog.Folder = Path.Combine(TestDataFolders.Root, AnalyticsLog.FolderName);
+        TestDataFolders.Restore();
         GameAnalyticsSdk.ResetForTests();
         _run.Dispose();
     }

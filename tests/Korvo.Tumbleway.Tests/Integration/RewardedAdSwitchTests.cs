@@ -6,6 +6,7 @@ using Korvo.Tumbleway.Customization.Views;
 using Korvo.Tumbleway.Data;
 using Korvo.Tumbleway.Hud;
 using Korvo.Tumbleway.Hud.Play;
+using Korvo.Tumbleway.Tests.Analytics;
 using Korvo.Tumbleway.Tests.Hud;
 using Xunit;
 using static Korvo.Tumbleway.Tests.Integration.AdOnShowTests;
@@ -23,7 +24,7 @@ public sealed class RewardedAdSwitchTests : IDisposable
     public void Dispose()
     {
         DataFolder.ResetToDefault();
-        GameConfigurationOverride.ResetPath();
+        TestDataFolders.Restore();
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 
