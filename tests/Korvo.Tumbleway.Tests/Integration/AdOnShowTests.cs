@@ -1,4 +1,3 @@
-using System.Numerics;
 using Korvo.Advertisement;
 using Korvo.Engine;
 using Korvo.Engine.Interface;
@@ -13,6 +12,7 @@ using Korvo.Tumbleway.Hud.Success;
 using Korvo.Tumbleway.Tests.Analytics;
 using Korvo.Tumbleway.Tests.Hud;
 using Xunit;
+using static Korvo.Tumbleway.Tests.Hud.ScreenPoints;
 
 namespace Korvo.Tumbleway.Tests.Integration;
 
@@ -139,6 +139,4 @@ public sealed class AdOnShowTests : IDisposable
     }
 
     private static Component? AdScreen() => (Component?)DummyRewardedVideo.Showing ?? StandInAdScreen.Showing;
-
-    internal static Vector2 Center(Component c) => ((RectTransform)c.Transform).ScreenCenter;
 }

@@ -9,6 +9,7 @@ using Korvo.Tumbleway.Hud.Play;
 using Korvo.Tumbleway.Tests.Analytics;
 using Korvo.Tumbleway.Tests.Hud;
 using Xunit;
+using static Korvo.Tumbleway.Tests.Hud.ScreenPoints;
 using static Korvo.Tumbleway.Tests.Integration.AdOnShowTests;
 
 namespace Korvo.Tumbleway.Tests.Integration;

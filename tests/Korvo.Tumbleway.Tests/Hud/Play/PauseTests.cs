@@ -11,6 +11,7 @@ using Korvo.Tumbleway.Hud.Play;
 using Korvo.Tumbleway.Level.Blocks;
 using Korvo.UI;
 using Xunit;
+using static Korvo.Tumbleway.Tests.Hud.ScreenPoints;
 
 namespace Korvo.Tumbleway.Tests.Hud.Play;
 
@@ -317,6 +318,4 @@ public sealed class PauseTests
     }
 
     private static string? LevelRecord() => KeyValueStore.Current.Get(JsonPrefs.KeyOf(PlayerData.Level.GetType()));
-
-    private static Vector2 Center(Component c) => ((RectTransform)c.Transform).ScreenCenter;
 }
