@@ -142,11 +142,4 @@ public sealed class ModalTests
             if (!onCard(new(x, r.Center.Y))) return new(x, r.Center.Y);
         throw new InvalidOperationException("the card covers the whole row of the button");
     }
-
-    /// <summary>Just above the bottom edge of a menu button, the part a centred popup leaves dimmed but in sight.</summary>
-    private static Vector2 Uncovered(Component c)
-    {
-        var r = ((RectTransform)c.Transform).ScreenRect;
-        return new Vector2(r.Center.X, r.YMax - 12);
-    }
 }
