@@ -18,7 +18,7 @@ public sealed class AdminOverrideTests : IDisposable
     {
         foreach (var file in new[] { _path, _path + ".rejected", _path + ".tmp" })
             if (File.Exists(file)) File.Delete(file);
-        GameConfigurationOverride.Path = Path.Combine(Analytics.TestDataFolders.Root, GameConfigurationOverride.FileName);
+        Analytics.TestDataFolders.Restore();
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public sealed class AdminOverrideTests : IDisposable
     [Fact]
     public void An_endless_line_is_refused_after_reading_no_more_than_a_password_can_take()
     {
-        // 1 GB in one line once took 6 GB of memory: the whole line was read before its length was checked.
+        // A line with no end was once read whole before its length was checked.
         var input = new EndlessStream();
         var error = new StringWriter();
 

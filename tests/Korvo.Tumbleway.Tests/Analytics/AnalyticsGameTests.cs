@@ -31,7 +31,7 @@ public sealed class AnalyticsGameTests
         }
         finally
         {
-            AnalyticsLog.Folder = Path.Combine(TestDataFolders.Root, AnalyticsLog.FolderName);
+            TestDataFolders.Restore();
             GameAnalyticsSdk.ResetForTests();
             AnalyticsLog.Flush();
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);

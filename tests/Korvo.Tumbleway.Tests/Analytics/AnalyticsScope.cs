@@ -67,7 +67,7 @@ internal sealed class AnalyticsScope : IDisposable
         GameAnalyticsSdk.ResetForTests();
         AppEventsSdk.ResetForTests();
         AdvertService.ResetForTests();
-        AnalyticsLog.Folder = Path.Combine(TestDataFolders.Root, AnalyticsLog.FolderName);
+        TestDataFolders.Restore();
         KeyValueStore.Current = new MemoryKeyValueStore();
         AnalyticsLog.Flush(); // what the host's end appended is written behind
         if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);

@@ -21,6 +21,12 @@ internal static class TestDataFolders
             try { Directory.Delete(Root, recursive: true); }
             catch (IOException) { }
         };
+        Restore();
+    }
+
+    /// <summary>Points both back into <see cref="Root"/>, after a test has given them a data folder of its own.</summary>
+    public static void Restore()
+    {
         AnalyticsLog.Folder = Path.Combine(Root, AnalyticsLog.FolderName);
         GameConfigurationOverride.Path = Path.Combine(Root, GameConfigurationOverride.FileName);
     }

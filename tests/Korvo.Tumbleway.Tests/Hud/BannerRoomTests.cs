@@ -22,7 +22,7 @@ public sealed class BannerRoomTests
     {
         using var scene = new HudScene(() => PlayerData.Collected.TotalCurrency = 5000);
         var host = scene.Host;
-        var strip = WaitForBanner(host);
+        var strip = WaitForBanner(scene);
         // The room is made in the same pass as the strip appears.
         host.Frames(2);
         Assert.Equal(0.09f * Screen.Height, strip.ScreenRect.Height, 0.5f);
@@ -96,7 +96,7 @@ public sealed class BannerRoomTests
         var host = scene.Host;
         Screen.SetSize(width, height);
         host.Frames(3);
-        var strip = WaitForBanner(host);
+        var strip = WaitForBanner(scene);
         host.Frames(3);
 
         var column = ((RectTransform)host.World.FindObjectOfType<HUDManager>()!.Transform).GetComponentInParent<Canvas>()!.RootCanvas.PixelRect;
@@ -122,7 +122,7 @@ public sealed class BannerRoomTests
         var host = scene.Host;
         var play = (RectTransform)scene.Menu.PlayButton!.Transform;
         float before = play.ScreenRect.YMax;
-        WaitForBanner(host);
+        WaitForBanner(scene);
         host.Frames(2);
         Assert.True(play.ScreenRect.YMax < before - 40, "the menu did not move above the banner");
 
@@ -131,14 +131,12 @@ public sealed class BannerRoomTests
         Assert.Equal(before, play.ScreenRect.YMax, 0.5f);
     }
 
-    /// <summary>Runs until the banner is up (it comes after the configured delay) and returns its strip.</summary>
-    private static RectTransform WaitForBanner(HeadlessHost host)
+    /// <summary>Runs until the banner is up and returns its strip, a frame after it appeared.</summary>
+    private static RectTransform WaitForBanner(HudScene scene)
     {
-        DummyBanner? banner = null;
-        host.RunUntilOrThrow(() => (banner = host.World.FindObjectOfType<DummyBanner>()) is not null, "the banner",
-            (int)((GameConfiguration.Instance.BannerDelay + 5) * 60));
-        host.Frame();
-        return banner!.View!;
+        var banner = scene.WaitForBanner();
+        scene.Host.Frame();
+        return banner.View!;
     }
 
     /// <summary>Taps at the button's centre and asserts the tap reached it, and that it lies clear of the banner.</summary>

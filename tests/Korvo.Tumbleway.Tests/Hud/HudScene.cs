@@ -1,3 +1,4 @@
+using Korvo.Advertisement;
 using Korvo.Engine;
 using Korvo.Tumbleway.Data;
 using Korvo.Tumbleway.Game;
@@ -39,6 +40,15 @@ internal sealed class HudScene : IDisposable
 
     public IHUDManager HUD => Wrapper!.HUD!;
     public MenuHUD Menu => Host.World.FindObjectOfType<MenuHUD>(includeInactive: true)!;
+
+    /// <summary>Runs until the banner is up (it comes after the configured delay) and returns it.</summary>
+    public DummyBanner WaitForBanner()
+    {
+        DummyBanner? banner = null;
+        Host.RunUntilOrThrow(() => (banner = Host.World.FindObjectOfType<DummyBanner>()) is not null, "the banner",
+            (int)((GameConfiguration.Instance.BannerDelay + 5) * 60));
+        return banner!;
+    }
 
     public void Dispose()
     {

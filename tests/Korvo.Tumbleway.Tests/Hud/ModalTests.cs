@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korvo.Advertisement;
 using Korvo.Engine;
 using Korvo.Engine.Interface;
@@ -7,6 +8,7 @@ using Korvo.Tumbleway.Hud.Play;
 using Korvo.Tumbleway.Hud.Rate;
 using Korvo.UI;
 using Xunit;
+using static Korvo.Tumbleway.Tests.Hud.ScreenPoints;
 
 namespace Korvo.Tumbleway.Tests.Hud;
 
@@ -77,7 +79,7 @@ public sealed class ModalTests
 
         // The card's empty left edge, beside the switches.
         var card = ((RectTransform)popup.Transform.Find("Card")!).ScreenRect;
-        scene.Host.Tap(new System.Numerics.Vector2(card.X + 12, card.Center.Y));
+        scene.Host.Tap(new Vector2(card.X + 12, card.Center.Y));
         Assert.Same(popup, state.SettingsPopup);
 
         scene.Host.PressKey(Key.Space);
@@ -126,27 +128,18 @@ public sealed class ModalTests
 
     private static bool IsAlive(Component? c) => c is { IsDestroyed: false } && c.GameObject.ActiveInHierarchy;
 
-    private static System.Numerics.Vector2 Center(Component c) => ((RectTransform)c.Transform).ScreenCenter;
-
     /// <summary>
     /// A point of the dimmed glass over <paramref name="button"/> that the popup's card leaves in sight, or, where the
     /// card covers all of the button, the glass beside the card at the button's height.
     /// </summary>
-    private static System.Numerics.Vector2 BesideCard(Component button, Component popup)
+    private static Vector2 BesideCard(Component button, Component popup)
     {
         var r = ((RectTransform)button.Transform).ScreenRect;
-        bool onCard(System.Numerics.Vector2 p) => EventSystem.Current!.HitTest(p) is { } hit && hit.Transform.IsChildOf(popup.Transform);
+        bool onCard(Vector2 p) => EventSystem.Current!.HitTest(p) is { } hit && hit.Transform.IsChildOf(popup.Transform);
         for (float y = r.YMax - 4; y > r.Y; y -= 4)
             if (!onCard(new(r.Center.X, y))) return new(r.Center.X, y);
         for (float x = 4; x < r.Center.X; x += 4)
             if (!onCard(new(x, r.Center.Y))) return new(x, r.Center.Y);
         throw new InvalidOperationException("the card covers the whole row of the button");
-    }
-
-    /// <summary>Just above the bottom edge of a menu button, the part a centred popup leaves dimmed but in sight.</summary>
-    private static System.Numerics.Vector2 Uncovered(Component c)
-    {
-        var r = ((RectTransform)c.Transform).ScreenRect;
-        return new System.Numerics.Vector2(r.Center.X, r.YMax - 12);
     }
 }

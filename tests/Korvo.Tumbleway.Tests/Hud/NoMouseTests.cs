@@ -9,6 +9,7 @@ using Korvo.Tumbleway.Hud;
 using Korvo.Tumbleway.Hud.Play;
 using Korvo.UI;
 using Xunit;
+using static Korvo.Tumbleway.Tests.Hud.ScreenPoints;
 
 namespace Korvo.Tumbleway.Tests.Hud;
 
@@ -150,8 +151,6 @@ public sealed class NoMouseTests
         host.Frames(3);
         Assert.IsType<HUDPlayState>(scene.HUD.State);
     }
-
-    private static Vector2 Center(Component c) => ((RectTransform)c.Transform).ScreenCenter;
 
     /// <summary>One device's keys: the keyboard's Tab, Enter, Escape and Space, or the pad's d-pad, A and B.</summary>
     private sealed class Controls(HeadlessHost host, string device)

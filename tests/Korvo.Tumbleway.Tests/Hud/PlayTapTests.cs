@@ -1,7 +1,5 @@
-using Korvo.Advertisement;
 using Korvo.Engine;
 using Korvo.Engine.Interface;
-using Korvo.Tumbleway.Data;
 using Korvo.Tumbleway.Hud.Play;
 using Xunit;
 
@@ -18,9 +16,7 @@ public sealed class PlayTapTests
     {
         using var scene = new HudScene();
         var host = scene.Host;
-        DummyBanner? banner = null;
-        host.RunUntilOrThrow(() => (banner = host.World.FindObjectOfType<DummyBanner>()) is not null, "the banner",
-            (int)((GameConfiguration.Instance.BannerDelay + 5) * 60));
+        var banner = scene.WaitForBanner();
         host.Frames(3);
 
         host.Tap(((RectTransform)scene.Menu.PlayButton!.Transform).ScreenCenter);
@@ -29,7 +25,7 @@ public sealed class PlayTapTests
 
         int throws = 0, clicks = 0;
         mode.InteractableChanged += taken => { if (!taken) throws++; };
-        banner!.Click += () => clicks++;
+        banner.Click += () => clicks++;
 
         var strip = banner.View!.ScreenRect;
         host.Tap(strip.Center);

@@ -6,6 +6,7 @@ using Korvo.Tumbleway.Hud.Success;
 using Korvo.Tumbleway.Tests.Hud.Play;
 using Korvo.UI;
 using Xunit;
+using static Korvo.Tumbleway.Tests.Hud.ScreenPoints;
 
 namespace Korvo.Tumbleway.Tests.Hud;
 
@@ -87,15 +88,14 @@ public sealed class PopupSubscriptionTests
     {
         using var scene = new HudScene();
         var menu = scene.Menu;
-        scene.Host.Tap(((RectTransform)menu.SettingsButton!.Transform).ScreenCenter);
+        scene.Host.Tap(Center(menu.SettingsButton!));
         var state = (HUDMenuState)scene.HUD.State!;
         var popup = state.SettingsPopup!;
         Assert.Equal(1, Handlers(popup.AdminButton!, "ModeActivated"));
         Assert.Equal(1, popup.AdminPanelButton!.OnClick.ListenerCount);
 
         // A tap on the dimmed glass, away from the popup, closes it.
-        var play = ((RectTransform)menu.PlayButton!.Transform).ScreenRect;
-        scene.Host.Tap(new System.Numerics.Vector2(play.Center.X, play.YMax - 12));
+        scene.Host.Tap(Uncovered(menu.PlayButton!));
         Assert.Null(state.SettingsPopup);
 
         var settings = PlayerData.SettingsData;

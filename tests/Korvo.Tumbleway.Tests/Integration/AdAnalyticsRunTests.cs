@@ -19,7 +19,7 @@ public sealed class AdAnalyticsRunTests : IDisposable
 
     public void Dispose()
     {
-        AnalyticsLog.Folder = Path.Combine(TestDataFolders.Root, AnalyticsLog.FolderName);
+        TestDataFolders.Restore();
         GameAnalyticsSdk.ResetForTests();
         _run.Dispose();
     }

@@ -1,8 +1,6 @@
-using System.Numerics;
 using Korvo.Advertisement;
 using Korvo.Engine;
 using Korvo.Engine.Interface;
-using Korvo.Tumbleway.Admin;
 using Korvo.Tumbleway.Ads.Networks;
 using Korvo.Tumbleway.Ads.Networks.Sdk;
 using Korvo.Tumbleway.Bot;
@@ -12,6 +10,7 @@ using Korvo.Tumbleway.Hud.Play;
 using Korvo.Tumbleway.Hud.Success;
 using Korvo.Tumbleway.Tests.Hud;
 using Xunit;
+using static Korvo.Tumbleway.Tests.Hud.ScreenPoints;
 
 namespace Korvo.Tumbleway.Tests.Integration;
 
@@ -21,15 +20,13 @@ namespace Korvo.Tumbleway.Tests.Integration;
 /// </summary>
 public sealed class AdOnShowTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tumbleway-adshow-" + Guid.NewGuid().ToString("N"));
+    private readonly SceneDataFolder _folder = new("adshow");
 
     public void Dispose()
     {
-        DataFolder.ResetToDefault();
-        GameConfigurationOverride.ResetPath();
+        _folder.Dispose();
         StandInNetwork.First.Reset();
         StandInNetwork.Second.Reset();
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 
     public enum Ads
@@ -110,14 +107,12 @@ public sealed class AdOnShowTests : IDisposable
     /// <summary>The game with the fake ads, or with both stand-in networks whose ads last <paramref name="showSeconds"/>.</summary>
     private HudScene Boot(float? showSeconds) => new(() =>
     {
-        DataFolder.Path = _folder;
-        Directory.CreateDirectory(_folder);
-        GameConfigurationOverride.ResetPath();
+        _folder.Use();
         if (showSeconds is not { } seconds) return;
         string network(string n, float delay) => $$"""
             { "LoadDelay": {{delay}}, "ShowSeconds": {{seconds}}, "InterstitialUnit": "i-{{n}}", "RewardedUnit": "r-{{n}}" }
             """;
-        File.WriteAllText(Path.Combine(_folder, AdNetworkSettings.FileName),
+        File.WriteAllText(Path.Combine(_folder.Path, AdNetworkSettings.FileName),
             $$"""{ "UseNetworks": true, "First": {{network("1", 0.5f)}}, "Second": {{network("2", 0.25f)}} }""");
     });
 
@@ -138,6 +133,4 @@ public sealed class AdOnShowTests : IDisposable
     }
 
     private static Component? AdScreen() => (Component?)DummyRewardedVideo.Showing ?? StandInAdScreen.Showing;
-
-    internal static Vector2 Center(Component c) => ((RectTransform)c.Transform).ScreenCenter;
 }

@@ -30,7 +30,7 @@ public sealed class DataFolderTests : IDisposable
     public void Dispose()
     {
         AnalyticsLog.ResetFolder();
-        AnalyticsLog.Folder = Path.Combine(TestDataFolders.Root, AnalyticsLog.FolderName);
+        TestDataFolders.Restore();
         GameAnalyticsSdk.ResetForTests();
         _run.Dispose();
     }
@@ -38,6 +38,15 @@ public sealed class DataFolderTests : IDisposable
     private string[] Headless(params string[] more) => ["--headless", "--data-dir", _run.DataDir, .. more];
 
     private static int Level(JsonElement line) => line.GetProperty("level").GetInt32();
+
+    /// <summary>Asserts the saved level and balance are those the game's last line reports; returns that level.</summary>
+    private int AssertRecordsMatch(JsonElement last)
+    {
+        int next = Level(last) + (last.GetProperty("result").GetString() == "Succeed" ? 1 : 0);
+        Assert.Equal(next, _run.Record(LevelKey).GetProperty("Data").GetProperty("ID").GetInt32());
+        Assert.Equal(last.GetProperty("balance").GetInt32(), _run.Record(CollectedKey).GetProperty("TotalCurrency").GetInt32());
+        return next;
+    }
 
     [Fact]
     public void A_second_game_on_the_same_folder_is_refused_and_the_first_keeps_all_its_progress()
@@ -55,9 +64,7 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(0, firstCode);
         Assert.Equal(25, lines.Count);
         var last = JsonDocument.Parse(lines[^1]).RootElement;
-        int next = Level(last) + (last.GetProperty("result").GetString() == "Succeed" ? 1 : 0);
-        Assert.Equal(next, _run.Record(LevelKey).GetProperty("Data").GetProperty("ID").GetInt32());
-        Assert.Equal(last.GetProperty("balance").GetInt32(), _run.Record(CollectedKey).GetProperty("TotalCurrency").GetInt32());
+        int next = AssertRecordsMatch(last);
 
         // Once the first has ended the folder is free, and play goes on from where it stopped.
         var (againCode, again, _) = _run.Run("--autoplay", "1");
@@ -195,9 +202,7 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(0, code);
         Assert.Equal(30, lines.Count);
         var last = JsonDocument.Parse(lines[^1]).RootElement;
-        int next = Level(last) + (last.GetProperty("result").GetString() == "Succeed" ? 1 : 0);
-        Assert.Equal(next, _run.Record(LevelKey).GetProperty("Data").GetProperty("ID").GetInt32());
-        Assert.Equal(last.GetProperty("balance").GetInt32(), _run.Record(CollectedKey).GetProperty("TotalCurrency").GetInt32());
+        AssertRecordsMatch(last);
         // The log and the analytics go on in new files too.
         Assert.Contains($"LevelComplete:{Level(last):D5}", File.ReadAllText(Path.Combine(_run.DataDir, "Logs", "tumbleway.log")));
         Assert.Contains($"\"{Level(last):D5}\"", File.ReadAllText(Path.Combine(_run.DataDir, AnalyticsLog.FolderName, AnalyticsLog.FileName)));

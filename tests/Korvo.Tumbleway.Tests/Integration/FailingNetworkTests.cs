@@ -25,14 +25,13 @@ public sealed class FailingNetworkTests : IDisposable
         }
         """;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tumbleway-nofill-" + Guid.NewGuid().ToString("N"));
+    private readonly SceneDataFolder _folder = new("nofill");
 
     public void Dispose()
     {
-        DataFolder.ResetToDefault();
+        _folder.Dispose();
         StandInNetwork.First.Reset();
         StandInNetwork.Second.Reset();
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 
     [Fact]
@@ -40,9 +39,8 @@ public sealed class FailingNetworkTests : IDisposable
     {
         using var scene = new HudScene(() =>
         {
-            DataFolder.Path = _folder;
-            Directory.CreateDirectory(_folder);
-            File.WriteAllText(Path.Combine(_folder, AdNetworkSettings.FileName), Settings);
+            _folder.Use();
+            File.WriteAllText(Path.Combine(_folder.Path, AdNetworkSettings.FileName), Settings);
         });
         var host = scene.Host;
         Assert.IsType<CustomAdvertisement>(host.World.FindObjectOfType<AdvertisementManagerEx>()!.Provider);

@@ -23,7 +23,7 @@ public sealed class OutsideFilesRunTests : IDisposable
 
     public void Dispose()
     {
-        GameConfigurationOverride.Path = Path.Combine(TestDataFolders.Root, GameConfigurationOverride.FileName);
+        TestDataFolders.Restore();
         _run.Dispose();
     }
 

@@ -8,6 +8,7 @@ using Korvo.Tumbleway.Hud;
 using Korvo.Tumbleway.Hud.Play;
 using Korvo.Tumbleway.Tests.Hud;
 using Xunit;
+using static Korvo.Tumbleway.Tests.Hud.ScreenPoints;
 using static Korvo.Tumbleway.Tests.Integration.AdOnShowTests;
 
 namespace Korvo.Tumbleway.Tests.Integration;
@@ -18,23 +19,16 @@ namespace Korvo.Tumbleway.Tests.Integration;
 /// </summary>
 public sealed class RewardedAdSwitchTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tumbleway-norewarded-" + Guid.NewGuid().ToString("N"));
+    private readonly SceneDataFolder _folder = new("norewarded");
 
-    public void Dispose()
-    {
-        DataFolder.ResetToDefault();
-        GameConfigurationOverride.ResetPath();
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void Without_rewarded_ads_the_four_video_buttons_are_gone_and_taps_where_they_would_be_start_no_video()
     {
         using var scene = new HudScene(() =>
         {
-            DataFolder.Path = _folder;
-            Directory.CreateDirectory(_folder);
-            GameConfigurationOverride.ResetPath();
+            _folder.Use();
             File.WriteAllText(GameConfigurationOverride.Path, "{ \"HasRewardedAd\": false }");
         });
         var host = scene.Host;

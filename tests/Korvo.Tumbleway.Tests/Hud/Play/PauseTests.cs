@@ -11,6 +11,7 @@ using Korvo.Tumbleway.Hud.Play;
 using Korvo.Tumbleway.Level.Blocks;
 using Korvo.UI;
 using Xunit;
+using static Korvo.Tumbleway.Tests.Hud.ScreenPoints;
 
 namespace Korvo.Tumbleway.Tests.Hud.Play;
 
@@ -283,10 +284,7 @@ public sealed class PauseTests
     private static void ThrowNow(HudScene scene, GameMode mode)
     {
         scene.Host.RunUntilOrThrow(() => mode.Interactable && mode.FindSuitableBlock() is not null, "a block to throw");
-        var at = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
-        scene.Host.World.Input.PressPointer(at);
-        scene.Host.World.Input.ReleasePointer(at);
-        scene.Host.Frame();
+        TapMiddleWithinAFrame(scene);
     }
 
     /// <summary>Taps when the block the game would choose matches and lies centred, and waits for it to land.</summary>
@@ -298,11 +296,17 @@ public sealed class PauseTests
             var b = mode.FindSuitableBlock();
             return b is not null && b.Equals(mode.CurrentBlock) && MathF.Abs(b.Transform.Position.X) <= 0.3f;
         }, "a block that fits", 60 * 30);
+        TapMiddleWithinAFrame(scene);
+        scene.Host.RunUntilOrThrow(() => mode.Step > step && mode.Interactable, "the throw to land");
+    }
+
+    /// <summary>A tap at the middle, pressed and released between two frames, so the next frame sees it whole.</summary>
+    private static void TapMiddleWithinAFrame(HudScene scene)
+    {
         var at = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
         scene.Host.World.Input.PressPointer(at);
         scene.Host.World.Input.ReleasePointer(at);
         scene.Host.Frame();
-        scene.Host.RunUntilOrThrow(() => mode.Step > step && mode.Interactable, "the throw to land");
     }
 
     /// <summary>Where every runner and every block is, and the game clock.</summary>
@@ -317,6 +321,4 @@ public sealed class PauseTests
     }
 
     private static string? LevelRecord() => KeyValueStore.Current.Get(JsonPrefs.KeyOf(PlayerData.Level.GetType()));
-
-    private static Vector2 Center(Component c) => ((RectTransform)c.Transform).ScreenCenter;
 }
