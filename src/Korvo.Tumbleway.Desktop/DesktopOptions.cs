@@ -88,9 +88,9 @@ public sealed class DesktopOptions : WindowRunOptions
 
     private void CheckCombination()
     {
-        if (SetAdminPassword && (Headless || ScreenshotPath is not null || ScreenshotAt is not null || Frames > 0 || BenchSeconds > 0))
+        if (SetAdminPassword && (Headless || ScreenshotPath is not null || ScreenshotAt is not null || Frames > 0 || BenchSeconds > 0
+                                 || Autoplay > 0 || Level is not null))
             Error = "--set-admin-password only combines with --data-dir.";
-        else if (SetAdminPassword && (Autoplay > 0 || Level is not null)) Error = "--set-admin-password only combines with --data-dir.";
         else if (Autoplay == 0 && BotSkill != 1f) Error = "--bot-skill needs --autoplay N.";
         else if (ScreenshotAt is not null && ScreenshotPath is null) Error = "--at needs --screenshot FILE.";
         else if (Headless && ScreenshotPath is not null) Error = "--screenshot needs a window; it cannot be combined with --headless.";

@@ -27,7 +27,6 @@ public class SafeArea : BaseBehaviour
     private bool _followBanner;
     private Rect _fittedSafeArea;
     private Rect _fittedColumn;
-    private int _fittedWidth, _fittedHeight;
     private bool _fittedBanner;
 
     public bool UseBanner { get => _useBanner; set => _useBanner = value; }
@@ -95,17 +94,14 @@ public class SafeArea : BaseBehaviour
         // The desktop window can be resized (as an editor's game view can), so refit when the screen changes.
         if (_panel is null) return;
         if (_followBanner) _useBanner = IsBannerShown;
-        if (Screen.Width != _fittedWidth || Screen.Height != _fittedHeight || Screen.SafeArea != _fittedSafeArea || _useBanner != _fittedBanner
-            || ColumnOf(this) != _fittedColumn)
-            Fit();
+        // The column follows the window's size, letterboxed or not.
+        if (Screen.SafeArea != _fittedSafeArea || _useBanner != _fittedBanner || ColumnOf(this) != _fittedColumn) Fit();
     }
 
     private void Fit()
     {
         var safe = Screen.SafeArea;
         var column = ColumnOf(this);
-        _fittedWidth = Screen.Width;
-        _fittedHeight = Screen.Height;
         _fittedSafeArea = safe;
         _fittedColumn = column;
         _fittedBanner = _useBanner;

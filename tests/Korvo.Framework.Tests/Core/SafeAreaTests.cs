@@ -39,6 +39,18 @@ public class SafeAreaTests : FrameworkTest
     }
 
     [Fact]
+    public void Refits_when_the_window_is_resized_under_the_same_safe_area()
+    {
+        var panel = Build(useBanner: true);
+        Host.Frame();
+        Screen.SetSize(1000, 4000);
+        Host.Frame();
+        // Banner 0.09 × 4000 = 360 px above the safe bottom at 100; the safe top stays at 1900.
+        Assert.Equal(0.115f, panel.AnchorMin.Y, 5);
+        Assert.Equal(0.475f, panel.AnchorMax.Y, 5);
+    }
+
+    [Fact]
     public void An_area_that_follows_the_banner_makes_room_exactly_while_a_banner_view_is_up()
     {
         var panel = (RectTransform)World.Current.Construct(
