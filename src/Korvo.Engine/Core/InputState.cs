@@ -41,7 +41,7 @@ public sealed class InputState
     public bool ActionUp => _up[(int)Key.Space] || _up[(int)Key.Enter] || _padUp[(int)GamepadButton.A];
     /// <summary>Escape or the pad's B this frame, unless a back button already answered it.</summary>
     public bool BackDown => _down[(int)Key.Escape] || _padDown[(int)GamepadButton.B];
-    /// <summary>The pad's Start this frame. Nothing pauses on it yet; a pause screen hooks here.</summary>
+    /// <summary>The pad's Start this frame: a level pauses or resumes on it.</summary>
     public bool PauseRequested => _padDown[(int)GamepadButton.Start];
     public string TypedText => _text;
     public bool MultiTouchEnabled { get; set; } = true;
