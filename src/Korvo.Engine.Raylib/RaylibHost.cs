@@ -381,11 +381,12 @@ public sealed unsafe class RaylibHost : IDisposable
             else if (RL.IsKeyReleased(native) && !AnyOtherHeld(key, native)) input.ReleaseKey(key);
         }
         var pads = KeyMap.PadPairs;
-        for (int i = 0; i < pads.Length && RL.IsGamepadAvailable(0); i++)
-        {
-            if (RL.IsGamepadButtonPressed(0, pads[i].Native)) input.PressPad(pads[i].Button);
-            else if (RL.IsGamepadButtonReleased(0, pads[i].Native)) input.ReleasePad(pads[i].Button);
-        }
+        if (RL.IsGamepadAvailable(0))
+            for (int i = 0; i < pads.Length; i++)
+            {
+                if (RL.IsGamepadButtonPressed(0, pads[i].Native)) input.PressPad(pads[i].Button);
+                else if (RL.IsGamepadButtonReleased(0, pads[i].Native)) input.ReleasePad(pads[i].Button);
+            }
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
         {
             if (c < 32 || c == 127) continue;
