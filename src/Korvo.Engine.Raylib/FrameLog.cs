@@ -42,7 +42,6 @@ internal static class FrameLog
     public static void Begin()
     {
         if (!Enabled) return;
-        _entries ??= new Entry[Capacity];
         _current = default;
         _start = _mark = Stopwatch.GetTimestamp();
         _current.At = Clock.Elapsed.TotalSeconds;
@@ -83,7 +82,6 @@ internal static class FrameLog
 
     private static void Note(string what)
     {
-        if (!Enabled) return;
         lock (Notes) Notes.Add((Clock.Elapsed.TotalSeconds, what));
     }
 

@@ -16,11 +16,11 @@ internal static class FrameProfile
     private const double SpikeMs = 20;
     private static readonly List<(string Pass, double Ms)> ThisFrame = new();
     private static long _frameStart;
-    private static int _frameIndex;
     private static readonly Dictionary<string, double> Totals = new();
     private static readonly List<string> Order = new();
     private static long _last;
     private static long _reportAt;
+    // In the spikes mode never reset: the frame's number.
     private static int _frames;
 
     public static void Begin()
@@ -52,13 +52,12 @@ internal static class FrameProfile
     {
         if (!Enabled) return;
         _frames++;
-        _frameIndex++;
         long now = Stopwatch.GetTimestamp();
         if (Spikes)
         {
             double total = Stopwatch.GetElapsedTime(_frameStart, now).TotalMilliseconds;
             if (total > SpikeMs)
-                Console.Error.WriteLine($"[spike] frame {_frameIndex} {total:0.0} ms: {string.Join(", ", ThisFrame.Where(p => p.Ms >= 1).Select(p => $"{p.Pass} {p.Ms:0.0}"))}");
+                Console.Error.WriteLine($"[spike] frame {_frames} {total:0.0} ms: {string.Join(", ", ThisFrame.Where(p => p.Ms >= 1).Select(p => $"{p.Pass} {p.Ms:0.0}"))}");
             return;
         }
         if (_reportAt == 0) _reportAt = now + Stopwatch.Frequency;

@@ -8,20 +8,20 @@ internal static class KeyMap
     public static readonly (Key Key, KeyboardKey Native)[] Pairs = Build();
 
     /// <summary>Pad buttons by position: A is the bottom face button, whatever the pad prints on it.</summary>
-    public static readonly (Korvo.Engine.GamepadButton Button, Raylib_cs.GamepadButton Native)[] PadPairs =
+    public static readonly (GamepadButton Button, Raylib_cs.GamepadButton Native)[] PadPairs =
     {
-        (Korvo.Engine.GamepadButton.A, Raylib_cs.GamepadButton.RightFaceDown),
-        (Korvo.Engine.GamepadButton.B, Raylib_cs.GamepadButton.RightFaceRight),
-        (Korvo.Engine.GamepadButton.X, Raylib_cs.GamepadButton.RightFaceLeft),
-        (Korvo.Engine.GamepadButton.Y, Raylib_cs.GamepadButton.RightFaceUp),
-        (Korvo.Engine.GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
-        (Korvo.Engine.GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft),
-        (Korvo.Engine.GamepadButton.DpadUp, Raylib_cs.GamepadButton.LeftFaceUp),
-        (Korvo.Engine.GamepadButton.DpadDown, Raylib_cs.GamepadButton.LeftFaceDown),
-        (Korvo.Engine.GamepadButton.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
-        (Korvo.Engine.GamepadButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
-        (Korvo.Engine.GamepadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1),
-        (Korvo.Engine.GamepadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
+        (GamepadButton.A, Raylib_cs.GamepadButton.RightFaceDown),
+        (GamepadButton.B, Raylib_cs.GamepadButton.RightFaceRight),
+        (GamepadButton.X, Raylib_cs.GamepadButton.RightFaceLeft),
+        (GamepadButton.Y, Raylib_cs.GamepadButton.RightFaceUp),
+        (GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft),
+        (GamepadButton.DpadUp, Raylib_cs.GamepadButton.LeftFaceUp),
+        (GamepadButton.DpadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (GamepadButton.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
+        (GamepadButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+        (GamepadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1),
+        (GamepadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
     };
 
     private static (Key, KeyboardKey)[] Build()

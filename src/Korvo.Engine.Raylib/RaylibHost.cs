@@ -212,13 +212,12 @@ public sealed unsafe class RaylibHost : IDisposable
 
             RL.BeginDrawing();
             RL.DrawRectangleGradientV(0, 0, w, h, top, bottom);
-            RL.DrawRectangleRounded(new Raylib_cs.Rectangle(panel.X, panel.Y + 6 * unit, panel.Width, panel.Height), 0.08f, 8, new Raylib_cs.Color(40, 30, 60, 60));
-            RL.DrawRectangleRounded(new Raylib_cs.Rectangle(panel.X, panel.Y, panel.Width, panel.Height), 0.08f, 8, new Raylib_cs.Color(255, 255, 255, 240));
+            RL.DrawRectangleRounded(new Rectangle(panel.X, panel.Y + 6 * unit, panel.Width, panel.Height), 0.08f, 8, new Raylib_cs.Color(40, 30, 60, 60));
+            RL.DrawRectangleRounded(panel, 0.08f, 8, new Raylib_cs.Color(255, 255, 255, 240));
             Text.Draw(title, new Rectangle(panel.X + pad, panel.Y + pad, panel.Width - 2 * pad, 48 * unit), 34 * unit, ink, TextAnchor.MiddleCenter, bold: true);
             Text.Draw(fitted, new Rectangle(panel.X + pad, panel.Y + pad + 64 * unit, textWidth, textHeight + 4 * unit),
                 textSize, ink, TextAnchor.UpperCenter, wrap: true);
-            RL.DrawRectangleRounded(new Raylib_cs.Rectangle(button.X, button.Y, button.Width, button.Height), 1f, 16,
-                overButton ? new Raylib_cs.Color(236, 120, 96, 255) : new Raylib_cs.Color(246, 138, 110, 255));
+            RL.DrawRectangleRounded(button, 1f, 16, overButton ? new Raylib_cs.Color(236, 120, 96, 255) : new Raylib_cs.Color(246, 138, 110, 255));
             Text.Draw("OK", button, 28 * unit, Color.White, TextAnchor.MiddleCenter, bold: true);
             if (_options.ScreenshotPath is not null && SavedScreenshot is null && FrameCount >= 1)
             {
@@ -382,11 +381,12 @@ public sealed unsafe class RaylibHost : IDisposable
             else if (RL.IsKeyReleased(native) && !AnyOtherHeld(key, native)) input.ReleaseKey(key);
         }
         var pads = KeyMap.PadPairs;
-        for (int i = 0; i < pads.Length && RL.IsGamepadAvailable(0); i++)
-        {
-            if (RL.IsGamepadButtonPressed(0, pads[i].Native)) input.PressPad(pads[i].Button);
-            else if (RL.IsGamepadButtonReleased(0, pads[i].Native)) input.ReleasePad(pads[i].Button);
-        }
+        if (RL.IsGamepadAvailable(0))
+            for (int i = 0; i < pads.Length; i++)
+            {
+                if (RL.IsGamepadButtonPressed(0, pads[i].Native)) input.PressPad(pads[i].Button);
+                else if (RL.IsGamepadButtonReleased(0, pads[i].Native)) input.ReleasePad(pads[i].Button);
+            }
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
         {
             if (c < 32 || c == 127) continue;

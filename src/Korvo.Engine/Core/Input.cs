@@ -14,7 +14,7 @@ public static class Input
     public static bool ActionDown => State.ActionDown;
     public static bool ActionUp => State.ActionUp;
     public static bool BackDown => State.BackDown;
-    /// <summary>The pad's Start this frame; nothing pauses on it yet.</summary>
+    /// <summary>The pad's Start this frame: a level pauses or resumes on it.</summary>
     public static bool PauseRequested => State.PauseRequested;
     /// <summary>Takes this frame's action from the readers after it pressed something.</summary>
     public static void ConsumeAction() => State.ConsumeAction();

@@ -9,18 +9,8 @@ namespace Korvo.Engine;
 /// </summary>
 public sealed class InputState
 {
-    private const int KeyCount = (int)Key.F12 + 1;
-    private readonly bool[] _held = new bool[KeyCount];
-    private readonly bool[] _pressedPending = new bool[KeyCount];
-    private readonly bool[] _releasedPending = new bool[KeyCount];
-    private readonly bool[] _down = new bool[KeyCount];
-    private readonly bool[] _up = new bool[KeyCount];
-    private const int PadCount = (int)GamepadButton.RightShoulder + 1;
-    private readonly bool[] _padHeld = new bool[PadCount];
-    private readonly bool[] _padPressedPending = new bool[PadCount];
-    private readonly bool[] _padReleasedPending = new bool[PadCount];
-    private readonly bool[] _padDown = new bool[PadCount];
-    private readonly bool[] _padUp = new bool[PadCount];
+    private readonly ButtonLatch _keys = new((int)Key.F12 + 1);
+    private readonly ButtonLatch _pad = new((int)GamepadButton.RightShoulder + 1);
     private readonly StringBuilder _textPending = new();
     private string _text = "";
     private bool _pointerHeldRaw;
@@ -38,11 +28,11 @@ public sealed class InputState
     /// </summary>
     public bool ActionDown { get; private set; }
     /// <summary>The action's key or pad button came up this frame.</summary>
-    public bool ActionUp => _up[(int)Key.Space] || _up[(int)Key.Enter] || _padUp[(int)GamepadButton.A];
+    public bool ActionUp => _keys.Up[(int)Key.Space] || _keys.Up[(int)Key.Enter] || _pad.Up[(int)GamepadButton.A];
     /// <summary>Escape or the pad's B this frame, unless a back button already answered it.</summary>
-    public bool BackDown => _down[(int)Key.Escape] || _padDown[(int)GamepadButton.B];
-    /// <summary>The pad's Start this frame. Nothing pauses on it yet; a pause screen hooks here.</summary>
-    public bool PauseRequested => _padDown[(int)GamepadButton.Start];
+    public bool BackDown => _keys.Down[(int)Key.Escape] || _pad.Down[(int)GamepadButton.B];
+    /// <summary>The pad's Start this frame: a level pauses or resumes on it.</summary>
+    public bool PauseRequested => _pad.Down[(int)GamepadButton.Start];
     public string TypedText => _text;
     public bool MultiTouchEnabled { get; set; } = true;
 
@@ -74,54 +64,34 @@ public sealed class InputState
 
     public void PressKey(Key key)
     {
-        int i = (int)key;
-        if (_held[i]) return;
-        _held[i] = true;
-        _pressedPending[i] = true;
-        if (key is Key.Space or Key.Enter) _actionPending = true;
+        if (_keys.Press((int)key) && key is Key.Space or Key.Enter) _actionPending = true;
     }
 
-    public void ReleaseKey(Key key)
-    {
-        int i = (int)key;
-        if (!_held[i]) return;
-        _held[i] = false;
-        _releasedPending[i] = true;
-    }
+    public void ReleaseKey(Key key) => _keys.Release((int)key);
 
     public void PressPad(GamepadButton button)
     {
-        int i = (int)button;
-        if (_padHeld[i]) return;
-        _padHeld[i] = true;
-        _padPressedPending[i] = true;
-        if (button == GamepadButton.A) _actionPending = true;
+        if (_pad.Press((int)button) && button == GamepadButton.A) _actionPending = true;
     }
 
-    public void ReleasePad(GamepadButton button)
-    {
-        int i = (int)button;
-        if (!_padHeld[i]) return;
-        _padHeld[i] = false;
-        _padReleasedPending[i] = true;
-    }
+    public void ReleasePad(GamepadButton button) => _pad.Release((int)button);
 
-    public bool GetPad(GamepadButton button) => _padHeld[(int)button] || _padDown[(int)button];
-    public bool GetPadDown(GamepadButton button) => _padDown[(int)button];
-    public bool GetPadUp(GamepadButton button) => _padUp[(int)button];
+    public bool GetPad(GamepadButton button) => _pad.Get((int)button);
+    public bool GetPadDown(GamepadButton button) => _pad.Down[(int)button];
+    public bool GetPadUp(GamepadButton button) => _pad.Up[(int)button];
 
     /// <summary>Takes this frame's action away from the readers after the caller (a pressed button) answered it.</summary>
     public void ConsumeAction() => ActionDown = false;
 
     /// <summary>Takes this frame's back press (Escape and B) away from the readers after a back button answered it.</summary>
-    public void ConsumeBack() => _down[(int)Key.Escape] = _padDown[(int)GamepadButton.B] = false;
+    public void ConsumeBack() => _keys.Down[(int)Key.Escape] = _pad.Down[(int)GamepadButton.B] = false;
 
     public void TypeText(string text) => _textPending.Append(text);
     public void TypeChar(char c) => _textPending.Append(c);
 
-    public bool GetKey(Key key) => _held[(int)key] || _down[(int)key];
-    public bool GetKeyDown(Key key) => _down[(int)key];
-    public bool GetKeyUp(Key key) => _up[(int)key];
+    public bool GetKey(Key key) => _keys.Get((int)key);
+    public bool GetKeyDown(Key key) => _keys.Down[(int)key];
+    public bool GetKeyUp(Key key) => _keys.Up[(int)key];
 
     internal void BeginFrame()
     {
@@ -132,19 +102,47 @@ public sealed class InputState
         _pointerDownPending = _pointerUpPending = false;
         ActionDown = _actionPending;
         _actionPending = false;
-        for (int i = 0; i < KeyCount; i++)
-        {
-            _down[i] = _pressedPending[i];
-            _up[i] = _releasedPending[i];
-            _pressedPending[i] = _releasedPending[i] = false;
-        }
-        for (int i = 0; i < PadCount; i++)
-        {
-            _padDown[i] = _padPressedPending[i];
-            _padUp[i] = _padReleasedPending[i];
-            _padPressedPending[i] = _padReleasedPending[i] = false;
-        }
+        _keys.Latch();
+        _pad.Latch();
         if (_textPending.Length == 0) { if (_text.Length != 0) _text = ""; }
         else { _text = _textPending.ToString(); _textPending.Clear(); }
+    }
+
+    /// <summary>Held buttons of one device (the keyboard, the pad), and their presses and releases latched per frame.</summary>
+    private sealed class ButtonLatch(int count)
+    {
+        private readonly bool[] _held = new bool[count];
+        private readonly bool[] _pressedPending = new bool[count];
+        private readonly bool[] _releasedPending = new bool[count];
+        public readonly bool[] Down = new bool[count];
+        public readonly bool[] Up = new bool[count];
+
+        /// <summary>False when the button was already held (a repeat, not a press).</summary>
+        public bool Press(int i)
+        {
+            if (_held[i]) return false;
+            _held[i] = true;
+            _pressedPending[i] = true;
+            return true;
+        }
+
+        public void Release(int i)
+        {
+            if (!_held[i]) return;
+            _held[i] = false;
+            _releasedPending[i] = true;
+        }
+
+        public bool Get(int i) => _held[i] || Down[i];
+
+        public void Latch()
+        {
+            for (int i = 0; i < _held.Length; i++)
+            {
+                Down[i] = _pressedPending[i];
+                Up[i] = _releasedPending[i];
+                _pressedPending[i] = _releasedPending[i] = false;
+            }
+        }
     }
 }

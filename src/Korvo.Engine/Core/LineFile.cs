@@ -138,14 +138,15 @@ public sealed class LineFile : IDisposable
         Notice?.Invoke($"Cut off a torn last line of {Path} ({length - keep} bytes).");
     }
 
-    private FileStream Rotate(FileStream stream)
+    /// <summary>Shifts the older files one further and the file to the first of them, or empties it when none are kept; the next <see cref="Open"/> starts the new file.</summary>
+    private void Rotate(FileStream stream)
     {
         try
         {
             if (Keep == 0)
             {
                 stream.SetLength(0);
-                return stream;
+                return;
             }
             Dispose();
             File.Delete(RotatedPath(Path, Keep));
@@ -161,7 +162,6 @@ public sealed class LineFile : IDisposable
             _rotationFailed = true;
             Notice?.Invoke($"Could not rotate {Path}: {e.Message}; appending to it as it is.");
         }
-        return Open();
     }
 
     private void CutBack(FileStream stream, long length)

@@ -268,9 +268,13 @@ public sealed class EventSystem : IWorldSystem
     }
 
     // One method per handler kind keeps delivery free of delegates and closures.
-    private void SendDown(GameObject go) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IPointerDownHandler h && Live(c[i])) { try { h.OnPointerDown(_data); } catch (Exception ex) { Failed(ex); } } }
-    private void SendUp(GameObject go) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IPointerUpHandler h && Live(c[i])) { try { h.OnPointerUp(_data); } catch (Exception ex) { Failed(ex); } } }
-    private void SendClick(GameObject go) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IPointerClickHandler h && Live(c[i])) { try { h.OnPointerClick(_data); } catch (Exception ex) { Failed(ex); } } }
+    // Down, up and click are shared with the focus navigator's key presses; the source names them in the log.
+    private void SendDown(GameObject go) => SendDown(go, _data, "pointer");
+    private void SendUp(GameObject go) => SendUp(go, _data, "pointer");
+    private void SendClick(GameObject go) => SendClick(go, _data, "pointer");
+    internal static void SendDown(GameObject go, PointerEventData data, string source) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IPointerDownHandler h && Live(c[i])) { try { h.OnPointerDown(data); } catch (Exception ex) { Failed(ex, source); } } }
+    internal static void SendUp(GameObject go, PointerEventData data, string source) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IPointerUpHandler h && Live(c[i])) { try { h.OnPointerUp(data); } catch (Exception ex) { Failed(ex, source); } } }
+    internal static void SendClick(GameObject go, PointerEventData data, string source) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IPointerClickHandler h && Live(c[i])) { try { h.OnPointerClick(data); } catch (Exception ex) { Failed(ex, source); } } }
     private void SendEnter(GameObject go) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IPointerEnterHandler h && Live(c[i])) { try { h.OnPointerEnter(_data); } catch (Exception ex) { Failed(ex); } } }
     private void SendExit(GameObject go) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IPointerExitHandler h && Live(c[i])) { try { h.OnPointerExit(_data); } catch (Exception ex) { Failed(ex); } } }
     private void SendBeginDrag(GameObject go) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IBeginDragHandler h && Live(c[i])) { try { h.OnBeginDrag(_data); } catch (Exception ex) { Failed(ex); } } }
@@ -279,5 +283,5 @@ public sealed class EventSystem : IWorldSystem
 
     private static bool Live(Component c) => c is Behaviour { IsActiveAndEnabled: true };
 
-    private static void Failed(Exception ex) => Log.Error($"UI pointer handler failed: {ex}");
+    private static void Failed(Exception ex, string source = "pointer") => Log.Error($"UI {source} handler failed: {ex}");
 }

@@ -274,12 +274,8 @@ public sealed class FocusNavigator : IWorldSystem
         _ring.Color = RingColor;
     }
 
-    // Delivered as the event system delivers a pointer's, so a button shows its press and answers as to a tap.
-    private void SendDown(GameObject go) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IPointerDownHandler h && Live(c[i])) { try { h.OnPointerDown(_data); } catch (Exception ex) { Failed(ex); } } }
-    private void SendUp(GameObject go) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IPointerUpHandler h && Live(c[i])) { try { h.OnPointerUp(_data); } catch (Exception ex) { Failed(ex); } } }
-    private void SendClick(GameObject go) { var c = go.Components; for (int i = 0; i < c.Count; i++) if (c[i] is IPointerClickHandler h && Live(c[i])) { try { h.OnPointerClick(_data); } catch (Exception ex) { Failed(ex); } } }
-
-    private static bool Live(Component c) => c is Behaviour { IsActiveAndEnabled: true };
-
-    private static void Failed(Exception ex) => Log.Error($"UI key press handler failed: {ex}");
+    // Delivered by the event system's own senders, so a button shows its press and answers as to a tap.
+    private void SendDown(GameObject go) => EventSystem.SendDown(go, _data, "key press");
+    private void SendUp(GameObject go) => EventSystem.SendUp(go, _data, "key press");
+    private void SendClick(GameObject go) => EventSystem.SendClick(go, _data, "key press");
 }

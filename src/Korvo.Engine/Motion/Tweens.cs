@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Korvo.Engine.Motion;
 
 /// <summary>
-/// Creates tweens and advances them once per frame. Process-wide like the engine's world; the frame
-/// loop calls <see cref="Update"/> and a fresh world calls <see cref="KillAll"/>. Updating allocates nothing.
+/// Creates tweens and advances them once per frame. Process-wide like the engine's world; a world's
+/// <see cref="TweenRunner"/> calls <see cref="Update"/>, and <see cref="KillAll"/> when it joins a world and when that
+/// world shuts down. Updating allocates nothing.
 /// </summary>
 public static class Tweens
 {
