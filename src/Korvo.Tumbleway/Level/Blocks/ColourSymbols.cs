@@ -28,8 +28,6 @@ public static class ColourSymbols
 
     public static bool Enabled => PlayerData.SettingsData.ColourSymbols;
 
-    public static string ShapeOf(int colour) => Shapes[Math.Abs(colour) % Shapes.Count];
-
     /// <summary>
     /// Shows (or, with the setting off, hides) the symbol of <paramref name="colour"/> for material slot
     /// <paramref name="slot"/> of <paramref name="piece"/>, centred on the top face at <paramref name="top"/> (local).
