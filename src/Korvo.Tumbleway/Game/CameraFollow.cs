@@ -26,9 +26,6 @@ public sealed class CameraFollow
     /// <summary>The main camera's parent object; none without a camera rig.</summary>
     public static Transform? Rig => Camera.Main?.Transform.Parent;
 
-    /// <summary>Whether the camera is following the crowd toward the scoring field.</summary>
-    public bool IsFollowing => _isFollowing;
-
     /// <summary>Puts the rig at the level's start pose and switches the follow off.</summary>
     public void Reset()
     {

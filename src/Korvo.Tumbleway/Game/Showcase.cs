@@ -18,16 +18,11 @@ public sealed class Showcase
         Item = null;
     }
 
-    public void ClearSpot()
-    {
-        if (EngineObject.IsAlive(Spot)) EngineObject.Destroy(Spot);
-        Spot = null;
-    }
-
     public void Clear()
     {
         ClearItem();
-        ClearSpot();
+        if (EngineObject.IsAlive(Spot)) EngineObject.Destroy(Spot);
+        Spot = null;
     }
 
     /// <summary>Hands the item and the light to the caller, who takes them away later.</summary>
