@@ -67,10 +67,8 @@ public static class ColourSymbols
     {
         var current = renderer.Materials;
         if (current.Length == 1 && ReferenceEquals(current[0], material)) return;
-        renderer.Materials = SingleArrays.TryGetValue(material, out var array) ? array : SingleArrays[material] = new[] { material };
+        renderer.Materials = new[] { material };
     }
-
-    private static readonly Dictionary<Material, Material[]> SingleArrays = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The shade of the palette colour its symbol is drawn in: darker on light colours, lighter on dark ones.</summary>
     public static Color ShadeOf(Color block)
