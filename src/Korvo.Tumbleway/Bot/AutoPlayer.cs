@@ -164,7 +164,7 @@ public sealed class AutoPlayer : BaseBehaviour
             var chosen = mode.FindSuitableBlock();
             if (chosen is null || !chosen.Equals(current)) return _rowTime > 6.6f * sweep + 2f;
             int pieces = chosen.Pieces.Count;
-            float landing = GameMode.SnapThrowX(chosen, chosen.Transform.Position.X, current);
+            float landing = ThrowLanding.SnapX(chosen, chosen.Transform.Position.X, current);
             int covered = Covered(chosen, chosen.Transform.Position.X, landing, lanes);
             return covered >= mode.PiecesCount - (_rowTime > 4.4f * sweep + 1f ? pieces : 1);
         }
@@ -211,9 +211,9 @@ public sealed class AutoPlayer : BaseBehaviour
         int lo = (int)MathF.Floor(lanes.min) - pieces - 1, hi = (int)MathF.Ceiling(lanes.max) + pieces + 1;
         for (int x = lo; x <= hi; x++)
         {
-            if (GameMode.SnapThrowX(x, minOffset, maxOffset, current.MinX, current.MaxX) != x) continue;
+            if (ThrowLanding.SnapX(x, minOffset, maxOffset, current.MinX, current.MaxX) != x) continue;
             int c = Covered(block, blockX, x, lanes);
-            GameMode.CutCounts(x + minOffset, x + maxOffset, pieces, lanes, out int left, out int right);
+            ThrowLanding.CutCounts(x + minOffset, x + maxOffset, pieces, lanes, out int left, out int right);
             bool perfect = pieces - left - right == (int)MathF.Round(lanes.max - lanes.min) && c == pieces - left - right;
             float score = c * 10f + (perfect ? 5f : 0f) - MathF.Abs(x) * 0.01f;
             if (score > bestScore)
@@ -235,7 +235,7 @@ public sealed class AutoPlayer : BaseBehaviour
         var list = block.Pieces;
         int pieces = list.Count;
         float shift = landingX - blockX;
-        GameMode.CutCounts(block.MinX + shift, block.MaxX + shift, pieces, lanes, out int left, out int right);
+        ThrowLanding.CutCounts(block.MinX + shift, block.MaxX + shift, pieces, lanes, out int left, out int right);
         int lanesCount = (int)MathF.Round(lanes.max - lanes.min);
         int covered = 0;
         uint seen = 0;

@@ -15,8 +15,9 @@ public sealed class CameraFollow
 {
     private const float StepMoveDuration = 0.5f;
     private const float FinalDuration = 1f;
-    private static readonly Vector3 StartPosition = new(0f, -2.3f, -3f);
-    private static readonly Vector3 StartEuler = new(-60f, 0f, 0f);
+    /// <summary>The rig's pose as a level starts, and as the game scene builds it.</summary>
+    public static readonly Vector3 StartPosition = new(0f, -2.3f, -3f);
+    public static readonly Vector3 StartEuler = new(-60f, 0f, 0f);
     private static readonly Vector3 FinalEuler = new(-68f, 0f, 0f);
 
     private bool _isFollowing;
@@ -24,9 +25,6 @@ public sealed class CameraFollow
 
     /// <summary>The main camera's parent object; none without a camera rig.</summary>
     public static Transform? Rig => Camera.Main?.Transform.Parent;
-
-    /// <summary>Whether the camera is following the crowd toward the scoring field.</summary>
-    public bool IsFollowing => _isFollowing;
 
     /// <summary>Puts the rig at the level's start pose and switches the follow off.</summary>
     public void Reset()

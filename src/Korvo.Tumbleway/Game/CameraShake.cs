@@ -13,9 +13,6 @@ public sealed class CameraShake
     public static readonly Vector3 RestEuler = new(30f, 0f, 0f);
     private static readonly Quaternion RestRotation = Transform.FromEuler(RestEuler);
 
-    private Transform? _shaken;
-    private Action? _backToRest;
-
     public void Shake()
     {
         if (PlayerData.SettingsData.ReduceMotion) return;
@@ -24,13 +21,8 @@ public sealed class CameraShake
         var t = camera.Transform;
         // Restarting a shake from a shaken position would drift the camera; the last one wins.
         Tweens.Kill(t);
-        if (!ReferenceEquals(t, _shaken) || _backToRest is null)
-        {
-            _shaken = t;
-            _backToRest = () => BackToRest(t);
-        }
         // Killed by the next shake or done, the shake's tween serves the next one.
-        t.DoShakePosition(0.2f, new Vector3(0.1f), 40, 90f, false, false).OnComplete(_backToRest).SetRecyclable();
+        t.DoShakePosition(0.2f, new Vector3(0.1f), 40, 90f, false, false).OnComplete(() => BackToRest(t)).SetRecyclable();
     }
 
     private static void BackToRest(Transform camera)

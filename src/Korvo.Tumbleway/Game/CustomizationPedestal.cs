@@ -56,20 +56,15 @@ public sealed class CustomizationPedestal
         var block = _block;
         _block = null;
         var (shown, spot) = _showcase.Release();
-        if (block is not null)
-        {
-            GameUtil.Hide(block.Transform, -GameMode.BLOCK_HEIGHT, () =>
-            {
-                if (EngineObject.IsAlive(shown)) EngineObject.Destroy(shown);
-                if (EngineObject.IsAlive(spot)) EngineObject.Destroy(spot);
-                if (EngineObject.IsAlive(block)) block.Destruct();
-            });
-        }
-        else
+        void TakeAway()
         {
             if (EngineObject.IsAlive(shown)) EngineObject.Destroy(shown);
             if (EngineObject.IsAlive(spot)) EngineObject.Destroy(spot);
+            if (EngineObject.IsAlive(block)) block!.Destruct();
         }
+        // The item and its light go down with the pedestal; without one, at once.
+        if (block is not null) GameUtil.Hide(block.Transform, -GameMode.BLOCK_HEIGHT, TakeAway);
+        else TakeAway();
         if (first is not null) mode!.ShowBlock(first, null);
         mode?.ShowPlayers();
     }

@@ -342,9 +342,9 @@ public abstract class GameMode : BaseBehaviour, IBlockGameMode
     private IEnumerator ThrowBlock(Block block)
     {
         var end = _currentBlock;
-        float x = SnapThrowX(block, block.Transform.Position.X, end);
+        float x = ThrowLanding.SnapX(block, block.Transform.Position.X, end);
         // Counted from where the pieces are before the move starts.
-        CutCounts(block, x, _size, out int leftCount, out int rightCount);
+        ThrowLanding.CutCounts(block, x, _size, out int leftCount, out int rightCount);
         var target = new Vector3(x, block.Transform.Position.Y, end.MinZ - block.Height / 2f);
         block.Transform.DoMove(target, ThrowDuration).SetEase(Ease.OutQuart).SetRecyclable();
         bool matched = block.Equals(end);
@@ -370,21 +370,6 @@ public abstract class GameMode : BaseBehaviour, IBlockGameMode
 
     /// <summary>The live block of the row overlapping the lanes most; on a tie the later one; none without overlap.</summary>
     public Block? FindSuitableBlock() => _stream.FindSuitableBlock(_size);
-
-    /// <inheritdoc cref="ThrowLanding.SnapX(float, float, float, float, float)"/>
-    public static float SnapThrowX(float x, float minOffset, float maxOffset, float endMinX, float endMaxX) =>
-        ThrowLanding.SnapX(x, minOffset, maxOffset, endMinX, endMaxX);
-
-    /// <inheritdoc cref="ThrowLanding.SnapX(Block, float, Block)"/>
-    public static float SnapThrowX(Block block, float x, Block end) => ThrowLanding.SnapX(block, x, end);
-
-    /// <inheritdoc cref="ThrowLanding.CutCounts(float, float, int, Size, out int, out int)"/>
-    public static void CutCounts(float minX, float maxX, int pieceCount, Size lanes, out int left, out int right) =>
-        ThrowLanding.CutCounts(minX, maxX, pieceCount, lanes, out left, out right);
-
-    /// <inheritdoc cref="ThrowLanding.CutCounts(Block, float, Size, out int, out int)"/>
-    public static void CutCounts(Block block, float landingX, Size lanes, out int left, out int right) =>
-        ThrowLanding.CutCounts(block, landingX, lanes, out left, out right);
 
     // ------------------------------------------------------------------ the crowd and the camera
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Korvo.Engine;
 using Korvo.Engine.Rendering;
 using Korvo.Media;
@@ -117,8 +116,8 @@ public static class GameScenes
     private static void BuildCameraRig()
     {
         var rig = new GameObject(CameraRigName);
-        rig.Transform.Position = new Vector3(0f, -2.3f, -3f);
-        rig.Transform.Rotation = Transform.FromEuler(-60f, 0f, 0f);
+        rig.Transform.Position = CameraFollow.StartPosition;
+        rig.Transform.Rotation = Transform.FromEuler(CameraFollow.StartEuler);
         var cameraObject = new GameObject(MainCameraName, rig.Transform) { Tag = Camera.MainCameraTag };
         cameraObject.Transform.LocalPosition = CameraShake.RestPosition;
         cameraObject.Transform.Rotation = Transform.FromEuler(CameraShake.RestEuler);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korvo.Engine;
 
 namespace Korvo.Tumbleway.Game;
@@ -17,16 +18,11 @@ public sealed class Showcase
         Item = null;
     }
 
-    public void ClearSpot()
-    {
-        if (EngineObject.IsAlive(Spot)) EngineObject.Destroy(Spot);
-        Spot = null;
-    }
-
     public void Clear()
     {
         ClearItem();
-        ClearSpot();
+        if (EngineObject.IsAlive(Spot)) EngineObject.Destroy(Spot);
+        Spot = null;
     }
 
     /// <summary>Hands the item and the light to the caller, who takes them away later.</summary>
@@ -39,10 +35,10 @@ public sealed class Showcase
     }
 
     /// <summary>A spot light above and in front of <paramref name="at"/>, aimed at the middle of an item standing there.</summary>
-    public static void Aim(GameObject spot, System.Numerics.Vector3 at)
+    public static void Aim(GameObject spot, Vector3 at)
     {
-        spot.Transform.Position = new System.Numerics.Vector3(at.X, at.Y + SpotHeight, at.Z - SpotBack);
-        spot.Transform.LookAt(new System.Numerics.Vector3(at.X, at.Y + SpotAim, at.Z));
+        spot.Transform.Position = new Vector3(at.X, at.Y + SpotHeight, at.Z - SpotBack);
+        spot.Transform.LookAt(new Vector3(at.X, at.Y + SpotAim, at.Z));
     }
 
     private const float SpotHeight = 6f;

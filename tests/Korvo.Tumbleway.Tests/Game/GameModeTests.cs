@@ -25,7 +25,7 @@ public sealed class GameModeTests
     [InlineData(0.4f, 0f)]
     public void A_thrown_block_rounds_halves_to_the_even_neighbour(float x, float landed)
     {
-        Assert.Equal(landed, GameMode.SnapThrowX(x, -2.5f, 2.5f, -2.5f, 2.5f));
+        Assert.Equal(landed, ThrowLanding.SnapX(x, -2.5f, 2.5f, -2.5f, 2.5f));
     }
 
     [Theory]
@@ -36,7 +36,7 @@ public sealed class GameModeTests
     public void A_block_wholly_beside_the_path_end_is_snapped_onto_it(float x, int width, float landed)
     {
         var (min, max) = PieceSpan(width);
-        Assert.Equal(landed, GameMode.SnapThrowX(x, min, max, -0.5f, 0.5f));
+        Assert.Equal(landed, ThrowLanding.SnapX(x, min, max, -0.5f, 0.5f));
     }
 
     /// <summary>Edges of a fresh row of <paramref name="width"/> pieces relative to its block's x.</summary>
@@ -77,8 +77,8 @@ public sealed class GameModeTests
         block.Transform.Position = new Vector3(x + 0.3f, 0f, 5f); // still sliding; it lands on the whole lane
         var span = new Size(path.MinX, path.MaxX);
 
-        float landed = GameMode.SnapThrowX(block, block.Transform.Position.X, path);
-        GameMode.CutCounts(block, landed, span, out int l, out int r);
+        float landed = ThrowLanding.SnapX(block, block.Transform.Position.X, path);
+        ThrowLanding.CutCounts(block, landed, span, out int l, out int r);
 
         Assert.Equal(x, landed);
         Assert.Equal((left, right), (l, r));

@@ -9,23 +9,20 @@ namespace Korvo.Tumbleway.Level.Blocks;
 /// then its lower step shows the stage's colour too: in a sliding row the next colour lined the blocks'
 /// lower steps up into a band that read as a second row, so it was unclear which one a tap throws.
 /// </summary>
-public class CheckPointBlock : ChangeableBlock, IPooledBlock
+public class CheckPointBlock : EdgedBlock, IPooledBlock
 {
-    private GameObject? _blockExit;
-    private GameObject? _blockExitRight;
-    private GameObject? _blockExitLeft;
-    private GameObject? _blockStumble;
-    private GameObject? _blockEnter;
     private GameObject? _blockStair;
     private int _activeColor;
     private bool _placed;
 
     public override int ActiveColor => _activeColor;
 
+    protected override float ExitDrop => Offset.Y;
+
     protected override void OnRecycle()
     {
         base.OnRecycle();
-        _blockExit = _blockExitRight = _blockExitLeft = _blockStumble = _blockEnter = _blockStair = null;
+        _blockStair = null;
         _activeColor = 0;
         _placed = false;
     }
@@ -34,21 +31,7 @@ public class CheckPointBlock : ChangeableBlock, IPooledBlock
     {
         base.OnInitialize();
         _activeColor = Colors[0];
-        float drop = Offset.Y;
-        _blockStumble = CreateVolume(BlockTags.Stumble, new Vector3(0, drop, -(Height - 0.5f) / 2f));
-        _blockExit = CreateVolume(BlockTags.Exit, new Vector3(0, drop, -(Height + 0.5f) / 2f));
-        _blockExitRight = CreateVolume(BlockTags.Exit, new Vector3(Width, 0, (Height - 0.5f) / 2f));
-        _blockExitLeft = CreateVolume(BlockTags.Exit, new Vector3(-Width, 0, (Height - 0.5f) / 2f));
-        _blockEnter = CreateVolume(BlockTags.Enter, new Vector3(0, 0, (Height - 0.5f) / 2f));
         _blockStair = CreateVolume(BlockTags.Stairs, new Vector3(0, 0, -1f));
-    }
-
-    protected override void OnFrontChanged()
-    {
-        base.OnFrontChanged();
-        if (Front is null) return;
-        DestroyVolume(ref _blockStumble);
-        DestroyVolume(ref _blockExit);
     }
 
     protected override void OnBackChanged()

@@ -28,8 +28,6 @@ public static class ColourSymbols
 
     public static bool Enabled => PlayerData.SettingsData.ColourSymbols;
 
-    public static string ShapeOf(int colour) => Shapes[Math.Abs(colour) % Shapes.Count];
-
     /// <summary>
     /// Shows (or, with the setting off, hides) the symbol of <paramref name="colour"/> for material slot
     /// <paramref name="slot"/> of <paramref name="piece"/>, centred on the top face at <paramref name="top"/> (local).
@@ -69,10 +67,8 @@ public static class ColourSymbols
     {
         var current = renderer.Materials;
         if (current.Length == 1 && ReferenceEquals(current[0], material)) return;
-        renderer.Materials = SingleArrays.TryGetValue(material, out var array) ? array : SingleArrays[material] = new[] { material };
+        renderer.Materials = new[] { material };
     }
-
-    private static readonly Dictionary<Material, Material[]> SingleArrays = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The shade of the palette colour its symbol is drawn in: darker on light colours, lighter on dark ones.</summary>
     public static Color ShadeOf(Color block)

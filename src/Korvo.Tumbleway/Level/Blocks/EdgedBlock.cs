@@ -24,11 +24,15 @@ public abstract class EdgedBlock : ChangeableBlock
         _blockExit = _blockExitRight = _blockExitLeft = _blockStumble = _blockEnter = null;
     }
 
+    /// <summary>Height of the exit edge's volumes above the entry's: a kind whose far end steps down lowers them with it.</summary>
+    protected virtual float ExitDrop => 0f;
+
     protected override void OnInitialize()
     {
         base.OnInitialize();
-        _blockStumble = CreateVolume(BlockTags.Stumble, new Vector3(0, 0, -(Height - 0.5f) / 2f));
-        _blockExit = CreateVolume(BlockTags.Exit, new Vector3(0, 0, -(Height + 0.5f) / 2f));
+        float drop = ExitDrop;
+        _blockStumble = CreateVolume(BlockTags.Stumble, new Vector3(0, drop, -(Height - 0.5f) / 2f));
+        _blockExit = CreateVolume(BlockTags.Exit, new Vector3(0, drop, -(Height + 0.5f) / 2f));
         _blockExitRight = CreateVolume(BlockTags.Exit, new Vector3(Width, 0, (Height - 0.5f) / 2f));
         _blockExitLeft = CreateVolume(BlockTags.Exit, new Vector3(-Width, 0, (Height - 0.5f) / 2f));
         _blockEnter = CreateVolume(BlockTags.Enter, new Vector3(0, 0, (Height - 0.5f) / 2f));

@@ -12,8 +12,6 @@ public class ConfettiManager : SingletonBehaviour<ConfettiManager>
     /// <summary>Share of the confetti thrown while the player has asked for reduced motion.</summary>
     public const float ReducedMotionShare = 0.25f;
 
-    private static readonly List<ParticleEmitter> Emitters = new();
-
     private List<string> _items = new(EffectTemplates.ConfettiNames);
 
     /// <summary>Confetti template names, indexed by <see cref="ConfettiType"/>.</summary>
@@ -27,9 +25,7 @@ public class ConfettiManager : SingletonBehaviour<ConfettiManager>
         go.Transform.Position = position;
         // Set at every play: a pooled effect keeps what its last play had.
         float share = PlayerData.SettingsData.ReduceMotion ? ReducedMotionShare : 1f;
-        go.GetComponentsInChildren(Emitters, includeInactive: true);
-        foreach (var emitter in Emitters) emitter.EmissionScale = share;
-        Emitters.Clear();
+        foreach (var emitter in go.GetComponentsInChildren<ParticleEmitter>(includeInactive: true)) emitter.EmissionScale = share;
         return go.GetComponent<Confetti>();
     }
 
