@@ -46,7 +46,7 @@ public sealed class AccessibilityWindowTests : IDisposable
             var slot = ((RectTransform)toggle.Transform.Parent!).ScreenRect;
             Assert.True(slot.X >= card.X && slot.XMax <= card.XMax && slot.Y >= card.Y && slot.YMax <= card.YMax, $"{toggle.Transform.Parent!.GameObject.Name} leaves the card");
         }
-        DocsShot.Save(host, GameWindowScope.Docs, "settings.png");
+        DocsShot.Save(host, "settings.png");
 
         Click(host, Center(popup.CloseButton!));
         Until(host, () => state.SettingsPopup is null, 60, "the popup to close");
@@ -64,6 +64,6 @@ public sealed class AccessibilityWindowTests : IDisposable
             Until(host, () => mode.Interactable || mode.IsGameCompleted, 60 * 20, "the step to end");
         }
         Frames(host, 45);
-        DocsShot.Save(host, GameWindowScope.Docs, "colour-symbols.png");
+        DocsShot.Save(host, "colour-symbols.png");
     }
 }

@@ -52,7 +52,7 @@ public sealed class AdsAdminWindowTests : IDisposable
         Frames(host, 90);
         Assert.False(video.IsCompleted);
         Assert.True(video.Time < video.Interval - 1f, "the video's countdown does not run");
-        Save(host, "ad-rewarded.png");
+        DocsShot.Save(host, "ad-rewarded.png");
         Until(host, () => video.IsCompleted, 60 * 12, "the end of the video");
         Assert.Equal(balance, PlayerData.Collected.TotalCurrency);
         Click(host, Center(video.CloseButton!));
@@ -63,7 +63,7 @@ public sealed class AdsAdminWindowTests : IDisposable
         // The banner strip over the menu.
         Until(host, () => host.World.FindObjectOfType<DummyBanner>() is not null, 60 * 5, "the banner");
         Frames(host, 30);
-        Save(host, "ad-banner.png");
+        DocsShot.Save(host, "ad-banner.png");
 
         // Past the protected opening, "next" brings the fake interstitial: its close button only after the countdown.
         game.LoadLevel(6);
@@ -75,7 +75,7 @@ public sealed class AdsAdminWindowTests : IDisposable
         Assert.NotNull(interstitial);
         Frames(host, 60);
         Assert.False(interstitial.CloseButton!.GameObject.ActiveInHierarchy);
-        Save(host, "ad-interstitial.png");
+        DocsShot.Save(host, "ad-interstitial.png");
         Until(host, () => interstitial.CloseButton.GameObject.ActiveInHierarchy, 60 * 8, "the interstitial's close button");
         Assert.IsType<HUDPlayState>(wrapper.HUD!.State);
         Frames(host, 5);
@@ -120,7 +120,7 @@ public sealed class AdsAdminWindowTests : IDisposable
         var panel = (AdminPanelPopupView)PopupManager.Instance!.GetPopups().First();
         // The "Admin mode is activated" alert lies over the panel's close button until it slides away.
         Until(host, () => ScreenBotPressable(panel.CloseButton), 60 * 8, "the alert to leave the panel's close button");
-        Save(host, "admin-panel.png");
+        DocsShot.Save(host, "admin-panel.png");
         Type(host, panel.LevelIDField!, "9");
         Click(host, Center(panel.LoadButton!));
         Frames(host, 5);
@@ -139,7 +139,7 @@ public sealed class AdsAdminWindowTests : IDisposable
         Assert.True(console.IsShown);
         Frames(host, 20);
         Assert.Contains("Debug console ready", console.Text);
-        Save(host, "debug-console.png");
+        DocsShot.Save(host, "debug-console.png");
     }
 
     private static Wrapper Boot(RaylibHost host)
@@ -184,6 +184,4 @@ public sealed class AdsAdminWindowTests : IDisposable
         host.World.Input.ReleaseKey(key);
         host.Frame();
     }
-
-    private void Save(RaylibHost host, string name) => DocsShot.Save(host, GameWindowScope.Docs, name);
 }

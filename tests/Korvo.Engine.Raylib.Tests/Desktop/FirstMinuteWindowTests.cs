@@ -19,8 +19,6 @@ namespace Korvo.Engine.Raylib.Tests.Desktop;
 /// </summary>
 public sealed class FirstMinuteWindowTests
 {
-    private static readonly string? Docs = Environment.GetEnvironmentVariable("KORVO_DOCS_DIR");
-
     private static void SaveLevel(int id)
     {
         var level = new LevelPrefsData { Data = LevelManager.GetLevel(id) };
@@ -62,7 +60,7 @@ public sealed class FirstMinuteWindowTests
         var picture = Picture.Take(host);
         var hand = hint.Hand.ScreenCenter;
         Assert.True(Picture.IsWhite(picture[(int)hand.X, (int)hand.Y]), "no white hand on screen");
-        DocsShot.Save(host, Docs, "tutorial-hint.png");
+        DocsShot.Save(host, "tutorial-hint.png");
     }
 
     [WindowFact]
@@ -75,7 +73,7 @@ public sealed class FirstMinuteWindowTests
         TapWhen(host, () => mode.Interactable && mode.FindSuitableBlock() is { } b && !b.Equals(mode.CurrentBlock), "a block of another colour");
         Until(host, () => host.World.FindObjectOfType<MissLabel>() is not null, 60, "the miss");
         Frames(host, 8);
-        DocsShot.Save(host, Docs, "miss.png");
+        DocsShot.Save(host, "miss.png");
     }
 
     [WindowFact]
@@ -93,6 +91,6 @@ public sealed class FirstMinuteWindowTests
         Until(host, () => game.PerfectFitCount >= 12 && host.World.FindObjectsOfType<PerfectFit>().Any(b => b.IsShown && b.Transform.LocalScale.X > 0.95f),
             60 * 40, "a dozen perfect fits");
         Assert.Single(host.World.FindObjectsOfType<PerfectFit>(), b => b.IsShown);
-        DocsShot.Save(host, Docs, "perfect-streak.png");
+        DocsShot.Save(host, "perfect-streak.png");
     }
 }

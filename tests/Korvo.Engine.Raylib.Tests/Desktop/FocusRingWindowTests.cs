@@ -42,7 +42,7 @@ public sealed class FocusRingWindowTests : IDisposable
         Frames(host, 10);
         int after = Picture.Take(host).Count((int)play.X - 30, (int)play.Y - 30, (int)play.XMax + 30, (int)play.YMax + 30, IsGold);
         Assert.True(after > before + 300, $"no ring drawn around play ({before} gold pixels before Tab, {after} after)");
-        DocsShot.Save(host, GameWindowScope.Docs, "focus-ring.png");
+        DocsShot.Save(host, "focus-ring.png");
 
         Press(host, Korvo.Engine.Key.Enter);
         var game = host.World.FindObjectOfType<GameManager>()!;

@@ -40,7 +40,7 @@ public sealed class ModalBannerWindowTests : IDisposable
         Click(host, Center(menu.SettingsButton!));
         Until(host, () => state.SettingsPopup is not null, 60, "the settings popup");
         Frames(host, 30);
-        DocsShot.Save(host, GameWindowScope.Docs, "settings-over-menu.png");
+        DocsShot.Save(host, "settings-over-menu.png");
         Click(host, Center(menu.PlayButton!));
         Frames(host, 5);
         Assert.Null(state.SettingsPopup);
@@ -57,7 +57,7 @@ public sealed class ModalBannerWindowTests : IDisposable
         Click(host, Center(shop.TabView!.Header!.Items[1]));
         var page = Assert.IsType<PacketTabViewContent>(shop.TabView.SelectedItem!.Content);
         Frames(host, 40);
-        DocsShot.Save(host, GameWindowScope.Docs, "shop-banner.png");
+        DocsShot.Save(host, "shop-banner.png");
 
         // Both bottom buttons lie above the strip, and a click at the centre of each reaches it.
         float stripTop = strip.ScreenRect.Y;
@@ -88,7 +88,7 @@ public sealed class ModalBannerWindowTests : IDisposable
         Assert.InRange(strip.X, column.X - 0.5f, column.X + 0.5f);
         Assert.InRange(strip.XMax, column.XMax - 0.5f, column.XMax + 0.5f);
         Assert.True(strip.Width < 1280 * 0.6f, "the banner runs across the bars");
-        DocsShot.Save(host, GameWindowScope.Docs, "banner-landscape.png");
+        DocsShot.Save(host, "banner-landscape.png");
 
         var play = ((RectTransform)menu.PlayButton!.Transform).ScreenRect;
         Assert.True(play.YMax <= strip.Y + 0.5f, "Play lies under the banner");

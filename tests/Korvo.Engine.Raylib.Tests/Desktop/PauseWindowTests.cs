@@ -38,7 +38,7 @@ public sealed class PauseWindowTests : IDisposable
         Assert.True(pause.Popup!.Visibility);
         Assert.True(PopupManager.Instance!.IsGlassOn);
         Assert.Equal(0f, Time.TimeScale);
-        DocsShot.Save(host, GameWindowScope.Docs, "pause.png");
+        DocsShot.Save(host, "pause.png");
 
         Click(host, Center(pause.Popup.ResumeButton!));
         Assert.False(pause.IsPaused);

@@ -65,7 +65,7 @@ public sealed class StandInAdWindowTests : IDisposable
         var screen = StandInAdScreen.Showing;
         Assert.NotNull(screen);
         Frames(host, 45);
-        Save(host, "ad-standin-rewarded.png");
+        DocsShot.Save(host, "ad-standin-rewarded.png");
 
         // Where Next was, the video's screen takes the click.
         var hit = EventSystem.Current!.HitTest(Center(popup.NextButton!));
@@ -82,6 +82,4 @@ public sealed class StandInAdWindowTests : IDisposable
         Assert.Equal(2, PlayerData.Level.Data.ID);
         Assert.Equal(balance + claimed, PlayerData.Collected.TotalCurrency);
     }
-
-    private void Save(RaylibHost host, string name) => DocsShot.Save(host, GameWindowScope.Docs, name);
 }
