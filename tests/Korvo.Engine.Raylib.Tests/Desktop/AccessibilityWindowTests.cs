@@ -22,7 +22,7 @@ public sealed class AccessibilityWindowTests : IDisposable
     [WindowFact]
     public void Both_switches_click_on_in_a_tidy_popup_and_the_level_shows_its_symbols()
     {
-        using var host = new RaylibHost(new HostOptions { Width = 540, Height = 960, Audio = false });
+        using var host = GameWindow.Open();
         var wrapper = GameWindow.BootToMenu(host);
         var menu = host.World.FindObjectOfType<MenuHUD>(includeInactive: true)!;
         var state = (HUDMenuState)wrapper.HUD!.State!;

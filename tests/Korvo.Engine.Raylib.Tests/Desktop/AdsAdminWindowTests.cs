@@ -32,7 +32,7 @@ public sealed class AdsAdminWindowTests : IDisposable
     {
         // A tester's override: the banner after two seconds instead of half a minute.
         File.WriteAllText(GameConfigurationOverride.Path, "{\"BannerDelay\": 2}");
-        using var host = new RaylibHost(new HostOptions { Width = 540, Height = 960, Audio = false });
+        using var host = GameWindow.Open();
         var wrapper = Boot(host);
         var game = host.World.FindObjectOfType<GameManager>()!;
         var player = new GameObject(nameof(AutoPlayer)).AddComponent<AutoPlayer>();
@@ -91,7 +91,7 @@ public sealed class AdsAdminWindowTests : IDisposable
         // As --set-admin-password stores it: the salted hash in the data folder's override.
         Assert.Equal(0, AdminPasswordSetter.Run(new MemoryStream(System.Text.Encoding.UTF8.GetBytes(Password + "\n")), TextWriter.Null, interactive: false));
         Assert.DoesNotContain(Password, File.ReadAllText(Path.Combine(_scope.Data!, GameConfigurationOverride.FileName)));
-        using var host = new RaylibHost(new HostOptions { Width = 540, Height = 960, Audio = false });
+        using var host = GameWindow.Open();
         var wrapper = Boot(host);
         var menu = (HUDMenuState)wrapper.HUD!.State!;
         var menuView = host.World.FindObjectOfType<MenuHUD>(includeInactive: true)!;

@@ -21,7 +21,7 @@ public sealed class CustomizationWindowTests
     public void The_shop_opens_switches_tabs_selects_an_owned_character_turns_the_pedestal_and_closes()
     {
         using var scope = new GameWindowScope();
-        using var host = new RaylibHost(new HostOptions { Width = 540, Height = 960, Audio = false });
+        using var host = GameWindow.Open();
         Wrapper? wrapper = null;
         host.World.SceneLoaded += scene =>
         {

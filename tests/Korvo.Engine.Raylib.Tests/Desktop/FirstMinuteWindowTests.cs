@@ -51,7 +51,7 @@ public sealed class FirstMinuteWindowTests
     public void Level_one_shows_the_hint_over_the_waiting_crowd()
     {
         using var scope = new GameWindowScope();
-        using var host = new RaylibHost(new HostOptions { Width = 540, Height = 960, Audio = false });
+        using var host = GameWindow.Open();
         var mode = Assert.IsType<TutorialGameMode>(Play(host));
         Frames(host, 40);
         var hint = mode.Hint!;
@@ -68,7 +68,7 @@ public sealed class FirstMinuteWindowTests
     {
         using var scope = new GameWindowScope();
         SaveLevel(13);
-        using var host = new RaylibHost(new HostOptions { Width = 540, Height = 960, Audio = false });
+        using var host = GameWindow.Open();
         var mode = Play(host);
         TapWhen(host, () => mode.Interactable && mode.FindSuitableBlock() is { } b && !b.Equals(mode.CurrentBlock), "a block of another colour");
         Until(host, () => host.World.FindObjectOfType<MissLabel>() is not null, 60, "the miss");
@@ -81,7 +81,7 @@ public sealed class FirstMinuteWindowTests
     {
         using var scope = new GameWindowScope();
         SaveLevel(300);
-        using var host = new RaylibHost(new HostOptions { Width = 540, Height = 960, Audio = false });
+        using var host = GameWindow.Open();
         Play(host);
         // The bot's taps are exact: a streak as long as the level allows.
         var player = new GameObject(nameof(AutoPlayer)).AddComponent<AutoPlayer>();

@@ -25,7 +25,7 @@ public sealed class FocusRingWindowTests : IDisposable
     [WindowFact]
     public void Tab_rings_play_in_the_accent_colour_enter_starts_the_level_and_space_throws()
     {
-        using var host = new RaylibHost(new HostOptions { Width = 540, Height = 960, Audio = false });
+        using var host = GameWindow.Open();
         var wrapper = GameWindow.BootToMenu(host);
         // Keys go to the focused window; an unfocused one pauses the game (an earlier test may have left the
         // display's focus elsewhere).

@@ -31,7 +31,7 @@ public sealed class ModalBannerWindowTests : IDisposable
     [WindowFact]
     public void A_click_on_the_dimmed_play_only_closes_settings_and_with_the_banner_up_the_shop_buttons_take_clicks()
     {
-        using var host = new RaylibHost(new HostOptions { Width = 540, Height = 960, Audio = false });
+        using var host = GameWindow.Open();
         var wrapper = GameWindow.BootToMenu(host);
         var menu = host.World.FindObjectOfType<MenuHUD>(includeInactive: true)!;
         var state = (HUDMenuState)wrapper.HUD!.State!;
@@ -78,7 +78,7 @@ public sealed class ModalBannerWindowTests : IDisposable
     [WindowFact]
     public void In_a_landscape_window_the_banner_stays_in_the_game_column_and_play_above_it_takes_a_click()
     {
-        using var host = new RaylibHost(new HostOptions { Width = 1280, Height = 720, Audio = false });
+        using var host = GameWindow.Open(1280, 720);
         var wrapper = GameWindow.BootToMenu(host);
         Until(host, () => host.World.FindObjectOfType<DummyBanner>() is not null, 60 * 6, "the banner");
         Frames(host, 20);

@@ -20,7 +20,7 @@ public sealed class PauseWindowTests : IDisposable
     [WindowFact]
     public void Escape_in_a_level_shows_the_pause_popup_and_Resume_lets_the_level_run_on()
     {
-        using var host = new RaylibHost(new HostOptions { Width = 540, Height = 960, Audio = false });
+        using var host = GameWindow.Open();
         var wrapper = GameWindow.BootToMenu(host);
         var menu = host.World.FindObjectOfType<MenuHUD>(includeInactive: true)!;
         Frames(host, 20);

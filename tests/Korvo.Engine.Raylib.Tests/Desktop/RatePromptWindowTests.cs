@@ -25,7 +25,7 @@ public sealed class RatePromptWindowTests
         JsonPrefs.Save(new RateUsPrefsData { IsAutomatic = true, Counter = 9 });
         GameData.Unload();
 
-        using var host = new RaylibHost(new HostOptions { Width = 540, Height = 960, Audio = false });
+        using var host = GameWindow.Open();
         GameWindow.BootToMenu(host);
         Until(host, () => RateUs.Instance is { IsGlassOn: true }, 120, "the rate prompt");
         var prompt = RateUs.Instance!;

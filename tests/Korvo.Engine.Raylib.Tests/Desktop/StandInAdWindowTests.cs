@@ -43,7 +43,7 @@ public sealed class StandInAdWindowTests : IDisposable
     [WindowFact]
     public void A_claim_video_of_a_stand_in_network_covers_the_game_so_a_click_on_Next_waits_for_its_end()
     {
-        using var host = new RaylibHost(new HostOptions { Width = 540, Height = 960, Audio = false });
+        using var host = GameWindow.Open();
         var wrapper = GameWindow.BootToMenu(host);
         Frames(host, 20);
         var player = new GameObject(nameof(AutoPlayer)).AddComponent<AutoPlayer>();
