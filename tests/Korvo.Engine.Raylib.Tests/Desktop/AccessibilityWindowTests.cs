@@ -24,7 +24,7 @@ public sealed class AccessibilityWindowTests : IDisposable
     {
         using var host = GameWindow.Open();
         var wrapper = GameWindow.BootToMenu(host);
-        var menu = host.World.FindObjectOfType<MenuHUD>(includeInactive: true)!;
+        var menu = GameWindow.Menu(host);
         var state = (HUDMenuState)wrapper.HUD!.State!;
         Frames(host, 20);
 

@@ -94,7 +94,7 @@ public sealed class AdsAdminWindowTests : IDisposable
         using var host = GameWindow.Open();
         var wrapper = Boot(host);
         var menu = (HUDMenuState)wrapper.HUD!.State!;
-        var menuView = host.World.FindObjectOfType<MenuHUD>(includeInactive: true)!;
+        var menuView = GameWindow.Menu(host);
 
         Click(host, Center(menuView.SettingsButton!));
         Until(host, () => menu.SettingsPopup is { } s && ScreenBotShown(s.AdminButton), 120, "the settings popup");
@@ -152,7 +152,7 @@ public sealed class AdsAdminWindowTests : IDisposable
     /// <summary>Presses play with the mouse and lets the auto player win the level; returns the success popup once its buttons can be pressed.</summary>
     private static SuccessPopupView WinLevel(RaylibHost host, Wrapper wrapper)
     {
-        var menu = host.World.FindObjectOfType<MenuHUD>(includeInactive: true)!;
+        var menu = GameWindow.Menu(host);
         Until(host, () => ScreenBotPressable(menu.PlayButton), 300, "the play button");
         Click(host, Center(menu.PlayButton!));
         var game = host.World.FindObjectOfType<GameManager>()!;

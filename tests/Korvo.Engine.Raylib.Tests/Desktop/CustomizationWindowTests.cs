@@ -39,7 +39,7 @@ public sealed class CustomizationWindowTests
         customization.AddDance(DancesManager.Instance.GetItem(4)!.ID);
         PlayerData.Collected.TotalCurrency = 2 * GameConfiguration.Instance.CustomizationRandomCost + 340;
 
-        var menu = host.World.FindObjectOfType<MenuHUD>(includeInactive: true)!;
+        var menu = GameWindow.Menu(host);
         Click(host, Center(menu.ShopButton!));
         Until(host, () => wrapper!.HUD!.State is HUDCustomizationState, 60, "the customization screen");
         var view = host.World.FindObjectOfType<CustomizationHUD>(includeInactive: true)!;

@@ -4,7 +4,6 @@ using Korvo.Serialization;
 using Korvo.Tumbleway.Bot;
 using Korvo.Tumbleway.Data;
 using Korvo.Tumbleway.Game;
-using Korvo.Tumbleway.Hud;
 using Korvo.Tumbleway.Level;
 using Korvo.Tumbleway.Level.Effects;
 using Xunit;
@@ -30,7 +29,7 @@ public sealed class FirstMinuteWindowTests
     private static GameMode Play(RaylibHost host)
     {
         var wrapper = GameWindow.BootToMenu(host);
-        var menu = host.World.FindObjectOfType<MenuHUD>(includeInactive: true)!;
+        var menu = GameWindow.Menu(host);
         Until(host, () => ScreenBot.IsPressable(menu.PlayButton!), 300, "the play button");
         Click(host, Center(menu.PlayButton!));
         var mode = wrapper.Game.Mode!;

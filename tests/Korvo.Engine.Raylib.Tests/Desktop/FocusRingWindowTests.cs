@@ -2,7 +2,6 @@ using Korvo.Engine.Interface;
 using Korvo.Engine.Raylib.Tests.Window;
 using Korvo.Tumbleway.Bot;
 using Korvo.Tumbleway.Game;
-using Korvo.Tumbleway.Hud;
 using Korvo.Tumbleway.Hud.Play;
 using Xunit;
 using static Korvo.Engine.Raylib.Tests.Desktop.WindowMouse;
@@ -31,7 +30,7 @@ public sealed class FocusRingWindowTests : IDisposable
         // display's focus elsewhere).
         RL.SetWindowFocused();
         Until(host, () => RL.IsWindowFocused() && !host.World.IsApplicationPaused, 120, "the window's focus");
-        var menu = host.World.FindObjectOfType<MenuHUD>(includeInactive: true)!;
+        var menu = GameWindow.Menu(host);
         Until(host, () => ScreenBot.IsPressable(menu.PlayButton!), 300, "the play button");
         Frames(host, 20);
         var play = ((RectTransform)menu.PlayButton!.Transform).ScreenRect;

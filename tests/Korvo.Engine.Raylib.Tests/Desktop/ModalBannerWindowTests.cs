@@ -33,7 +33,7 @@ public sealed class ModalBannerWindowTests : IDisposable
     {
         using var host = GameWindow.Open();
         var wrapper = GameWindow.BootToMenu(host);
-        var menu = host.World.FindObjectOfType<MenuHUD>(includeInactive: true)!;
+        var menu = GameWindow.Menu(host);
         var state = (HUDMenuState)wrapper.HUD!.State!;
         Frames(host, 20);
 
@@ -83,7 +83,7 @@ public sealed class ModalBannerWindowTests : IDisposable
         Until(host, () => host.World.FindObjectOfType<DummyBanner>() is not null, 60 * 6, "the banner");
         Frames(host, 20);
         var strip = host.World.FindObjectOfType<DummyBanner>()!.View!.ScreenRect;
-        var menu = host.World.FindObjectOfType<MenuHUD>(includeInactive: true)!;
+        var menu = GameWindow.Menu(host);
         var column = ((RectTransform)menu.Transform).ScreenRect;
         Assert.InRange(strip.X, column.X - 0.5f, column.X + 0.5f);
         Assert.InRange(strip.XMax, column.XMax - 0.5f, column.XMax + 0.5f);

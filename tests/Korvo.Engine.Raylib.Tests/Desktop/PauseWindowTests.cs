@@ -1,5 +1,4 @@
 using Korvo.Engine.Raylib.Tests.Window;
-using Korvo.Tumbleway.Hud;
 using Korvo.Tumbleway.Hud.Play;
 using Korvo.UI;
 using Xunit;
@@ -22,7 +21,7 @@ public sealed class PauseWindowTests : IDisposable
     {
         using var host = GameWindow.Open();
         var wrapper = GameWindow.BootToMenu(host);
-        var menu = host.World.FindObjectOfType<MenuHUD>(includeInactive: true)!;
+        var menu = GameWindow.Menu(host);
         Frames(host, 20);
         Click(host, Center(menu.PlayButton!));
         Until(host, () => wrapper.HUD!.State is HUDPlayState, 60, "the level");

@@ -50,7 +50,7 @@ public sealed class StandInAdWindowTests : IDisposable
         player.StartsLevels = false;
         player.Game = host.World.FindObjectOfType<GameManager>()!;
 
-        var menu = host.World.FindObjectOfType<MenuHUD>(includeInactive: true)!;
+        var menu = GameWindow.Menu(host);
         Until(host, () => ScreenBot.IsPressable(menu.PlayButton!), 300, "the play button");
         Click(host, Center(menu.PlayButton!));
         Until(host, () => wrapper.HUD!.State is HUDPlayState { SuccessPopup: not null } or HUDPlayState { GameOverPopup: not null }, 60 * 40, "the level's end");
