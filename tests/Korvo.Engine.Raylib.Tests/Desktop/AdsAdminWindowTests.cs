@@ -133,9 +133,9 @@ public sealed class AdsAdminWindowTests : IDisposable
         Frames(host, 20);
         var console = host.World.FindObjectOfType<DebugConsole>(includeInactive: true)!;
         Assert.True(console.IsShown);
-        Key(host, Korvo.Engine.Key.BackQuote);
+        Press(host, Korvo.Engine.Key.BackQuote);
         Assert.False(console.IsShown);
-        Key(host, Korvo.Engine.Key.BackQuote);
+        Press(host, Korvo.Engine.Key.BackQuote);
         Assert.True(console.IsShown);
         Frames(host, 20);
         Assert.Contains("Debug console ready", console.Text);
@@ -175,13 +175,5 @@ public sealed class AdsAdminWindowTests : IDisposable
         host.World.Input.TypeText(text);
         host.Frame();
         Assert.Equal(text, field.Text);
-    }
-
-    private static void Key(RaylibHost host, Korvo.Engine.Key key)
-    {
-        host.World.Input.PressKey(key);
-        host.Frame();
-        host.World.Input.ReleaseKey(key);
-        host.Frame();
     }
 }

@@ -60,12 +60,4 @@ public sealed class FocusRingWindowTests : IDisposable
     }
 
     private static bool IsGold(RColor c) => c.R > 220 && c.G > 150 && c.G < 225 && c.B < 130;
-
-    private static void Press(RaylibHost host, Korvo.Engine.Key key)
-    {
-        host.World.Input.PressKey(key);
-        host.Frame();
-        host.World.Input.ReleaseKey(key);
-        host.Frame();
-    }
 }
