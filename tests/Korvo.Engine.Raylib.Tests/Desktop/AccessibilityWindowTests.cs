@@ -1,8 +1,10 @@
 using Korvo.Engine.Raylib.Tests.Window;
+using Korvo.Engine.Rendering;
 using Korvo.Tumbleway.Data;
 using Korvo.Tumbleway.Game;
 using Korvo.Tumbleway.Hud;
 using Korvo.Tumbleway.Hud.Play;
+using Korvo.Tumbleway.Level.Blocks;
 using Xunit;
 using static Korvo.Engine.Raylib.Tests.Desktop.WindowMouse;
 
@@ -64,6 +66,7 @@ public sealed class AccessibilityWindowTests : IDisposable
             Until(host, () => mode.Interactable || mode.IsGameCompleted, 60 * 20, "the step to end");
         }
         Frames(host, 45);
+        Assert.Contains(host.World.FindObjectsOfType<MeshRenderer>(), r => r.GameObject.Name.StartsWith(ColourSymbols.ChildPrefix, StringComparison.Ordinal));
         DocsShot.Save(host, "colour-symbols.png");
     }
 }
