@@ -1,4 +1,5 @@
 using Korvo.Engine;
+using Korvo.Tumbleway.Game;
 using Korvo.Tumbleway.WindowBench.Scenes;
 
 namespace Korvo.Tumbleway.WindowBench;
@@ -38,5 +39,19 @@ public static class BenchScenes
             default:
                 throw new ArgumentException($"'{name}' is not a scene of the bench program.", nameof(name));
         }
+    }
+
+    /// <summary>Registers the game's scenes and runs <paramref name="attach"/> once, when the game scene loads; returns the index to boot.</summary>
+    internal static int InGameScene(World world, Action attach)
+    {
+        GameScenes.Register();
+        void OnLoaded(Scene scene)
+        {
+            if (scene.BuildIndex != GameScenes.GameSceneIndex) return;
+            world.SceneLoaded -= OnLoaded;
+            attach();
+        }
+        world.SceneLoaded += OnLoaded;
+        return GameScenes.BootSceneIndex;
     }
 }

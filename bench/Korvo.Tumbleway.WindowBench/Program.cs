@@ -24,9 +24,10 @@ public static class Program
             Console.Error.WriteLine(options.Error);
             return 2;
         }
-        if (!HasDisplay())
+        // The executable's own probe: a display variable that leads nowhere would crash inside the window's creation.
+        if (DisplayProbe.Problem() is { } noDisplay)
         {
-            Console.Error.WriteLine("No display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset); run under xvfb-run.");
+            Console.Error.WriteLine($"{noDisplay}; run under xvfb-run.");
             return 2;
         }
         string folder = Path.Combine(Path.GetTempPath(), $"tumbleway-windowbench-{Environment.ProcessId}");
@@ -81,9 +82,4 @@ public static class Program
         if (options.BenchSeconds > 0) Console.WriteLine(report.ToJson());
         return 0;
     }
-
-    private static bool HasDisplay() =>
-        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }

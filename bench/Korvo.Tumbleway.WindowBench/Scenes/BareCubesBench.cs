@@ -35,11 +35,8 @@ public static unsafe class BareCubesBench
             double start = clock.Elapsed.TotalSeconds;
             gameTime += start - last;
             last = start;
-            float a = (float)gameTime * 0.25f;
-            var centre = new Vector3(0, 0, 11f);
             // Raylib's camera is right-handed; mirror z so the picture matches the engine's.
-            var eye = centre + new Vector3(MathF.Sin(a) * 26f, 14f, -MathF.Cos(a) * 26f);
-            var cam = new Camera3D(Mirror(eye), Mirror(centre), Vector3.UnitY, 60f, CameraProjection.Perspective);
+            var cam = new Camera3D(Mirror(RenderBenchScene.EyeAt((float)gameTime)), Mirror(RenderBenchScene.Centre), Vector3.UnitY, 60f, CameraProjection.Perspective);
             RL.BeginDrawing();
             RL.ClearBackground(new Raylib_cs.Color(200, 220, 240, 255));
             RL.BeginMode3D(cam);

@@ -60,20 +60,12 @@ public sealed class FinishBench : BaseBehaviour
     public static bool AllRoundsFailed { get; private set; }
 
     /// <summary>Registers the game's scenes and puts the bench into the game scene when it loads; returns the index to boot.</summary>
-    public static int Register(World world, Action quit)
+    public static int Register(World world, Action quit) => BenchScenes.InGameScene(world, () =>
     {
-        GameScenes.Register();
-        void OnLoaded(Scene scene)
-        {
-            if (scene.BuildIndex != GameScenes.GameSceneIndex) return;
-            world.SceneLoaded -= OnLoaded;
-            var bench = new GameObject(nameof(FinishBench)).AddComponent<FinishBench>();
-            bench._quit = quit;
-            bench.Begin(world);
-        }
-        world.SceneLoaded += OnLoaded;
-        return GameScenes.BootSceneIndex;
-    }
+        var bench = new GameObject(nameof(FinishBench)).AddComponent<FinishBench>();
+        bench._quit = quit;
+        bench.Begin(world);
+    });
 
     private void Begin(World world)
     {

@@ -21,6 +21,16 @@ public static class RenderBenchScene
     /// <summary>Where cube i stands (shared with the bare loop, so both draw the same picture).</summary>
     public static Vector3 CubePosition(int i) => new((i % 25 - 12) * 1.6f, (i / 250) * 1.6f - 2f, ((i / 25) % 10) * 1.6f + 4f);
 
+    /// <summary>Where the circling camera looks.</summary>
+    public static readonly Vector3 Centre = new(0, 0, 11f);
+
+    /// <summary>Where the camera is after <paramref name="seconds"/> of circling (the bare loop follows it too).</summary>
+    public static Vector3 EyeAt(float seconds)
+    {
+        float a = seconds * 0.25f;
+        return Centre + new Vector3(MathF.Sin(a) * 26f, 14f, -MathF.Cos(a) * 26f);
+    }
+
     public static void Build(Scene scene)
     {
         var sky = new Material("Fog");
@@ -80,10 +90,8 @@ public static class RenderBenchScene
     {
         protected override void Update()
         {
-            float a = Time.GameTime * 0.25f;
-            var centre = new Vector3(0, 0, 11f);
-            Transform.Position = centre + new Vector3(MathF.Sin(a) * 26f, 14f, -MathF.Cos(a) * 26f);
-            Transform.LookAt(centre);
+            Transform.Position = EyeAt(Time.GameTime);
+            Transform.LookAt(Centre);
         }
     }
 }

@@ -28,18 +28,8 @@ public sealed class SuccessBench : BaseBehaviour
     private bool _open;
 
     /// <summary>Registers the game's scenes and puts the bench into the game scene when it loads; returns the index to boot.</summary>
-    public static int Register(World world)
-    {
-        GameScenes.Register();
-        void OnLoaded(Scene scene)
-        {
-            if (scene.BuildIndex != GameScenes.GameSceneIndex) return;
-            world.SceneLoaded -= OnLoaded;
-            new GameObject(nameof(SuccessBench)).AddComponent<SuccessBench>()._wrapper = world.FindObjectOfType<Wrapper>();
-        }
-        world.SceneLoaded += OnLoaded;
-        return GameScenes.BootSceneIndex;
-    }
+    public static int Register(World world) => BenchScenes.InGameScene(world,
+        () => new GameObject(nameof(SuccessBench)).AddComponent<SuccessBench>()._wrapper = world.FindObjectOfType<Wrapper>());
 
     protected override void Update()
     {

@@ -1,8 +1,10 @@
 using Korvo.Engine.Raylib.Tests.Window;
+using Korvo.Engine.Rendering;
 using Korvo.Tumbleway.Data;
 using Korvo.Tumbleway.Game;
 using Korvo.Tumbleway.Hud;
 using Korvo.Tumbleway.Hud.Play;
+using Korvo.Tumbleway.Level.Blocks;
 using Xunit;
 using static Korvo.Engine.Raylib.Tests.Desktop.WindowMouse;
 
@@ -22,9 +24,9 @@ public sealed class AccessibilityWindowTests : IDisposable
     [WindowFact]
     public void Both_switches_click_on_in_a_tidy_popup_and_the_level_shows_its_symbols()
     {
-        using var host = new RaylibHost(new HostOptions { Width = 540, Height = 960, Audio = false });
+        using var host = GameWindow.Open();
         var wrapper = GameWindow.BootToMenu(host);
-        var menu = host.World.FindObjectOfType<MenuHUD>(includeInactive: true)!;
+        var menu = GameWindow.Menu(host);
         var state = (HUDMenuState)wrapper.HUD!.State!;
         Frames(host, 20);
 
@@ -46,7 +48,7 @@ public sealed class AccessibilityWindowTests : IDisposable
             var slot = ((RectTransform)toggle.Transform.Parent!).ScreenRect;
             Assert.True(slot.X >= card.X && slot.XMax <= card.XMax && slot.Y >= card.Y && slot.YMax <= card.YMax, $"{toggle.Transform.Parent!.GameObject.Name} leaves the card");
         }
-        DocsShot.Save(host, GameWindowScope.Docs, "settings.png");
+        DocsShot.Save(host, "settings.png");
 
         Click(host, Center(popup.CloseButton!));
         Until(host, () => state.SettingsPopup is null, 60, "the popup to close");
@@ -64,6 +66,7 @@ public sealed class AccessibilityWindowTests : IDisposable
             Until(host, () => mode.Interactable || mode.IsGameCompleted, 60 * 20, "the step to end");
         }
         Frames(host, 45);
-        DocsShot.Save(host, GameWindowScope.Docs, "colour-symbols.png");
+        Assert.Contains(host.World.FindObjectsOfType<MeshRenderer>(), r => r.GameObject.Name.StartsWith(ColourSymbols.ChildPrefix, StringComparison.Ordinal));
+        DocsShot.Save(host, "colour-symbols.png");
     }
 }

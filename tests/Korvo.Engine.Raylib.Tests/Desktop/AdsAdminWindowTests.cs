@@ -32,7 +32,7 @@ public sealed class AdsAdminWindowTests : IDisposable
     {
         // A tester's override: the banner after two seconds instead of half a minute.
         File.WriteAllText(GameConfigurationOverride.Path, "{\"BannerDelay\": 2}");
-        using var host = new RaylibHost(new HostOptions { Width = 540, Height = 960, Audio = false });
+        using var host = GameWindow.Open();
         var wrapper = Boot(host);
         var game = host.World.FindObjectOfType<GameManager>()!;
         var player = new GameObject(nameof(AutoPlayer)).AddComponent<AutoPlayer>();
@@ -52,7 +52,7 @@ public sealed class AdsAdminWindowTests : IDisposable
         Frames(host, 90);
         Assert.False(video.IsCompleted);
         Assert.True(video.Time < video.Interval - 1f, "the video's countdown does not run");
-        Save(host, "ad-rewarded.png");
+        DocsShot.Save(host, "ad-rewarded.png");
         Until(host, () => video.IsCompleted, 60 * 12, "the end of the video");
         Assert.Equal(balance, PlayerData.Collected.TotalCurrency);
         Click(host, Center(video.CloseButton!));
@@ -63,7 +63,7 @@ public sealed class AdsAdminWindowTests : IDisposable
         // The banner strip over the menu.
         Until(host, () => host.World.FindObjectOfType<DummyBanner>() is not null, 60 * 5, "the banner");
         Frames(host, 30);
-        Save(host, "ad-banner.png");
+        DocsShot.Save(host, "ad-banner.png");
 
         // Past the protected opening, "next" brings the fake interstitial: its close button only after the countdown.
         game.LoadLevel(6);
@@ -75,7 +75,7 @@ public sealed class AdsAdminWindowTests : IDisposable
         Assert.NotNull(interstitial);
         Frames(host, 60);
         Assert.False(interstitial.CloseButton!.GameObject.ActiveInHierarchy);
-        Save(host, "ad-interstitial.png");
+        DocsShot.Save(host, "ad-interstitial.png");
         Until(host, () => interstitial.CloseButton.GameObject.ActiveInHierarchy, 60 * 8, "the interstitial's close button");
         Assert.IsType<HUDPlayState>(wrapper.HUD!.State);
         Frames(host, 5);
@@ -91,10 +91,10 @@ public sealed class AdsAdminWindowTests : IDisposable
         // As --set-admin-password stores it: the salted hash in the data folder's override.
         Assert.Equal(0, AdminPasswordSetter.Run(new MemoryStream(System.Text.Encoding.UTF8.GetBytes(Password + "\n")), TextWriter.Null, interactive: false));
         Assert.DoesNotContain(Password, File.ReadAllText(Path.Combine(_scope.Data!, GameConfigurationOverride.FileName)));
-        using var host = new RaylibHost(new HostOptions { Width = 540, Height = 960, Audio = false });
+        using var host = GameWindow.Open();
         var wrapper = Boot(host);
         var menu = (HUDMenuState)wrapper.HUD!.State!;
-        var menuView = host.World.FindObjectOfType<MenuHUD>(includeInactive: true)!;
+        var menuView = GameWindow.Menu(host);
 
         Click(host, Center(menuView.SettingsButton!));
         Until(host, () => menu.SettingsPopup is { } s && ScreenBotShown(s.AdminButton), 120, "the settings popup");
@@ -120,7 +120,7 @@ public sealed class AdsAdminWindowTests : IDisposable
         var panel = (AdminPanelPopupView)PopupManager.Instance!.GetPopups().First();
         // The "Admin mode is activated" alert lies over the panel's close button until it slides away.
         Until(host, () => ScreenBotPressable(panel.CloseButton), 60 * 8, "the alert to leave the panel's close button");
-        Save(host, "admin-panel.png");
+        DocsShot.Save(host, "admin-panel.png");
         Type(host, panel.LevelIDField!, "9");
         Click(host, Center(panel.LoadButton!));
         Frames(host, 5);
@@ -133,13 +133,13 @@ public sealed class AdsAdminWindowTests : IDisposable
         Frames(host, 20);
         var console = host.World.FindObjectOfType<DebugConsole>(includeInactive: true)!;
         Assert.True(console.IsShown);
-        Key(host, Korvo.Engine.Key.BackQuote);
+        Press(host, Korvo.Engine.Key.BackQuote);
         Assert.False(console.IsShown);
-        Key(host, Korvo.Engine.Key.BackQuote);
+        Press(host, Korvo.Engine.Key.BackQuote);
         Assert.True(console.IsShown);
         Frames(host, 20);
         Assert.Contains("Debug console ready", console.Text);
-        Save(host, "debug-console.png");
+        DocsShot.Save(host, "debug-console.png");
     }
 
     private static Wrapper Boot(RaylibHost host)
@@ -152,7 +152,7 @@ public sealed class AdsAdminWindowTests : IDisposable
     /// <summary>Presses play with the mouse and lets the auto player win the level; returns the success popup once its buttons can be pressed.</summary>
     private static SuccessPopupView WinLevel(RaylibHost host, Wrapper wrapper)
     {
-        var menu = host.World.FindObjectOfType<MenuHUD>(includeInactive: true)!;
+        var menu = GameWindow.Menu(host);
         Until(host, () => ScreenBotPressable(menu.PlayButton), 300, "the play button");
         Click(host, Center(menu.PlayButton!));
         var game = host.World.FindObjectOfType<GameManager>()!;
@@ -176,14 +176,4 @@ public sealed class AdsAdminWindowTests : IDisposable
         host.Frame();
         Assert.Equal(text, field.Text);
     }
-
-    private static void Key(RaylibHost host, Korvo.Engine.Key key)
-    {
-        host.World.Input.PressKey(key);
-        host.Frame();
-        host.World.Input.ReleaseKey(key);
-        host.Frame();
-    }
-
-    private void Save(RaylibHost host, string name) => DocsShot.Save(host, GameWindowScope.Docs, name);
 }

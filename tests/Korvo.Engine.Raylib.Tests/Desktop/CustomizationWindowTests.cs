@@ -20,9 +20,8 @@ public sealed class CustomizationWindowTests
     [WindowFact]
     public void The_shop_opens_switches_tabs_selects_an_owned_character_turns_the_pedestal_and_closes()
     {
-        string? docs = Environment.GetEnvironmentVariable("KORVO_DOCS_DIR");
         using var scope = new GameWindowScope();
-        using var host = new RaylibHost(new HostOptions { Width = 540, Height = 960, Audio = false });
+        using var host = GameWindow.Open();
         Wrapper? wrapper = null;
         host.World.SceneLoaded += scene =>
         {
@@ -40,7 +39,7 @@ public sealed class CustomizationWindowTests
         customization.AddDance(DancesManager.Instance.GetItem(4)!.ID);
         PlayerData.Collected.TotalCurrency = 2 * GameConfiguration.Instance.CustomizationRandomCost + 340;
 
-        var menu = host.World.FindObjectOfType<MenuHUD>(includeInactive: true)!;
+        var menu = GameWindow.Menu(host);
         Click(host, Center(menu.ShopButton!));
         Until(host, () => wrapper!.HUD!.State is HUDCustomizationState, 60, "the customization screen");
         var view = host.World.FindObjectOfType<CustomizationHUD>(includeInactive: true)!;
@@ -53,7 +52,7 @@ public sealed class CustomizationWindowTests
         Click(host, Center(cell));
         Assert.Equal(second, customization.SelectedCharacterID);
         Frames(host, 20);
-        Save(host, docs, "customization-characters.png");
+        DocsShot.Save(host, "customization-characters.png");
 
         // A drag across the pedestal turns it.
         var game = host.World.FindObjectOfType<GameManager>()!;
@@ -66,19 +65,19 @@ public sealed class CustomizationWindowTests
         Click(host, Center(view.TabView!.Header!.Items[1]));
         Assert.IsType<PacketListView>(view.ListView);
         Frames(host, 30);
-        Save(host, docs, "customization-parcels.png");
+        DocsShot.Save(host, "customization-parcels.png");
 
         Click(host, Center(view.TabView.Header.Items[2]));
         Assert.IsType<DanceListView>(view.ListView);
         Frames(host, 30);
-        Save(host, docs, "customization-dances.png");
+        DocsShot.Save(host, "customization-dances.png");
 
         // A random unlock in progress (its frame time is a benchmark's business, not this test's).
         var page = (DanceTabViewContent)view.TabView.Items[2].Content;
         Click(host, Center(page.RandomButton!));
         Assert.True(page.RandomSelection!.IsStarted);
         Frames(host, 150);
-        Save(host, docs, "random-unlock.png");
+        DocsShot.Save(host, "random-unlock.png");
         Until(host, () => !page.IsAnimating, 900, "the end of the random unlock");
 
         Click(host, Center(view.CloseButton!));
@@ -88,7 +87,4 @@ public sealed class CustomizationWindowTests
         Assert.All(game.Mode!.Players.SelectMany(r => r).OfType<Player>(),
             p => Assert.Equal(CharactersManager.Instance.GetItem(second)!.Index, p.CharaterIndex));
     }
-
-    private static void Save(RaylibHost host, string? docs, string name) => DocsShot.Save(host, docs, name);
-
 }

@@ -20,10 +20,7 @@ public sealed class DesktopWindowTests
             var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
             cam.AddComponent<Camera>();
             host.Frame();
-            host.World.Input.PressKey(Key.F12);
-            host.Frame();
-            host.World.Input.ReleaseKey(Key.F12);
-            host.Frame();
+            WindowMouse.Press(host, Key.F12);
             var files = Directory.GetFiles(folder);
             var file = Assert.Single(files);
             Assert.Matches(@"^Tumbleway_Main Camera_\d{4}-\d\d-\d\d-\d\d-\d\d-\d\d_540x960_0001\.png$", Path.GetFileName(file));

@@ -4,7 +4,6 @@ using Korvo.Serialization;
 using Korvo.Tumbleway.Bot;
 using Korvo.Tumbleway.Data;
 using Korvo.Tumbleway.Game;
-using Korvo.Tumbleway.Hud;
 using Korvo.Tumbleway.Level;
 using Korvo.Tumbleway.Level.Effects;
 using Xunit;
@@ -19,8 +18,6 @@ namespace Korvo.Engine.Raylib.Tests.Desktop;
 /// </summary>
 public sealed class FirstMinuteWindowTests
 {
-    private static readonly string? Docs = Environment.GetEnvironmentVariable("KORVO_DOCS_DIR");
-
     private static void SaveLevel(int id)
     {
         var level = new LevelPrefsData { Data = LevelManager.GetLevel(id) };
@@ -32,7 +29,7 @@ public sealed class FirstMinuteWindowTests
     private static GameMode Play(RaylibHost host)
     {
         var wrapper = GameWindow.BootToMenu(host);
-        var menu = host.World.FindObjectOfType<MenuHUD>(includeInactive: true)!;
+        var menu = GameWindow.Menu(host);
         Until(host, () => ScreenBot.IsPressable(menu.PlayButton!), 300, "the play button");
         Click(host, Center(menu.PlayButton!));
         var mode = wrapper.Game.Mode!;
@@ -53,7 +50,7 @@ public sealed class FirstMinuteWindowTests
     public void Level_one_shows_the_hint_over_the_waiting_crowd()
     {
         using var scope = new GameWindowScope();
-        using var host = new RaylibHost(new HostOptions { Width = 540, Height = 960, Audio = false });
+        using var host = GameWindow.Open();
         var mode = Assert.IsType<TutorialGameMode>(Play(host));
         Frames(host, 40);
         var hint = mode.Hint!;
@@ -62,7 +59,7 @@ public sealed class FirstMinuteWindowTests
         var picture = Picture.Take(host);
         var hand = hint.Hand.ScreenCenter;
         Assert.True(Picture.IsWhite(picture[(int)hand.X, (int)hand.Y]), "no white hand on screen");
-        DocsShot.Save(host, Docs, "tutorial-hint.png");
+        DocsShot.Save(host, "tutorial-hint.png");
     }
 
     [WindowFact]
@@ -70,12 +67,12 @@ public sealed class FirstMinuteWindowTests
     {
         using var scope = new GameWindowScope();
         SaveLevel(13);
-        using var host = new RaylibHost(new HostOptions { Width = 540, Height = 960, Audio = false });
+        using var host = GameWindow.Open();
         var mode = Play(host);
         TapWhen(host, () => mode.Interactable && mode.FindSuitableBlock() is { } b && !b.Equals(mode.CurrentBlock), "a block of another colour");
         Until(host, () => host.World.FindObjectOfType<MissLabel>() is not null, 60, "the miss");
         Frames(host, 8);
-        DocsShot.Save(host, Docs, "miss.png");
+        DocsShot.Save(host, "miss.png");
     }
 
     [WindowFact]
@@ -83,7 +80,7 @@ public sealed class FirstMinuteWindowTests
     {
         using var scope = new GameWindowScope();
         SaveLevel(300);
-        using var host = new RaylibHost(new HostOptions { Width = 540, Height = 960, Audio = false });
+        using var host = GameWindow.Open();
         Play(host);
         // The bot's taps are exact: a streak as long as the level allows.
         var player = new GameObject(nameof(AutoPlayer)).AddComponent<AutoPlayer>();
@@ -93,6 +90,6 @@ public sealed class FirstMinuteWindowTests
         Until(host, () => game.PerfectFitCount >= 12 && host.World.FindObjectsOfType<PerfectFit>().Any(b => b.IsShown && b.Transform.LocalScale.X > 0.95f),
             60 * 40, "a dozen perfect fits");
         Assert.Single(host.World.FindObjectsOfType<PerfectFit>(), b => b.IsShown);
-        DocsShot.Save(host, Docs, "perfect-streak.png");
+        DocsShot.Save(host, "perfect-streak.png");
     }
 }

@@ -2,7 +2,6 @@ using Korvo.Engine.Interface;
 using Korvo.Engine.Raylib.Tests.Window;
 using Korvo.Tumbleway.Bot;
 using Korvo.Tumbleway.Game;
-using Korvo.Tumbleway.Hud;
 using Korvo.Tumbleway.Hud.Play;
 using Xunit;
 using static Korvo.Engine.Raylib.Tests.Desktop.WindowMouse;
@@ -25,13 +24,13 @@ public sealed class FocusRingWindowTests : IDisposable
     [WindowFact]
     public void Tab_rings_play_in_the_accent_colour_enter_starts_the_level_and_space_throws()
     {
-        using var host = new RaylibHost(new HostOptions { Width = 540, Height = 960, Audio = false });
+        using var host = GameWindow.Open();
         var wrapper = GameWindow.BootToMenu(host);
         // Keys go to the focused window; an unfocused one pauses the game (an earlier test may have left the
         // display's focus elsewhere).
         RL.SetWindowFocused();
         Until(host, () => RL.IsWindowFocused() && !host.World.IsApplicationPaused, 120, "the window's focus");
-        var menu = host.World.FindObjectOfType<MenuHUD>(includeInactive: true)!;
+        var menu = GameWindow.Menu(host);
         Until(host, () => ScreenBot.IsPressable(menu.PlayButton!), 300, "the play button");
         Frames(host, 20);
         var play = ((RectTransform)menu.PlayButton!.Transform).ScreenRect;
@@ -42,7 +41,7 @@ public sealed class FocusRingWindowTests : IDisposable
         Frames(host, 10);
         int after = Picture.Take(host).Count((int)play.X - 30, (int)play.Y - 30, (int)play.XMax + 30, (int)play.YMax + 30, IsGold);
         Assert.True(after > before + 300, $"no ring drawn around play ({before} gold pixels before Tab, {after} after)");
-        DocsShot.Save(host, GameWindowScope.Docs, "focus-ring.png");
+        DocsShot.Save(host, "focus-ring.png");
 
         Press(host, Korvo.Engine.Key.Enter);
         var game = host.World.FindObjectOfType<GameManager>()!;
@@ -61,12 +60,4 @@ public sealed class FocusRingWindowTests : IDisposable
     }
 
     private static bool IsGold(RColor c) => c.R > 220 && c.G > 150 && c.G < 225 && c.B < 130;
-
-    private static void Press(RaylibHost host, Korvo.Engine.Key key)
-    {
-        host.World.Input.PressKey(key);
-        host.Frame();
-        host.World.Input.ReleaseKey(key);
-        host.Frame();
-    }
 }

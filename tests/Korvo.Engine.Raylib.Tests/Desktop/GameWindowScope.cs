@@ -24,9 +24,6 @@ internal sealed class GameWindowScope : IDisposable
     /// <summary>The scope's own data folder; null unless made by <see cref="WithDataFolder"/>.</summary>
     public string? Data { get; private init; }
 
-    /// <summary>Where the tests save their screens, from KORVO_DOCS_DIR; null saves nothing.</summary>
-    public static string? Docs => Environment.GetEnvironmentVariable("KORVO_DOCS_DIR");
-
     /// <summary>
     /// A scope whose game reads and writes a new empty folder: the configuration override and the analytics log
     /// follow it there, so a test can put files in before it boots.

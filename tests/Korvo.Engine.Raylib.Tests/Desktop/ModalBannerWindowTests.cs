@@ -31,16 +31,16 @@ public sealed class ModalBannerWindowTests : IDisposable
     [WindowFact]
     public void A_click_on_the_dimmed_play_only_closes_settings_and_with_the_banner_up_the_shop_buttons_take_clicks()
     {
-        using var host = new RaylibHost(new HostOptions { Width = 540, Height = 960, Audio = false });
+        using var host = GameWindow.Open();
         var wrapper = GameWindow.BootToMenu(host);
-        var menu = host.World.FindObjectOfType<MenuHUD>(includeInactive: true)!;
+        var menu = GameWindow.Menu(host);
         var state = (HUDMenuState)wrapper.HUD!.State!;
         Frames(host, 20);
 
         Click(host, Center(menu.SettingsButton!));
         Until(host, () => state.SettingsPopup is not null, 60, "the settings popup");
         Frames(host, 30);
-        DocsShot.Save(host, GameWindowScope.Docs, "settings-over-menu.png");
+        DocsShot.Save(host, "settings-over-menu.png");
         Click(host, Center(menu.PlayButton!));
         Frames(host, 5);
         Assert.Null(state.SettingsPopup);
@@ -57,7 +57,7 @@ public sealed class ModalBannerWindowTests : IDisposable
         Click(host, Center(shop.TabView!.Header!.Items[1]));
         var page = Assert.IsType<PacketTabViewContent>(shop.TabView.SelectedItem!.Content);
         Frames(host, 40);
-        DocsShot.Save(host, GameWindowScope.Docs, "shop-banner.png");
+        DocsShot.Save(host, "shop-banner.png");
 
         // Both bottom buttons lie above the strip, and a click at the centre of each reaches it.
         float stripTop = strip.ScreenRect.Y;
@@ -78,17 +78,17 @@ public sealed class ModalBannerWindowTests : IDisposable
     [WindowFact]
     public void In_a_landscape_window_the_banner_stays_in_the_game_column_and_play_above_it_takes_a_click()
     {
-        using var host = new RaylibHost(new HostOptions { Width = 1280, Height = 720, Audio = false });
+        using var host = GameWindow.Open(1280, 720);
         var wrapper = GameWindow.BootToMenu(host);
         Until(host, () => host.World.FindObjectOfType<DummyBanner>() is not null, 60 * 6, "the banner");
         Frames(host, 20);
         var strip = host.World.FindObjectOfType<DummyBanner>()!.View!.ScreenRect;
-        var menu = host.World.FindObjectOfType<MenuHUD>(includeInactive: true)!;
+        var menu = GameWindow.Menu(host);
         var column = ((RectTransform)menu.Transform).ScreenRect;
         Assert.InRange(strip.X, column.X - 0.5f, column.X + 0.5f);
         Assert.InRange(strip.XMax, column.XMax - 0.5f, column.XMax + 0.5f);
         Assert.True(strip.Width < 1280 * 0.6f, "the banner runs across the bars");
-        DocsShot.Save(host, GameWindowScope.Docs, "banner-landscape.png");
+        DocsShot.Save(host, "banner-landscape.png");
 
         var play = ((RectTransform)menu.PlayButton!.Transform).ScreenRect;
         Assert.True(play.YMax <= strip.Y + 0.5f, "Play lies under the banner");

@@ -1,5 +1,4 @@
 using Korvo.Engine.Raylib.Tests.Window;
-using Korvo.Tumbleway.Hud;
 using Korvo.Tumbleway.Hud.Play;
 using Korvo.UI;
 using Xunit;
@@ -20,9 +19,9 @@ public sealed class PauseWindowTests : IDisposable
     [WindowFact]
     public void Escape_in_a_level_shows_the_pause_popup_and_Resume_lets_the_level_run_on()
     {
-        using var host = new RaylibHost(new HostOptions { Width = 540, Height = 960, Audio = false });
+        using var host = GameWindow.Open();
         var wrapper = GameWindow.BootToMenu(host);
-        var menu = host.World.FindObjectOfType<MenuHUD>(includeInactive: true)!;
+        var menu = GameWindow.Menu(host);
         Frames(host, 20);
         Click(host, Center(menu.PlayButton!));
         Until(host, () => wrapper.HUD!.State is HUDPlayState, 60, "the level");
@@ -38,7 +37,7 @@ public sealed class PauseWindowTests : IDisposable
         Assert.True(pause.Popup!.Visibility);
         Assert.True(PopupManager.Instance!.IsGlassOn);
         Assert.Equal(0f, Time.TimeScale);
-        DocsShot.Save(host, GameWindowScope.Docs, "pause.png");
+        DocsShot.Save(host, "pause.png");
 
         Click(host, Center(pause.Popup.ResumeButton!));
         Assert.False(pause.IsPaused);

@@ -17,7 +17,6 @@ public sealed class RatePromptWindowTests
     [WindowFact]
     public void The_tenth_start_past_the_opening_shows_the_prompt_whose_stars_and_later_button_answer_the_mouse()
     {
-        string? docs = Environment.GetEnvironmentVariable("KORVO_DOCS_DIR");
         using var scope = new GameWindowScope();
         // Level 13 saved (past the opening), nine starts counted since the prompt last opened.
         var level = new LevelPrefsData { Data = LevelManager.GetLevel(13) };
@@ -26,7 +25,7 @@ public sealed class RatePromptWindowTests
         JsonPrefs.Save(new RateUsPrefsData { IsAutomatic = true, Counter = 9 });
         GameData.Unload();
 
-        using var host = new RaylibHost(new HostOptions { Width = 540, Height = 960, Audio = false });
+        using var host = GameWindow.Open();
         GameWindow.BootToMenu(host);
         Until(host, () => RateUs.Instance is { IsGlassOn: true }, 120, "the rate prompt");
         var prompt = RateUs.Instance!;
@@ -38,7 +37,7 @@ public sealed class RatePromptWindowTests
         Click(host, Center(stars[3]));
         Assert.Equal([true, true, true, true, false], stars.Select(s => s.Selected));
         Frames(host, 10);
-        DocsShot.Save(host, docs, "rate-prompt.png");
+        DocsShot.Save(host, "rate-prompt.png");
 
         // "Later" closes it unrated and starts the count again.
         Click(host, Center(view.LaterButton!));

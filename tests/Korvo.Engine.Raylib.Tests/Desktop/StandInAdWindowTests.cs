@@ -43,14 +43,14 @@ public sealed class StandInAdWindowTests : IDisposable
     [WindowFact]
     public void A_claim_video_of_a_stand_in_network_covers_the_game_so_a_click_on_Next_waits_for_its_end()
     {
-        using var host = new RaylibHost(new HostOptions { Width = 540, Height = 960, Audio = false });
+        using var host = GameWindow.Open();
         var wrapper = GameWindow.BootToMenu(host);
         Frames(host, 20);
         var player = new GameObject(nameof(AutoPlayer)).AddComponent<AutoPlayer>();
         player.StartsLevels = false;
         player.Game = host.World.FindObjectOfType<GameManager>()!;
 
-        var menu = host.World.FindObjectOfType<MenuHUD>(includeInactive: true)!;
+        var menu = GameWindow.Menu(host);
         Until(host, () => ScreenBot.IsPressable(menu.PlayButton!), 300, "the play button");
         Click(host, Center(menu.PlayButton!));
         Until(host, () => wrapper.HUD!.State is HUDPlayState { SuccessPopup: not null } or HUDPlayState { GameOverPopup: not null }, 60 * 40, "the level's end");
@@ -65,7 +65,7 @@ public sealed class StandInAdWindowTests : IDisposable
         var screen = StandInAdScreen.Showing;
         Assert.NotNull(screen);
         Frames(host, 45);
-        Save(host, "ad-standin-rewarded.png");
+        DocsShot.Save(host, "ad-standin-rewarded.png");
 
         // Where Next was, the video's screen takes the click.
         var hit = EventSystem.Current!.HitTest(Center(popup.NextButton!));
@@ -82,6 +82,4 @@ public sealed class StandInAdWindowTests : IDisposable
         Assert.Equal(2, PlayerData.Level.Data.ID);
         Assert.Equal(balance + claimed, PlayerData.Collected.TotalCurrency);
     }
-
-    private void Save(RaylibHost host, string name) => DocsShot.Save(host, GameWindowScope.Docs, name);
 }

@@ -50,8 +50,7 @@ public sealed class StartRefusalWindowTests
                 Assert.True(dark > 200, $"only {dark} dark pixels: no text in the panel");
             }
             finally { RL.UnloadImage(img); }
-            var docs = Environment.GetEnvironmentVariable("KORVO_DOCS_DIR");
-            if (docs is not null) File.Copy(shot, Path.Combine(docs, "already-running.png"), overwrite: true);
+            if (DocsShot.Folder is { } docs) File.Copy(shot, Path.Combine(docs, "already-running.png"), overwrite: true);
         }
         finally
         {

@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace Korvo.Engine.Raylib.Tests.Desktop;
 
-/// <summary>Drives a window test as a player would: the window's mouse moves to a spot, then presses and releases there.</summary>
+/// <summary>Drives a window test as a player would: the window's mouse moves to a spot, then presses and releases there; keys enter at the input layer.</summary>
 internal static class WindowMouse
 {
     public static Vector2 Center(Component c) => ((RectTransform)c.Transform).ScreenCenter;
@@ -32,6 +32,15 @@ internal static class WindowMouse
             host.Frame();
         }
         host.World.Input.ReleasePointer(to);
+        host.Frame();
+    }
+
+    /// <summary>A key pressed and released at the window's input layer, a frame each.</summary>
+    public static void Press(RaylibHost host, Key key)
+    {
+        host.World.Input.PressKey(key);
+        host.Frame();
+        host.World.Input.ReleaseKey(key);
         host.Frame();
     }
 

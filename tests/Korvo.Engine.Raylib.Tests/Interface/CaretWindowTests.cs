@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvo.Engine.Interface;
+using Korvo.Engine.Raylib.Tests.Window;
 using Xunit;
 using RL = Raylib_cs.Raylib;
 
@@ -7,7 +8,7 @@ namespace Korvo.Engine.Raylib.Tests.Interface;
 
 public sealed class CaretWindowTests
 {
-    [UiWindowFact]
+    [WindowFact]
     public void A_focused_input_field_draws_its_caret_after_the_text()
     {
         var shot = Path.Combine(Path.GetTempPath(), $"korvo-caret-{Environment.ProcessId}.png");

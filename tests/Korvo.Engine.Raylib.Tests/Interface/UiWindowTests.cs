@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvo.Engine.Interface;
 using Korvo.Engine.Raylib.Interface;
+using Korvo.Engine.Raylib.Tests.Window;
 using Xunit;
 using RL = Raylib_cs.Raylib;
 
@@ -8,7 +9,7 @@ namespace Korvo.Engine.Raylib.Tests.Interface;
 
 public sealed class UiWindowTests
 {
-    [UiWindowFact]
+    [WindowFact]
     public void A_synthetic_click_at_a_buttons_screen_position_raises_its_click_and_the_button_is_drawn_there()
     {
         var shot = Path.Combine(Path.GetTempPath(), $"korvo-ui-{Environment.ProcessId}.png");
